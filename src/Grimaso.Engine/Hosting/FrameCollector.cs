@@ -1,0 +1,64 @@
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Scene;
+
+namespace Grimaso.Engine.Hosting;
+
+/// <summary>Gathers, after the updates, what every active camera draws this frame.</summary>
+internal static class FrameCollector
+{
+    public static RenderFrame Collect(GameEngine engine)
+    {
+        var frame = new RenderFrame { ScreenWidth = engine.Screen.Width, ScreenHeight = engine.Screen.Height };
+        var items = new List<(SceneObject Owner, DrawItem Item)>();
+        int order = 0;
+        foreach (var obj in engine.AllObjects())
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var renderer in obj.GetComponents<Renderer>())
+            {
+                if (renderer.Enabled && renderer.Collect(renderer.GroupOpacity(), order++) is { } item)
+                {
+                    items.Add((obj, item));
+                }
+            }
+        }
+
+        foreach (var camera in engine.ActiveCameras())
+        {
+            frame.Passes.Add(PassFor(camera, items));
+        }
+
+        return frame;
+    }
+
+    private static CameraPass PassFor(Camera camera, List<(SceneObject Owner, DrawItem Item)> items)
+    {
+        var pass = new CameraPass
+        {
+            CameraName = camera.SceneObject.Name,
+            Viewport = camera.PixelRect,
+            Clear = camera.ClearFlags == CameraClear.SolidColor ? camera.BackgroundColor : null,
+            Center = camera.Center,
+            HalfHeight = camera.HalfHeight,
+        };
+        pass.Items.AddRange(items
+            .Where(i => camera.SeesLayer(i.Owner.Layer))
+            .Select(i => i.Item)
+            .OrderBy(i => i.SortingLayer)
+            .ThenBy(i => i.SortingOrder)
+            .ThenBy(i => i.TreeOrder));
+        foreach (var stage in camera.Stages)
+        {
+            var stagePass = new StagePass { ShaderName = stage.ShaderName };
+            stage.SetUniforms(stagePass.Uniforms);
+            stagePass.Uniforms["time"] = stage.RunningTime;
+            pass.Stages.Add(stagePass);
+        }
+
+        return pass;
+    }
+}

@@ -1,0 +1,426 @@
+using Grimaso.Engine.Audio;
+using Grimaso.Engine.Input;
+using Grimaso.Engine.Logging;
+using Grimaso.Engine.Physics;
+using Grimaso.Engine.Platform;
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Resources;
+using Grimaso.Engine.Routines;
+using Grimaso.Engine.Scene;
+using Grimaso.Engine.Storage;
+using Grimaso.Engine.Tasks;
+using Grimaso.Engine.Timing;
+
+namespace Grimaso.Engine.Hosting;
+
+/// <summary>
+/// Runs the frames. One frame, in order: time; window events into input; posted continuations;
+/// scene loads; starts; updates; routines; late updates; camera streams; drawing; end-of-frame
+/// routines and captures; deferred destroys. Everything happens on the thread that made the engine.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    private readonly List<Scene.Scene> scenes = [];
+    private readonly List<SceneLoad> loads = [];
+    private readonly List<SceneObject> destroyObjects = [];
+    private readonly List<Component> destroyComponents = [];
+    private readonly List<ICameraStream> streams = [];
+    private readonly IClock clock;
+    private readonly double? fixedStep;
+    private readonly ManualClock? steppedClock;
+    private bool wasMinimized;
+    private bool wasFocused = true;
+
+    public GameEngine(EngineOptions options, EngineBackends backends, Log log)
+    {
+        Log = log;
+        Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
+        DataDirectory = options.DataDirectory;
+        Window = backends.Window;
+        Renderer = backends.Renderer;
+        Audio = backends.Audio;
+        Cameras = backends.Cameras;
+        Codec = backends.Codec;
+        Bridge = backends.Bridge;
+        clock = backends.Clock;
+        fixedStep = options.FixedStep;
+        steppedClock = clock as ManualClock;
+        Directory.CreateDirectory(DataDirectory);
+        Prefs = new PreferenceStore(Path.Combine(DataDirectory, "preferences.json"), log);
+        Resources = new ResourceStore(options.AssetsDirectory, Renderer, Codec, log);
+        Routines = new RoutineScheduler(Time, log);
+        Capture = new ScreenCapture(this);
+        MainThread = new MainThreadContext();
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+    }
+
+    public Log Log { get; }
+
+    public Time Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public ScreenInfo Screen { get; }
+
+    public string DataDirectory { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public ResourceStore Resources { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public FrameAwaiter Frames { get; } = new();
+
+    public MainThreadContext MainThread { get; }
+
+    public ScreenCapture Capture { get; }
+
+    public IWindow Window { get; }
+
+    public IRenderer Renderer { get; }
+
+    public IAudioDevice Audio { get; }
+
+    public ICameraDevices Cameras { get; }
+
+    public IImageCodec Codec { get; }
+
+    public INativeBridge Bridge { get; }
+
+    /// <summary>The frame the renderer drew last; captures draw it again.</summary>
+    public RenderFrame? LastFrame { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsPaused { get; private set; }
+
+    public IReadOnlyList<Scene.Scene> Scenes => scenes;
+
+    /// <summary>Raised at the very end of every frame.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Adds a scene built at once; it is active immediately.</summary>
+    public Scene.Scene AddScene(Scene.Scene scene)
+    {
+        scene.Engine = this;
+        scenes.Add(scene);
+        scene.SetActive(true);
+        return scene;
+    }
+
+    /// <summary>
+    /// Starts building a scene across frames (one step per frame; each step yields its progress).
+    /// Once built it waits for <see cref="SceneLoad.AllowActivation"/>; on activation a non-additive
+    /// load unloads every other scene.
+    /// </summary>
+    public SceneLoad LoadSceneAsync(Scene.Scene scene, Func<Scene.Scene, IEnumerable<float>> build, bool additive)
+    {
+        scene.Engine = this;
+        var load = new SceneLoad(scene, build(scene).GetEnumerator(), additive);
+        loads.Add(load);
+        return load;
+    }
+
+    public void UnloadScene(Scene.Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+
+        scene.SetActive(false);
+        scenes.Remove(scene);
+    }
+
+    /// <summary>Every object of the loaded scenes, in tree order.</summary>
+    public IEnumerable<SceneObject> AllObjects() => scenes.ToArray().SelectMany(s => s.AllObjects());
+
+    /// <summary>The first active object with the name, or null.</summary>
+    public SceneObject? FindActive(string name) => AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
+
+    /// <summary>The first object with the name, active or not.</summary>
+    public SceneObject? FindAny(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
+
+    public IEnumerable<T> FindComponents<T>(bool includeInactive = false)
+        where T : class => AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>());
+
+    /// <summary>Active cameras in drawing order (ascending depth).</summary>
+    public IEnumerable<Camera> ActiveCameras() => FindComponents<Camera>().Where(c => c.Enabled).OrderBy(c => c.Depth);
+
+    /// <summary>The nearest active touch box under a screen point, asking the cameras from the top one down.</summary>
+    public BoxCollider? HitTestScreen(System.Numerics.Vector2 screenPoint)
+    {
+        foreach (var camera in ActiveCameras().Reverse())
+        {
+            var hit = HitTest.Raycast(camera, screenPoint, AllObjects());
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Destroys at the end of the frame.</summary>
+    public void Destroy(SceneObject target)
+    {
+        if (!destroyObjects.Contains(target))
+        {
+            destroyObjects.Add(target);
+        }
+    }
+
+    public void Destroy(Component target)
+    {
+        if (!destroyComponents.Contains(target))
+        {
+            destroyComponents.Add(target);
+        }
+    }
+
+    /// <summary>Destroys now: disable and destroy steps run before this returns.</summary>
+    public void DestroyImmediate(SceneObject target)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var obj in target.SelfAndDescendants().Reverse().ToArray())
+        {
+            foreach (var component in obj.Components.ToArray())
+            {
+                component.RunDestroy();
+            }
+        }
+
+        foreach (var obj in target.SelfAndDescendants().ToArray())
+        {
+            obj.IsDestroyed = true;
+        }
+
+        target.DetachFromTree();
+    }
+
+    public void DestroyImmediate(Component target)
+    {
+        target.RunDestroy();
+        target.SceneObject.RemoveComponent(target);
+    }
+
+    /// <summary>Keeps a camera stream updated on the main thread until it is disposed or released.</summary>
+    public void RegisterStream(ICameraStream stream)
+    {
+        if (!streams.Contains(stream))
+        {
+            streams.Add(stream);
+        }
+    }
+
+    public void ReleaseStream(ICameraStream stream) => streams.Remove(stream);
+
+    /// <summary>Frees cached assets that nothing in the loaded scenes draws.</summary>
+    public int ReleaseUnusedAssets() => Resources.ReleaseUnusedAssets(FindComponents<Renderer>(includeInactive: true));
+
+    /// <summary>Ends the loop after this frame, as when the window is closed.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame()
+    {
+        if (fixedStep is { } step && steppedClock != null)
+        {
+            steppedClock.Advance(step);
+        }
+
+        Time.BeginFrame(clock.Now);
+        Frames.BeginFrame(Time.FrameCount, Time.RealTimeSinceStart);
+        Window.PollEvents(Input);
+        Input.BeginFrame();
+        CheckBackground();
+        MainThread.Pump(e => Log.Exception("A continuation on the main thread", e));
+        AdvanceLoads();
+
+        var active = FindComponents<Component>().Where(c => c.IsActiveAndEnabled).ToArray();
+        foreach (var component in active)
+        {
+            if (!component.Started && component.IsActiveAndEnabled)
+            {
+                component.Started = true;
+                component.RunStart();
+            }
+        }
+
+        foreach (var component in active)
+        {
+            if (component.IsActiveAndEnabled)
+            {
+                if (component is ImageStage stage)
+                {
+                    stage.Advance(Time.DeltaTime);
+                }
+
+                component.RunUpdate();
+            }
+        }
+
+        Routines.AdvanceFrame();
+        foreach (var component in active)
+        {
+            if (component.IsActiveAndEnabled)
+            {
+                component.RunLateUpdate();
+            }
+        }
+
+        foreach (var stream in streams.ToArray())
+        {
+            stream.Update(Renderer);
+        }
+
+        if (Window.CloseRequested)
+        {
+            QuitRequested = true;
+        }
+
+        if (!Window.IsMinimized)
+        {
+            LastFrame = FrameCollector.Collect(this);
+            Renderer.Render(LastFrame);
+        }
+
+        Routines.AdvanceEndOfFrame();
+        Capture.EndOfFrame();
+        ApplyDestroys();
+        if (!Window.IsMinimized)
+        {
+            Window.Present();
+        }
+
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Tells every active component that the program quits and saves the preferences.</summary>
+    public void Shutdown()
+    {
+        foreach (var component in FindComponents<Component>().ToArray())
+        {
+            component.RunQuit();
+        }
+
+        Capture.WaitForPending(TimeSpan.FromSeconds(5));
+        Prefs.Save();
+    }
+
+    private void CheckBackground()
+    {
+        bool minimized = Window.IsMinimized;
+        if (minimized != wasMinimized)
+        {
+            wasMinimized = minimized;
+            SetPaused(minimized);
+        }
+
+        bool focused = Window.IsFocused;
+        if (focused != wasFocused)
+        {
+            wasFocused = focused;
+            foreach (var component in FindComponents<Component>().ToArray())
+            {
+                component.RunFocus(focused);
+            }
+        }
+    }
+
+    /// <summary>Going to the background (true) or returning (false); components hear it as an application pause.</summary>
+    public void SetPaused(bool paused)
+    {
+        IsPaused = paused;
+        Log.Info(paused ? "The program went to the background." : "The program returned to the foreground.");
+        foreach (var component in FindComponents<Component>().ToArray())
+        {
+            component.RunPause(paused);
+        }
+    }
+
+    private void AdvanceLoads()
+    {
+        foreach (var load in loads.ToArray())
+        {
+            if (!load.IsBuilt)
+            {
+                try
+                {
+                    if (load.Build.MoveNext())
+                    {
+                        load.Progress = Math.Min(0.9f, load.Build.Current * 0.9f);
+                        continue;
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Exception($"Building scene {load.Scene.Name}", e);
+                }
+
+                load.IsBuilt = true;
+                load.Progress = 0.9f;
+            }
+
+            if (load.AllowActivation)
+            {
+                Activate(load);
+            }
+        }
+    }
+
+    private void Activate(SceneLoad load)
+    {
+        loads.Remove(load);
+        if (!load.Additive)
+        {
+            foreach (var other in scenes.ToArray())
+            {
+                UnloadScene(other);
+            }
+        }
+
+        scenes.Add(load.Scene);
+        load.Scene.SetActive(true);
+        load.Progress = 1;
+        load.IsDone = true;
+        load.RaiseCompleted();
+    }
+
+    private void ApplyDestroys()
+    {
+        foreach (var component in destroyComponents.ToArray())
+        {
+            DestroyImmediate(component);
+        }
+
+        foreach (var obj in destroyObjects.ToArray())
+        {
+            DestroyImmediate(obj);
+        }
+
+        destroyComponents.Clear();
+        destroyObjects.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var stream in streams.ToArray())
+        {
+            stream.Dispose();
+        }
+
+        Audio.Dispose();
+        Window.Dispose();
+        if (SynchronizationContext.Current == MainThread)
+        {
+            SynchronizationContext.SetSynchronizationContext(null);
+        }
+    }
+}

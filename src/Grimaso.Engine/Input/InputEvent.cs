@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Grimaso.Engine.Input;
+
+public enum InputEventKind
+{
+    PointerDown,
+    PointerMove,
+    PointerUp,
+    KeyDown,
+    KeyUp,
+    Wheel,
+}
+
+/// <summary>One raw event from the window or a script; positions are screen pixels, origin lower left.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.Escape, float WheelDelta = 0);

@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Grimaso.Engine.Input;
+
+/// <summary>
+/// Input as the components read it for one frame. The window and scripts queue raw events; the engine
+/// turns the queue into this state at the start of each frame. The primary pointer is the left mouse
+/// button (or the first finger); the wheel stands for a two-finger pinch.
+/// </summary>
+public sealed class InputState
+{
+    private readonly object gate = new();
+    private readonly List<InputEvent> queue = [];
+    private readonly HashSet<Key> held = [];
+    private readonly HashSet<Key> pressed = [];
+    private readonly HashSet<Key> released = [];
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerPressed { get; private set; }
+
+    /// <summary>The pointer is down.</summary>
+    public bool PointerHeld { get; private set; }
+
+    /// <summary>The pointer went up this frame.</summary>
+    public bool PointerReleased { get; private set; }
+
+    /// <summary>Where the pointer is (or was last), screen pixels from the lower left.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Movement of the pointer since the last frame.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Wheel steps this frame (positive away from the user).</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>The touches of this frame: at most one, the primary pointer.</summary>
+    public IReadOnlyList<Touch> Touches { get; private set; } = [];
+
+    public int TouchCount => Touches.Count;
+
+    /// <summary>Queues a raw event for the next frame. Any thread.</summary>
+    public void Enqueue(InputEvent e)
+    {
+        lock (gate)
+        {
+            queue.Add(e);
+        }
+    }
+
+    public bool KeyPressed(Key key) => pressed.Contains(key);
+
+    public bool KeyReleased(Key key) => released.Contains(key);
+
+    public bool KeyHeld(Key key) => held.Contains(key);
+
+    /// <summary>
+    /// Applies the queued events. A press and a release of the pointer queued for the same frame
+    /// are split across two frames, so a quick click is never lost.
+    /// </summary>
+    internal void BeginFrame()
+    {
+        InputEvent[] events;
+        lock (gate)
+        {
+            events = [.. queue];
+            queue.Clear();
+        }
+
+        PointerPressed = false;
+        PointerReleased = false;
+        WheelDelta = 0;
+        pressed.Clear();
+        released.Clear();
+        var startPosition = PointerPosition;
+        bool wasHeld = PointerHeld;
+
+        for (int i = 0; i < events.Length; i++)
+        {
+            var e = events[i];
+            if ((e.Kind == InputEventKind.PointerUp && PointerPressed) || (e.Kind == InputEventKind.PointerDown && PointerReleased))
+            {
+                RequeueFront(events.AsSpan(i));
+                break;
+            }
+
+            Apply(e);
+        }
+
+        PointerDelta = PointerPosition - startPosition;
+        Touches = BuildTouches(wasHeld);
+    }
+
+    private void Apply(InputEvent e)
+    {
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+                PointerPosition = e.Position;
+                if (!PointerHeld)
+                {
+                    PointerPressed = true;
+                    PointerHeld = true;
+                }
+
+                break;
+            case InputEventKind.PointerMove:
+                PointerPosition = e.Position;
+                break;
+            case InputEventKind.PointerUp:
+                PointerPosition = e.Position;
+                if (PointerHeld)
+                {
+                    PointerReleased = true;
+                    PointerHeld = false;
+                }
+
+                break;
+            case InputEventKind.KeyDown:
+                if (held.Add(e.Key))
+                {
+                    pressed.Add(e.Key);
+                }
+
+                break;
+            case InputEventKind.KeyUp:
+                if (held.Remove(e.Key))
+                {
+                    released.Add(e.Key);
+                }
+
+                break;
+            case InputEventKind.Wheel:
+                PointerPosition = e.Position;
+                WheelDelta += e.WheelDelta;
+                break;
+        }
+    }
+
+    private void RequeueFront(ReadOnlySpan<InputEvent> rest)
+    {
+        lock (gate)
+        {
+            queue.InsertRange(0, rest.ToArray());
+        }
+    }
+
+    private IReadOnlyList<Touch> BuildTouches(bool wasHeld)
+    {
+        if (PointerPressed)
+        {
+            return [new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began)];
+        }
+
+        if (PointerReleased)
+        {
+            return [new Touch(0, PointerPosition, PointerDelta, TouchPhase.Ended)];
+        }
+
+        if (PointerHeld && wasHeld)
+        {
+            return [new Touch(0, PointerPosition, PointerDelta, PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved)];
+        }
+
+        return [];
+    }
+}

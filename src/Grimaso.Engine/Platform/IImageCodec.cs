@@ -1,0 +1,19 @@
+namespace Grimaso.Engine.Platform;
+
+/// <summary>A decoded picture: RGBA bytes, rows from top to bottom, already turned upright.</summary>
+public sealed record DecodedImage(int Width, int Height, byte[] Rgba);
+
+/// <summary>A picture that could not be read: damaged, of an unknown kind, or too large.</summary>
+public sealed class ImageDecodeException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>Reads and writes picture files. Any thread.</summary>
+public interface IImageCodec
+{
+    /// <summary>Decodes a file (PNG, JPEG, WebP, BMP, GIF); the EXIF orientation is applied. Throws <see cref="ImageDecodeException"/>.</summary>
+    DecodedImage Decode(string path);
+
+    DecodedImage Decode(byte[] data, string description);
+
+    /// <summary>PNG bytes of an RGBA picture; level 0-9, low is fast.</summary>
+    byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel);
+}

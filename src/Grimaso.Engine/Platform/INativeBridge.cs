@@ -1,0 +1,30 @@
+namespace Grimaso.Engine.Platform;
+
+/// <summary>
+/// The operations the program asks of the desktop: picking a picture, opening links and folders,
+/// exporting photos to the user's Pictures. Results arrive on the main thread (through the engine's
+/// synchronisation context) when the caller awaits them there.
+/// </summary>
+public interface INativeBridge
+{
+    /// <summary>True when the desktop has its own file dialog; otherwise the program shows its own picker.</summary>
+    bool HasSystemFileDialog { get; }
+
+    /// <summary>The user's Pictures folder.</summary>
+    string PicturesDirectory { get; }
+
+    /// <summary>Asks the user for a picture in the desktop's dialog; null when cancelled or when no dialog could open.</summary>
+    Task<string?> PickPictureAsync(string title);
+
+    /// <summary>Copies a photo into Pictures/album (created when missing) through a temporary name; returns the copy's path.</summary>
+    string ExportToPictures(string photoPath, string album);
+
+    /// <summary>The newest picture file in the Pictures folder (searched a couple of levels deep), or "".</summary>
+    string NewestPicture();
+
+    /// <summary>Opens an http, https or mailto address in the desktop's program for it; anything else is refused. False on failure.</summary>
+    bool OpenLink(string address);
+
+    /// <summary>Opens the desktop's network settings; false when there is no way to.</summary>
+    bool OpenNetworkSettings();
+}

@@ -1,0 +1,30 @@
+using Grimaso.Engine.Input;
+
+namespace Grimaso.Engine.Platform;
+
+/// <summary>The program's window (or its headless stand-in). Main thread only.</summary>
+public interface IWindow : IDisposable
+{
+    /// <summary>Reads the window's events into the input queue, with positions on the logical screen.</summary>
+    void PollEvents(InputState input);
+
+    /// <summary>The user asked to close the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>Minimised: the program is in the background.</summary>
+    bool IsMinimized { get; }
+
+    bool IsFocused { get; }
+
+    /// <summary>Shows the last rendered frame, scaled to fit the window.</summary>
+    void Present();
+
+    /// <summary>Minimises the window (the program's "move to background").</summary>
+    void Minimize();
+
+    /// <summary>Frames per second the loop aims at; 0 leaves it free.</summary>
+    int TargetFrameRate { get; set; }
+
+    /// <summary>Waits so the frame rate stays at the target; headless hosts return at once.</summary>
+    void WaitForNextFrame();
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Grimaso.Engine.Rendering;
+
+/// <summary>
+/// Draws what the engine collected for a frame. The engine builds a <see cref="RenderFrame"/> after the
+/// updates; the renderer draws it into the logical screen and, for a capture, again into an offscreen
+/// target. Main thread only.
+/// </summary>
+public interface IRenderer : ITextureFactory
+{
+    /// <summary>Draws the frame into the logical screen (the window presents it).</summary>
+    void Render(RenderFrame frame);
+
+    /// <summary>Draws the frame again at factor x the logical size and reads it back.</summary>
+    CapturedImage Capture(RenderFrame frame, int factor);
+
+    /// <summary>The size of a text block in world units, for a font size in world units.</summary>
+    Vector2 MeasureText(string text, string font, float fontSize, float lineSpacing);
+
+    /// <summary>Prepares a stage's program so the first frame that uses it does not stall; unknown names are reported.</summary>
+    bool PrepareStage(string shaderName);
+}
+
+/// <summary>A read-back picture: RGBA bytes, rows from top to bottom.</summary>
+public sealed record CapturedImage(int Width, int Height, byte[] Rgba);

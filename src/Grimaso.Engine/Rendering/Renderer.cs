@@ -1,0 +1,38 @@
+using Grimaso.Engine.Scene;
+
+namespace Grimaso.Engine.Rendering;
+
+/// <summary>
+/// Base of the components that draw. The engine reads them after the updates and hands their items,
+/// sorted by sorting layer, then sorting order, then tree order, to every camera whose mask holds the
+/// object's layer.
+/// </summary>
+public abstract class Renderer : Component
+{
+    public int SortingLayer { get; set; }
+
+    public int SortingOrder { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Adds this renderer's items, with the opacity of its groups already applied.</summary>
+    internal abstract DrawItem? Collect(float opacity, int treeOrder);
+
+    /// <summary>The combined opacity of the <see cref="OpacityGroup"/>s on this object and above it.</summary>
+    internal float GroupOpacity()
+    {
+        float opacity = 1f;
+        for (var o = SceneObject; o != null; o = o.Parent)
+        {
+            foreach (var group in o.GetComponents<OpacityGroup>())
+            {
+                if (group.Enabled)
+                {
+                    opacity *= group.Alpha;
+                }
+            }
+        }
+
+        return opacity;
+    }
+}

@@ -1,0 +1,28 @@
+namespace Grimaso.Engine.Rendering;
+
+/// <summary>Vector shapes in the object's local units: icons and rings that stay crisp when scaled.</summary>
+public sealed class ShapeRenderer : Renderer
+{
+    public List<Shape> Shapes { get; } = [];
+
+    internal override DrawItem? Collect(float opacity, int treeOrder)
+    {
+        if (Shapes.Count == 0)
+        {
+            return null;
+        }
+
+        var tint = Color.MultiplyAlpha(opacity);
+        return new DrawItem
+        {
+            Kind = DrawKind.Shape,
+            Transform = SceneObject.LocalToWorld,
+            Shapes = Shapes.Select(s => s with { Color = new Color(s.Color.R * tint.R, s.Color.G * tint.G, s.Color.B * tint.B, s.Color.A * tint.A) }).ToArray(),
+            Color = tint,
+            SortingLayer = SortingLayer,
+            SortingOrder = SortingOrder,
+            TreeOrder = treeOrder,
+            Depth = SceneObject.WorldPosition.Z,
+        };
+    }
+}

@@ -1,0 +1,67 @@
+using Grimaso.Engine.Hosting;
+
+namespace Grimaso.Engine.Scene;
+
+/// <summary>
+/// A set of root objects built by code. A scene that is loaded but not yet active keeps its objects
+/// asleep (no awake, no updates) until it is activated.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = [];
+
+    public Scene(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public GameEngine? Engine { get; internal set; }
+
+    /// <summary>True once the scene has been activated and until it is unloaded.</summary>
+    public bool IsActive { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Creates an object at the root of this scene.</summary>
+    public SceneObject CreateRoot(string name)
+    {
+        var obj = new SceneObject(name);
+        AddRoot(obj);
+        return obj;
+    }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (roots.Contains(obj))
+        {
+            return;
+        }
+
+        bool wasActive = obj.ActiveInHierarchy;
+        obj.OwnScene = this;
+        roots.Add(obj);
+        obj.HierarchyActivityChanged(wasActive);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
+
+    /// <summary>Every object of the scene, depth first in tree order.</summary>
+    public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants());
+
+    internal void SetActive(bool value)
+    {
+        if (IsActive == value)
+        {
+            return;
+        }
+
+        var before = roots.ToArray().Select(r => (r, r.ActiveInHierarchy)).ToArray();
+        IsActive = value;
+        foreach (var (root, wasActive) in before)
+        {
+            root.HierarchyActivityChanged(wasActive);
+        }
+    }
+}

@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Numerics;
+using Grimaso.Engine.Hosting;
+using Grimaso.Engine.Input;
+using Grimaso.Engine.Physics;
+using Grimaso.Engine.Scene;
+
+namespace Grimaso.Engine.Scripting;
+
+/// <summary>
+/// Drives the program from a script, one command a line: <c>wait SECONDS</c>, <c>tap NAME</c>,
+/// <c>tap X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>, <c>wheel X Y DELTA</c>, <c>key NAME</c>,
+/// <c>screenshot FILE</c>, <c>dump FILE</c>, <c>quit</c>. Blank lines and lines starting with # are
+/// skipped. Call <see cref="BeforeFrame"/> before every frame; it queues the input of that frame.
+/// Positions are screen pixels with the origin at the lower left. Failures throw <see cref="ScriptException"/>.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly GameEngine engine;
+    private readonly Queue<(int Line, string[] Words)> commands = new();
+    private IEnumerator<bool>? running;
+
+    public ScriptRunner(GameEngine engine, IEnumerable<string> lines)
+    {
+        this.engine = engine;
+        int number = 0;
+        foreach (string raw in lines)
+        {
+            number++;
+            string line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            commands.Enqueue((number, line.Split(' ', StringSplitOptions.RemoveEmptyEntries)));
+        }
+    }
+
+    public static ScriptRunner FromFile(GameEngine engine, string path) => new(engine, File.ReadAllLines(path));
+
+    /// <summary>True once every command has run (or quit was reached).</summary>
+    public bool IsFinished { get; private set; }
+
+    /// <summary>Runs commands until one needs a frame to pass; queues that frame's input.</summary>
+    public void BeforeFrame()
+    {
+        while (!IsFinished)
+        {
+            if (running == null)
+            {
+                if (!commands.TryDequeue(out var next))
+                {
+                    IsFinished = true;
+                    return;
+                }
+
+                running = Run(next.Line, next.Words).GetEnumerator();
+            }
+
+            // Each yielded true means "let a frame pass, then continue here".
+            if (running.MoveNext())
+            {
+                return;
+            }
+
+            running = null;
+        }
+    }
+
+    private IEnumerable<bool> Run(int line, string[] words)
+    {
+        string command = words[0].ToLowerInvariant();
+        IEnumerable<bool> steps = command switch
+        {
+            "wait" => Wait(Number(words, 1, line)),
+            "tap" when words.Length == 2 => Tap(PositionOf(words[1], line)),
+            "tap" => Tap(new Vector2(Number(words, 1, line), Number(words, 2, line))),
+            "drag" => Drag(new Vector2(Number(words, 1, line), Number(words, 2, line)), new Vector2(Number(words, 3, line), Number(words, 4, line)), Number(words, 5, line)),
+            "wheel" => Wheel(new Vector2(Number(words, 1, line), Number(words, 2, line)), Number(words, 3, line)),
+            "key" => PressKey(KeyOf(words, line)),
+            "screenshot" => Screenshot(Argument(words, 1, line)),
+            "dump" => Dump(Argument(words, 1, line)),
+            "quit" => Quit(),
+            _ => throw new ScriptException($"line {line}: unknown command \"{words[0]}\""),
+        };
+        return steps;
+    }
+
+    private IEnumerable<bool> Wait(float seconds)
+    {
+        double until = engine.Time.RealTimeSinceStart + seconds;
+        while (engine.Time.RealTimeSinceStart + 1e-6 < until)
+        {
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> Tap(Vector2 at)
+    {
+        engine.Input.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+        yield return true;
+        engine.Input.Enqueue(new InputEvent(InputEventKind.PointerUp, at));
+        yield return true;
+    }
+
+    private IEnumerable<bool> Drag(Vector2 from, Vector2 to, float seconds)
+    {
+        engine.Input.Enqueue(new InputEvent(InputEventKind.PointerDown, from));
+        yield return true;
+        double start = engine.Time.RealTimeSinceStart;
+        while (true)
+        {
+            float t = seconds <= 0 ? 1 : (float)Math.Min(1, (engine.Time.RealTimeSinceStart - start) / seconds);
+            engine.Input.Enqueue(new InputEvent(InputEventKind.PointerMove, Vector2.Lerp(from, to, t)));
+            yield return true;
+            if (t >= 1)
+            {
+                break;
+            }
+        }
+
+        engine.Input.Enqueue(new InputEvent(InputEventKind.PointerUp, to));
+        yield return true;
+    }
+
+    private IEnumerable<bool> Wheel(Vector2 at, float delta)
+    {
+        engine.Input.Enqueue(new InputEvent(InputEventKind.Wheel, at, WheelDelta: delta));
+        yield return true;
+    }
+
+    private IEnumerable<bool> PressKey(Key key)
+    {
+        engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
+        yield return true;
+        engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
+        yield return true;
+    }
+
+    private IEnumerable<bool> Screenshot(string path)
+    {
+        // Let one frame draw first, so the capture shows the state the previous commands left.
+        yield return true;
+        var task = engine.Capture.CaptureScreenshot(Path.GetFullPath(path));
+        while (!task.IsCompleted)
+        {
+            yield return true;
+        }
+
+        if (!task.Result)
+        {
+            throw new ScriptException($"screenshot {path} could not be written");
+        }
+    }
+
+    private IEnumerable<bool> Dump(string path)
+    {
+        SceneDump.Write(engine, Path.GetFullPath(path));
+        yield break;
+    }
+
+    private IEnumerable<bool> Quit()
+    {
+        engine.Quit();
+        IsFinished = true;
+        commands.Clear();
+        yield break;
+    }
+
+    /// <summary>The centre of the touch box of the active object with the name, on the screen.</summary>
+    public Vector2 PositionOf(string name, int line = 0)
+    {
+        var candidates = engine.AllObjects()
+            .Where(o => o.Name == name && o.ActiveInHierarchy)
+            .SelectMany(o => o.GetComponents<BoxCollider>().Where(b => b.Enabled))
+            .ToArray();
+        if (candidates.Length == 0)
+        {
+            throw new ScriptException($"line {line}: no active object named \"{name}\" with a touch box");
+        }
+
+        foreach (var box in candidates)
+        {
+            var camera = engine.ActiveCameras().Reverse().FirstOrDefault(c => c.SeesLayer(box.SceneObject.Layer));
+            if (camera != null)
+            {
+                return camera.WorldToScreen(box.WorldCenter);
+            }
+        }
+
+        throw new ScriptException($"line {line}: no camera shows \"{name}\"");
+    }
+
+    private static float Number(string[] words, int index, int line)
+    {
+        string text = Argument(words, index, line);
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+            ? value
+            : throw new ScriptException($"line {line}: \"{text}\" is not a number");
+    }
+
+    private static string Argument(string[] words, int index, int line) =>
+        index < words.Length ? words[index] : throw new ScriptException($"line {line}: \"{words[0]}\" needs more values");
+
+    private static Key KeyOf(string[] words, int line)
+    {
+        string name = Argument(words, 1, line);
+        if (name.Length == 1 && char.IsDigit(name[0]))
+        {
+            name = "D" + name;
+        }
+
+        return Enum.TryParse<Key>(name, ignoreCase: true, out var key)
+            ? key
+            : throw new ScriptException($"line {line}: unknown key \"{name}\"");
+    }
+}

@@ -1,0 +1,6 @@
+namespace Grimaso;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
