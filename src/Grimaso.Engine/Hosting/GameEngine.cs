@@ -52,6 +52,8 @@ public sealed class GameEngine : IDisposable
         Capture = new ScreenCapture(this);
         MainThread = new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(MainThread);
+        AddScene(new Scene.Scene("DontDestroyOnLoad"));
+        PersistentScene = scenes[0];
     }
 
     public Log Log { get; }
@@ -99,6 +101,26 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Raised at the very end of every frame.</summary>
     public event Action? FrameEnded;
+
+    /// <summary>The scene of objects that survive scene changes.</summary>
+    public Scene.Scene PersistentScene { get; private set; } = null!;
+
+    /// <summary>Moves a root object into the scene that no load unloads.</summary>
+    public void DontDestroyOnLoad(SceneObject root)
+    {
+        if (root.Parent != null)
+        {
+            throw new InvalidOperationException($"{root.Path} is not a root object.");
+        }
+
+        if (root.Scene == PersistentScene)
+        {
+            return;
+        }
+
+        root.Scene?.RemoveRoot(root);
+        PersistentScene.AddRoot(root);
+    }
 
     /// <summary>Adds a scene built at once; it is active immediately.</summary>
     public Scene.Scene AddScene(Scene.Scene scene)
@@ -380,7 +402,7 @@ public sealed class GameEngine : IDisposable
         loads.Remove(load);
         if (!load.Additive)
         {
-            foreach (var other in scenes.ToArray())
+            foreach (var other in scenes.Where(s => s != PersistentScene).ToArray())
             {
                 UnloadScene(other);
             }

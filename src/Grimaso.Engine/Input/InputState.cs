@@ -53,6 +53,13 @@ public sealed class InputState
 
     public bool KeyHeld(Key key) => held.Contains(key);
 
+    /// <summary>Takes a key's press and release of this frame away from everyone reading after the caller (a dialog that handled the back key).</summary>
+    public void ConsumeKey(Key key)
+    {
+        pressed.Remove(key);
+        released.Remove(key);
+    }
+
     /// <summary>
     /// Applies the queued events. A press and a release of the pointer queued for the same frame
     /// are split across two frames, so a quick click is never lost.

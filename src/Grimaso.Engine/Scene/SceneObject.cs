@@ -285,6 +285,15 @@ public sealed class SceneObject
     /// <summary>Calls the named operation on every component of this object; a component without it is skipped.</summary>
     public void SendMessage(string operation, object? argument = null) => MessageDispatch.Send(this, operation, argument);
 
+    /// <summary>Sends the operation to this object and every object below it, in tree order.</summary>
+    public void BroadcastMessage(string operation, object? argument = null)
+    {
+        foreach (var obj in SelfAndDescendants().ToArray())
+        {
+            MessageDispatch.Send(obj, operation, argument);
+        }
+    }
+
     internal void DetachFromTree()
     {
         if (Parent != null)

@@ -1,0 +1,39 @@
+using Grimaso.Engine.Hosting;
+using Grimaso.Platform;
+using Grimaso.Scenes;
+using Grimaso.Services;
+using Grimaso.Settings;
+using Grimaso.Ui;
+
+namespace Grimaso.App;
+
+/// <summary>
+/// Starts the program on an engine: resets the class-wide state (one run is one process), sets up the
+/// services and the native bridge, shows the splash and starts building the main scene behind it.
+/// The real program and the headless test host both start here.
+/// </summary>
+public static class GrimasoApp
+{
+    public static OrlaKit Start(GameEngine engine)
+    {
+        ResetClassState();
+        var kit = new OrlaKit(engine.DataDirectory, engine.Bridge, engine.Log);
+        AppServices.Install(kit, new NativeBridge(engine, engine.Bridge, kit));
+
+        var (splashScene, splash) = SplashSceneBuilder.Build(new UiMetrics(engine.Screen.Width, engine.Screen.Height));
+        splash.Services = kit;
+        splash.LoadMainScene = () => engine.LoadSceneAsync(new Engine.Scene.Scene("Main"), scene => MainSceneBuilder.Build(scene, engine), splash.additiveSceneLoad);
+        engine.AddScene(splashScene);
+        kit.Initialize(engine);
+        return kit;
+    }
+
+    private static void ResetClassState()
+    {
+        Podesavanja.ResetClassState();
+        Komunikacija.ResetClassState();
+        Zvuci.ResetClassState();
+        VersionController.ResetClassState();
+        OrlaNotificationPermissions.ResetClassState();
+    }
+}

@@ -1,0 +1,198 @@
+using System.Collections;
+using System.Globalization;
+using Grimaso.Engine.Routines;
+using Grimaso.Engine.Scene;
+using Grimaso.Platform;
+using Grimaso.Services;
+
+namespace Grimaso.App;
+
+/// <summary>
+/// The hub: one live instance (<see cref="Sistem"/>) that owns the program-wide lifecycle reactions,
+/// creates the photo folder, runs the trip to the picture picker and back, and carries the
+/// permission operations. Main thread only.
+/// </summary>
+public sealed partial class Komunikacija : Component
+{
+    public static Komunikacija? Sistem;
+
+    public SceneObject? PocetniEkran;
+    public SceneObject? HolderKamera;
+    public SceneObject? kontrolaPocetniEkran;
+    public SceneObject? kontrola_share_menija;
+    public SceneObject? cameraPermissionPopup;
+    public SceneObject? galleryPermissionPopup;
+    public bool treba_da_bira_sliku;
+    public bool izabrana_slika;
+
+    /// <summary>The denial count read when the pending request was made.</summary>
+    private int pendingDenials;
+
+    public static void ResetClassState() => Sistem = null;
+
+    /// <summary>The photo folder: the data directory followed by <see cref="Podesavanja.ime_foldera"/>.</summary>
+    public string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
+
+    private kontrolaPocetniEkran? StartScreen => kontrolaPocetniEkran?.GetComponent<kontrolaPocetniEkran>();
+
+    private OrlaKit Kit => AppServices.Kit;
+
+    private NativeBridge Bridge => AppServices.Bridge;
+
+    protected override void Awake()
+    {
+        if (Sistem == null || Sistem.IsDestroyed)
+        {
+            Sistem = this;
+        }
+        else if (Sistem != this)
+        {
+            Destroy(SceneObject);
+        }
+
+        try
+        {
+            if (!Directory.Exists(PhotoFolder))
+            {
+                Directory.CreateDirectory(PhotoFolder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"The photo folder {PhotoFolder} could not be created: {e.Message}");
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (!Engine.Prefs.HasKey("firstTimeEnterInApp"))
+        {
+            Engine.Log.Debug("<color=red>NEMA KLJUC firstTimeEnterInApp</color>");
+            Engine.Prefs.SetString("firstTimeEnterInApp", DateTime.Now.ToString(CultureInfo.CurrentCulture));
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Engine.Prefs.SetString("StaroVremeIzlaz", DateTime.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
+            Engine.Prefs.Save();
+            Zakazi_notifikacije();
+        }
+        else
+        {
+            Proveri_Dal_Je_Iz_Kamere_Kliknuta_Galerija_Pa_Onda_Back();
+            Otkazi_sve_notifikacije();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Zakazi_notifikacije();
+        if (Sistem == this)
+        {
+            Sistem = null;
+        }
+    }
+
+    /// <summary>The reminders are set up by the notifications; until then there is nothing to schedule.</summary>
+    private void Zakazi_notifikacije() => Reminders?.Zakazi_notifikacije();
+
+    private void Otkazi_sve_notifikacije() => Reminders?.Otkazi_sve_notifikacije();
+
+    /// <summary>The reminder scheduler, when the program has one.</summary>
+    public IReminderScheduler? Reminders { get; set; }
+
+    public void OdaberiSliku()
+    {
+        Engine.ReleaseUnusedAssets();
+        Bridge.PickPicture(path =>
+        {
+            if (!string.IsNullOrEmpty(path))
+            {
+                ZapamtiPutanju(path);
+            }
+        });
+    }
+
+    public void ZapamtiPutanju(string putanja)
+    {
+        izabrana_slika = true;
+        Kit.Analytics.LogEvent("image_imported");
+        Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_intenta_u_crop;
+        Engine.Prefs.SetString("putanja_do_slike_iz_galerije_uredjaja", putanja);
+        StartScreen?.Izabrana_Slika(string.Empty);
+        Engine.ReleaseUnusedAssets();
+    }
+
+    public void IzIntentaNekeDrugeAplikacije(string putanja)
+    {
+        kontrola_share_menija?.SendMessage("IdiNaHomeEkran");
+        ZapamtiPutanju(putanja);
+    }
+
+    public void PutanjaZadnjeSlike(string putanja) => Engine.Prefs.SetString("putanja_do_zadnje_slike", putanja);
+
+    public void ProveriZadnjuSliku() => Bridge.GetZadnjiFajlSrediIPosaljiPoruku();
+
+    public void UkljuciNoviPrelaz(string tekst) => Podesavanja.iz_kamere_u_galeriju_novo = tekst == "ima";
+
+    public void OsveziGaleriju(string putanja) => Bridge.OsveziGaleriju(putanja, Podesavanja.za_galeriju);
+
+    public void EnableCamera(float seconds) => StartRoutine(nameof(EnableCamera), EnableCameraRoutine(seconds));
+
+    private IEnumerator EnableCameraRoutine(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        ProsoPermisijuZaKameru(string.Empty);
+    }
+
+    public void Proveri_Dal_Je_Iz_Kamere_Kliknuta_Galerija_Pa_Onda_Back()
+    {
+        StopRoutine(nameof(ProveraBackA));
+        StartRoutine(nameof(ProveraBackA), ProveraBackA());
+    }
+
+    private IEnumerator ProveraBackA()
+    {
+        yield return new WaitForSeconds(0.3f);
+        if (treba_da_bira_sliku && !izabrana_slika)
+        {
+            if (Podesavanja.iz_kamere_u_galeriju_novo && HolderKamera is { ActiveInHierarchy: true })
+            {
+                HolderKamera.BroadcastMessage("PokreniKameruPonovo");
+            }
+            else
+            {
+                Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_intenta_u_pocetni;
+                PocetniEkran?.SetActive(true);
+            }
+        }
+
+        treba_da_bira_sliku = false;
+        izabrana_slika = false;
+    }
+
+    // Loader timers: slow screens start them; they show nothing and do nothing when they end.
+    public void UpaliLoader() => RestartLoader(0.5f);
+
+    public void UpaliLoader2() => RestartLoader(0.1f);
+
+    public void UgasiLoader()
+    {
+        StopRoutine("Loader");
+        StopRoutine("Loader2");
+    }
+
+    private void RestartLoader(float seconds)
+    {
+        UgasiLoader();
+        StartRoutine(seconds > 0.2f ? "Loader" : "Loader2", LoaderTimer(seconds));
+    }
+
+    private static IEnumerator LoaderTimer(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+    }
+}

@@ -1,0 +1,22 @@
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Scene;
+
+namespace Grimaso.App;
+
+/// <summary>The continue screen: it removes itself as soon as it is switched on, so the user goes straight on.</summary>
+public sealed class kontrolaContinueEkran : Component
+{
+    protected override void OnEnable()
+    {
+        Engine.Log.Error("ON ENABLE CONTINUE EKRANA");
+        SceneObject.SetActive(false);
+    }
+
+    public void SetujTextContinue(string s)
+    {
+        if (Engine.FindAny("text_continue_Nelokalizovano")?.GetComponent<TextMesh>() is { } label && s.Length > 0)
+        {
+            label.Text = char.ToUpper(s[0], System.Globalization.CultureInfo.CurrentCulture) + s[1..];
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Grimaso.Platform;
+
+/// <summary>Schedules and cancels the reminder notifications.</summary>
+public interface IReminderScheduler
+{
+    void Zakazi_notifikacije();
+
+    void Otkazi_sve_notifikacije();
+}

@@ -1,0 +1,167 @@
+using Grimaso.Engine.Hosting;
+using Grimaso.Engine.Platform;
+using Grimaso.Services;
+
+namespace Grimaso.Platform;
+
+/// <summary>
+/// The operations the program asks of the system, by the names the screens know: the newest picture,
+/// the gallery export, Wi-Fi settings, moving to the background, the picture picker, sharing, links,
+/// the permissions page and the system facts. Results arrive on the main thread.
+/// </summary>
+public sealed class NativeBridge(GameEngine engine, INativeBridge desktop, OrlaKit services)
+{
+    /// <summary>The system level we report: desktops behave like a current phone (pictures permission).</summary>
+    public const int SdkInt = 33;
+
+    public INativeBridge Desktop { get; } = desktop;
+
+    /// <summary>The in-app picker used when the desktop has no file dialog.</summary>
+    public IPicturePicker? InAppPicker { get; set; }
+
+    /// <summary>The share chooser; set by the gallery.</summary>
+    public IShareTarget? ShareTarget { get; set; }
+
+    /// <summary>The in-app permissions page that stands for the system's application settings.</summary>
+    public Action? AppSettingsPage { get; set; }
+
+    /// <summary>The newest picture of the Pictures folder, stored under "putanja_do_zadnje_slike".</summary>
+    public string GetZadnjiFajlSrediIPosaljiPoruku()
+    {
+        string path = Desktop.NewestPicture();
+        engine.Prefs.SetString("putanja_do_zadnje_slike", path);
+        return path;
+    }
+
+    /// <summary>Copies a saved photo into the Pictures folder's album; a failure is logged.</summary>
+    public bool OsveziGaleriju(string path, string album)
+    {
+        try
+        {
+            string copy = Desktop.ExportToPictures(path, album);
+            engine.Log.Info($"Photo exported to {copy}.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"The photo {path} could not be exported to the Pictures folder: {e.Message}");
+            return false;
+        }
+    }
+
+    public void OpenWiFiSettings(string reason)
+    {
+        if (!Desktop.OpenNetworkSettings())
+        {
+            engine.Log.Warning("The network settings could not be opened on this desktop.");
+        }
+    }
+
+    public void MoveAppToBackground(string reason)
+    {
+        engine.Log.Info($"Moving to the background ({reason}).");
+        engine.Window.Minimize();
+    }
+
+    /// <summary>
+    /// Asks for one picture: the desktop's dialog where there is one, else our own picker. The answer
+    /// comes on the main thread: a path to an existing file, or "" when cancelled or when the file is gone.
+    /// </summary>
+    public void PickPicture(Action<string> answer)
+    {
+        if (Desktop.HasSystemFileDialog)
+        {
+            _ = PickWithDialog(answer);
+        }
+        else if (InAppPicker != null)
+        {
+            InAppPicker.Pick(path => answer(Checked(path)));
+        }
+        else
+        {
+            engine.Log.Warning("No picture picker is available.");
+            answer(string.Empty);
+        }
+    }
+
+    private async Task PickWithDialog(Action<string> answer)
+    {
+        string? path;
+        try
+        {
+            path = await Desktop.PickPictureAsync(string.Empty);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"The file dialog failed: {e.Message}");
+            path = null;
+        }
+
+        // The continuation may come back on a worker thread; the answer belongs to the main thread.
+        engine.MainThread.Post(_ => answer(Checked(path)), null);
+    }
+
+    private string Checked(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return string.Empty;
+        }
+
+        if (!File.Exists(path))
+        {
+            engine.Log.Error($"The picked picture {path} does not exist; nothing was imported.");
+            return string.Empty;
+        }
+
+        return path;
+    }
+
+    /// <summary>Hands a photo to the share chooser ("default_share") or straight to a program.</summary>
+    public void Share(string path, string packageName)
+    {
+        if (ShareTarget == null)
+        {
+            engine.Log.Warning("There is no share chooser yet.");
+            return;
+        }
+
+        ShareTarget.Share(path, packageName);
+    }
+
+    /// <summary>Opens a web or mail address in the desktop's program for it.</summary>
+    public bool OpenLink(string link)
+    {
+        bool opened;
+        try
+        {
+            opened = Desktop.OpenLink(link);
+        }
+        catch (Exception)
+        {
+            opened = false;
+        }
+
+        if (!opened)
+        {
+            engine.Log.Error("URL: " + link + ", cought an error!");
+        }
+
+        return opened;
+    }
+
+    /// <summary>Opens the permissions page (the system's settings page of this program).</summary>
+    public void OpenApplicationDetailsSettings()
+    {
+        if (AppSettingsPage == null)
+        {
+            throw new InvalidOperationException("the permissions page is not set up");
+        }
+
+        AppSettingsPage();
+    }
+
+    public bool ShouldShowRequestPermissionRationale(string permission) => PermissionNames.ToType(permission) is { } type && services.Permissions.ShouldShowRationale(type);
+
+    public bool IsPermissionGranted(string permission) => PermissionNames.ToType(permission) is { } type && services.Permissions.IsGranted(type);
+}

@@ -1,0 +1,37 @@
+using Grimaso.App;
+using Grimaso.Engine.Scene;
+using Grimaso.Services;
+
+namespace Grimaso.Platform;
+
+/// <summary>Registers the reminder channel once the notifications permission is granted.</summary>
+public sealed class OrlaNotificationPermissions : Component
+{
+    public const string PermissionName = PermissionNames.PostNotifications;
+
+    /// <summary>The channel the reminders go to.</summary>
+    public static readonly NotificationChannel Channel = new("grimaso", "Grimaso", "Generic notifications", Importance: 4);
+
+    /// <summary>True once the channel has been registered in this run.</summary>
+    public static bool ChannelRegistered { get; private set; }
+
+    public static void ResetClassState() => ChannelRegistered = false;
+
+    protected override void Awake() => AppServices.Kit.Permissions.PermissionRequestComplete += PermissionRequestComplete;
+
+    protected override void OnDestroy() => AppServices.Kit.Permissions.PermissionRequestComplete -= PermissionRequestComplete;
+
+    public void PermissionRequestComplete(PermissionRequestCompleteEvent e)
+    {
+        if (e.Granted && e.Type == PermissionType.Notifications)
+        {
+            SetNotificationChannel();
+        }
+    }
+
+    public void SetNotificationChannel()
+    {
+        ChannelRegistered = true;
+        Engine.Log.Info($"Notification channel \"{Channel.Id}\" registered.");
+    }
+}

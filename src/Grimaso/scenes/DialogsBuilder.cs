@@ -1,0 +1,155 @@
+using System.Numerics;
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Scene;
+using Grimaso.Platform;
+using Grimaso.Services;
+using Grimaso.Ui;
+
+namespace Grimaso.Scenes;
+
+/// <summary>
+/// The dialogs that sit over every screen: the permission question, the two explanation popups, the
+/// permissions page, the privacy and terms panel and our own picture picker. Each is a card on a
+/// dimmed screen whose dimmer also swallows touches, at a z in front of the screens.
+/// </summary>
+public static class DialogsBuilder
+{
+    private const float DialogZ = -5f;
+    private const int Order = 100;
+
+    public static PermissionDialog PermissionQuestion(Scene scene, UiMetrics m)
+    {
+        var root = Root(scene, "PermissionDialog", m);
+        float width = CardWidth(m);
+        Card(root, width, 7.2f);
+        var title = Text(root, "title", string.Empty, 1.9f, 0.62f, Color.White, width - 1);
+        var body = Text(root, "body", string.Empty, 0.2f, 0.45f, Theme.TextMuted, width - 1);
+        var buttonSize = new Vector2((width - 1.6f) / 2, 1.2f);
+        var (deny, _) = UiFactory.PillButton(root, "permission_deny", "Don't allow", new Vector2(-(buttonSize.X / 2) - 0.2f, -2.2f), buttonSize, Theme.SurfacePressed, Theme.Surface, Order + 2);
+        var (allow, _) = UiFactory.PillButton(root, "permission_allow", "Allow", new Vector2((buttonSize.X / 2) + 0.2f, -2.2f), buttonSize, Theme.Accent, Theme.AccentPressed, Order + 2);
+        var dialog = root.AddComponent(new PermissionDialog
+        {
+            title = title,
+            body = body,
+            allowButton = allow.AddComponent<TouchButton>(),
+            denyButton = deny.AddComponent<TouchButton>(),
+        });
+        root.SetActive(false);
+        return dialog;
+    }
+
+    public static SceneObject ExplanationPopup(Scene scene, UiMetrics m, string name, string heading, string text)
+    {
+        var root = Root(scene, name, m);
+        float width = CardWidth(m);
+        Card(root, width, 7.6f);
+        Text(root, "title", heading, 2.3f, 0.6f, Color.White, width - 1);
+        Text(root, "body", text, 0.5f, 0.45f, Theme.TextMuted, width - 1);
+        var buttonSize = new Vector2(width - 1.4f, 1.15f);
+        var (settings, _) = UiFactory.PillButton(root, "goToSettingsButton", "Open permissions", new Vector2(0, -1.6f), buttonSize, Theme.Accent, Theme.AccentPressed, Order + 2);
+        var (close, _) = UiFactory.PillButton(root, "closeButton", "Not now", new Vector2(0, -3.0f), buttonSize, Theme.SurfacePressed, Theme.Surface, Order + 2);
+        root.AddComponent(new PermissionSettingsPopup
+        {
+            goToSettingsButton = settings.AddComponent<TouchButton>(),
+            closeButton = close.AddComponent<TouchButton>(),
+        });
+        root.SetActive(false);
+        return root;
+    }
+
+    public static PermissionsPage PermissionsPageScreen(Scene scene, UiMetrics m)
+    {
+        var root = Root(scene, "PermissionsPage", m);
+        float width = CardWidth(m);
+        Card(root, width, 10.5f);
+        Text(root, "title", "Permissions", 4.1f, 0.7f, Color.White, width - 1);
+        var rows = new List<(PermissionType, TextMesh, TouchButton)>();
+        (PermissionType Type, string Label)[] items = [(PermissionType.Camera, "Camera"), (PermissionType.ReadMediaImages, "Pictures"), (PermissionType.Notifications, "Reminders")];
+        for (int i = 0; i < items.Length; i++)
+        {
+            float y = 2.2f - (i * 1.7f);
+            var name = UiFactory.Label(root, $"permission_{items[i].Type}", items[i].Label, (-width / 2) + 0.6f, y + 0.25f, 0.5f, Color.White, Order + 2, TextAnchor.MiddleLeft);
+            name.SceneObject.LocalPosition = name.SceneObject.LocalPosition with { Z = -0.2f };
+            var state = UiFactory.Label(root, $"state_{items[i].Type}", string.Empty, (-width / 2) + 0.6f, y - 0.35f, 0.38f, Theme.TextMuted, Order + 2, TextAnchor.MiddleLeft);
+            var (toggle, _) = UiFactory.PillButton(root, $"toggle_{items[i].Type}", "Change", new Vector2((width / 2) - 1.6f, y), new Vector2(2.4f, 0.95f), Theme.SurfacePressed, Theme.Surface, Order + 2);
+            rows.Add((items[i].Type, state, toggle.AddComponent<TouchButton>()));
+        }
+
+        var (done, _) = UiFactory.PillButton(root, "permissions_done", "Done", new Vector2(0, -4.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        var page = root.AddComponent(new PermissionsPage { doneButton = done.AddComponent<TouchButton>(), rows = rows });
+        root.SetActive(false);
+        return page;
+    }
+
+    public static InfoPanelScreen InfoPanel(Scene scene, UiMetrics m)
+    {
+        var root = Root(scene, "InfoPanel", m);
+        float width = CardWidth(m);
+        Card(root, width, 12f);
+        var title = Text(root, "title", string.Empty, 4.8f, 0.7f, Color.White, width - 1);
+        var body = Text(root, "body", string.Empty, 0.6f, 0.42f, Theme.TextMuted, width - 1);
+        var (close, _) = UiFactory.PillButton(root, "info_close", "Close", new Vector2(0, -4.9f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        var panel = root.AddComponent(new InfoPanelScreen { title = title, body = body, closeButton = close.AddComponent<TouchButton>() });
+        root.SetActive(false);
+        return panel;
+    }
+
+    public static InAppPicturePicker PicturePicker(Scene scene, UiMetrics m, string folder)
+    {
+        var root = Root(scene, "PicturePicker", m);
+        float width = CardWidth(m);
+        float height = Math.Min(m.Height - 2, 15f);
+        Card(root, width, height);
+        float top = (height / 2) - 1;
+        Text(root, "title", "Choose a picture", top, 0.62f, Color.White, width - 1);
+        var slots = new List<(TouchButton, TextMesh)>();
+        for (int i = 0; i < 6; i++)
+        {
+            var (slot, label) = UiFactory.PillButton(root, $"picture_{i}", string.Empty, new Vector2(0, top - 1.6f - (i * 1.45f)), new Vector2(width - 1.2f, 1.1f), Theme.SurfacePressed, Theme.Surface, Order + 2);
+            label.FontSize = 0.4f;
+            slots.Add((slot.AddComponent<TouchButton>(), label));
+        }
+
+        var empty = Text(root, "empty", "No pictures in your Pictures folder yet.", 0, 0.45f, Theme.TextMuted, width - 1);
+        float bottom = (-height / 2) + 1.1f;
+        var (previous, _) = UiFactory.PillButton(root, "picker_previous", "<", new Vector2((-width / 2) + 1.3f, bottom + 1.5f), new Vector2(1.6f, 1f), Theme.SurfacePressed, Theme.Surface, Order + 2);
+        var (next, _) = UiFactory.PillButton(root, "picker_next", ">", new Vector2((width / 2) - 1.3f, bottom + 1.5f), new Vector2(1.6f, 1f), Theme.SurfacePressed, Theme.Surface, Order + 2);
+        var (cancel, _) = UiFactory.PillButton(root, "picker_cancel", "Cancel", new Vector2(0, bottom), new Vector2(width - 1.4f, 1.1f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        var picker = root.AddComponent(new InAppPicturePicker
+        {
+            slots = slots,
+            emptyLabel = empty,
+            cancelButton = cancel.AddComponent<TouchButton>(),
+            nextPageButton = next.AddComponent<TouchButton>(),
+            previousPageButton = previous.AddComponent<TouchButton>(),
+            Folder = folder,
+        });
+        root.SetActive(false);
+        return picker;
+    }
+
+    private static float CardWidth(UiMetrics m) => Math.Min(m.Width - 1.2f, 9.6f);
+
+    private static SceneObject Root(Scene scene, string name, UiMetrics m)
+    {
+        var root = scene.CreateRoot(name);
+        root.Layer = Theme.InterfaceLayer;
+        root.LocalPosition = new Vector3(0, 0, DialogZ);
+        root.AddComponent<ModalLayer>();
+        UiFactory.Scrim(root, m, Order);
+        return root;
+    }
+
+    private static void Card(SceneObject root, float width, float height)
+    {
+        var card = UiFactory.Panel(root, "card", Vector2.Zero, new Vector2(width, height), 0.6f, Theme.Surface, Order + 1);
+        card.LocalPosition = card.LocalPosition with { Z = -0.05f };
+    }
+
+    private static TextMesh Text(SceneObject root, string name, string text, float y, float size, Color color, float maxWidth)
+    {
+        var label = UiFactory.Label(root, name, text, 0, y, size, color, Order + 3);
+        label.SceneObject.AddComponent(new WrappedText { MaxWidth = maxWidth });
+        return label;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Grimaso.App;
+using Grimaso.Engine.Audio;
+using Grimaso.Engine.Hosting;
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Scene;
+using Grimaso.Platform;
+using Grimaso.Settings;
+using Grimaso.Ui;
+
+namespace Grimaso.Scenes;
+
+/// <summary>
+/// The main scene: cameras, the hub, the sound player, the start screen, the holders of the other
+/// screens, and the dialogs. Built a few pieces per frame while the splash shows; everything but the
+/// start screen starts switched off.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public static IEnumerable<float> Build(Scene scene, GameEngine engine)
+    {
+        var m = new UiMetrics(engine.Screen.Width, engine.Screen.Height);
+        var interfaceCamera = Cameras(scene);
+        var hub = scene.CreateRoot("Komunikacija").AddComponent<Komunikacija>();
+        Sounds(scene, engine);
+        yield return 0.2f;
+
+        var startRoot = scene.CreateRoot("PocetniEkran");
+        startRoot.Layer = Theme.InterfaceLayer;
+        var start = StartScreenBuilder.Build(startRoot, m, interfaceCamera);
+        yield return 0.4f;
+
+        var cameraHolder = EmptyScreen(scene, "HolderKamera", start, Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_pocetni);
+        var crop = EmptyScreen(scene, "CropEkran", start, Prelazi_Iz_Ekrana_U_Ekran.iz_cropa_u_intent);
+        var imported = EmptyScreen(scene, "KameraZaSliku", start, Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_crop);
+        var settings = EmptyScreen(scene, "SettingsScreen", start, null);
+        var gallery = scene.CreateRoot("kontrola_share_menija");
+        gallery.SetActive(false);
+        start.objekti_koji_se_ukljucuju_za_kameru.Add(cameraHolder);
+        start.objekti_koji_se_ukljucuju_za_crop.Add(crop);
+        start.objekti_koji_se_ukljucuju_za_galeriju.Add(imported);
+        start.settingsScreen = settings;
+        yield return 0.6f;
+
+        Dialogs(scene, engine, m, hub);
+        hub.PocetniEkran = startRoot;
+        hub.HolderKamera = cameraHolder;
+        hub.kontrolaPocetniEkran = start.SceneObject;
+        hub.kontrola_share_menija = gallery;
+        scene.CreateRoot("OrlaNotificationPermissions").AddComponent<OrlaNotificationPermissions>();
+        scene.CreateRoot("ContinueEkran").AddComponent<kontrolaContinueEkran>();
+        yield return 1f;
+    }
+
+    private static Camera Cameras(Scene scene)
+    {
+        var background = scene.CreateRoot("KameraPozadina");
+        background.LocalPosition = new Vector3(0, 0, -10);
+        background.AddComponent(new Camera { Depth = -10, CullingMask = 0, BackgroundColor = Theme.Background });
+
+        var ui = scene.CreateRoot("KameraInterfejs");
+        ui.LocalPosition = new Vector3(0, 0, -10);
+        return ui.AddComponent(new Camera
+        {
+            Depth = 10,
+            HalfHeight = Theme.InterfaceHalfHeight,
+            CullingMask = 1 << Theme.InterfaceLayer,
+            ClearFlags = CameraClear.Nothing,
+        });
+    }
+
+    private static void Sounds(Scene scene, GameEngine engine)
+    {
+        var player = scene.CreateRoot("Zvuci");
+        (string Name, float[] Samples)[] clips =
+        [
+            ("click", SoundSynth.Click()), ("shutter", SoundSynth.Shutter()), ("effect", SoundSynth.EffectTap()), ("random", SoundSynth.RandomEffect()),
+        ];
+        var sources = clips.Select(c => new SceneObject(c.Name, player).AddComponent(new AudioSource { Clip = engine.Audio.CreateClip(c.Name, c.Samples, SoundSynth.SampleRate) })).ToArray();
+        player.AddComponent(new Zvuci { zvuci_sve = sources });
+    }
+
+    private static SceneObject EmptyScreen(Scene scene, string name, kontrolaPocetniEkran start, Prelazi_Iz_Ekrana_U_Ekran? back)
+    {
+        var root = scene.CreateRoot(name);
+        root.Layer = Theme.InterfaceLayer;
+        root.SetActive(false);
+        root.AddComponent(new PrazanEkran { prelaz_nazad = back, pocetniEkran = start });
+        return root;
+    }
+
+    private static void Dialogs(Scene scene, GameEngine engine, UiMetrics m, Komunikacija hub)
+    {
+        var kit = AppServices.Kit;
+        kit.Permissions.Asker = DialogsBuilder.PermissionQuestion(scene, m);
+        hub.cameraPermissionPopup = DialogsBuilder.ExplanationPopup(scene, m, "cameraPermissionPopup", "Grimaso needs your camera",
+            "To show you live through the effects, Grimaso needs the camera. You can allow it on the permissions page.");
+        hub.galleryPermissionPopup = DialogsBuilder.ExplanationPopup(scene, m, "galleryPermissionPopup", "Grimaso needs your pictures",
+            "To put effects on a picture, Grimaso needs to open your pictures. You can allow it on the permissions page.");
+        var page = DialogsBuilder.PermissionsPageScreen(scene, m);
+        AppServices.Bridge.AppSettingsPage = page.Open;
+        kit.InfoPanel = DialogsBuilder.InfoPanel(scene, m);
+        AppServices.Bridge.InAppPicker = DialogsBuilder.PicturePicker(scene, m, engine.Bridge.PicturesDirectory);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Text;
+using System.Text.Json;
+using Grimaso.Engine.Logging;
+
+namespace Grimaso.Services;
+
+/// <summary>
+/// The usage events, kept on this computer only: each event is one JSON line with a UTC time stamp in
+/// analytics.jsonl in the data directory. Fire and forget: a failure to write is logged once per run.
+/// </summary>
+public sealed class Analytics(string dataDirectory, Log log)
+{
+    private bool failureLogged;
+
+    public string FilePath { get; } = Path.Combine(dataDirectory, "analytics.jsonl");
+
+    public void LogEvent(string eventName)
+    {
+        string line = JsonSerializer.Serialize(new { time = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"), @event = eventName });
+        try
+        {
+            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!failureLogged)
+            {
+                failureLogged = true;
+                log.Warning($"Analytics could not be written to {FilePath}: {e.Message}");
+            }
+        }
+
+        log.Debug($"Analytics: {eventName}");
+    }
+
+    /// <summary>Makes sure the file exists, so a fresh install shows where events go.</summary>
+    internal void Touch()
+    {
+        try
+        {
+            using var _ = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Analytics file {FilePath} could not be created: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Grimaso.Services;
+
+public enum InfoPage
+{
+    PrivacyPolicy,
+    Terms,
+}

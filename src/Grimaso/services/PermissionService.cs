@@ -1,0 +1,140 @@
+using System.Text.Json;
+using Grimaso.Engine.Logging;
+
+namespace Grimaso.Services;
+
+/// <summary>
+/// Asks the user for a permission the way a phone does: once granted it stays granted (kept in
+/// permissions.json in the data directory) and later requests are answered at once; a refusal is not
+/// remembered, so the next request asks again. Every request is answered exactly once, on the main
+/// thread. The question itself is an in-app dialog (<see cref="IPermissionAsker"/>).
+/// </summary>
+public sealed class PermissionService
+{
+    private readonly string filePath;
+    private readonly Log log;
+    private readonly HashSet<PermissionType> granted = [];
+    private readonly HashSet<PermissionType> refusedOnce = [];
+
+    public PermissionService(string dataDirectory, Log log)
+    {
+        filePath = Path.Combine(dataDirectory, "permissions.json");
+        this.log = log;
+        Load();
+    }
+
+    /// <summary>The in-app dialog that asks; set when the main scene is built.</summary>
+    public IPermissionAsker? Asker { get; set; }
+
+    /// <summary>Raised after every answer, with the type and the outcome.</summary>
+    public event Action<PermissionRequestCompleteEvent>? PermissionRequestComplete;
+
+    public bool IsGranted(PermissionType type) => granted.Contains(type);
+
+    /// <summary>True after a refusal, until granted: the moment a phone would show a rationale.</summary>
+    public bool ShouldShowRationale(PermissionType type) => refusedOnce.Contains(type) && !granted.Contains(type);
+
+    /// <summary>Asks for the permission; the callback gets the answer once, never during this call.</summary>
+    public void RequestPermission(PermissionType type, Action<bool> callback)
+    {
+        if (granted.Contains(type))
+        {
+            Post(() => Answer(type, true, callback));
+            return;
+        }
+
+        if (Asker == null)
+        {
+            log.Warning($"No permission dialog is set up: {type} is refused.");
+            Post(() => Answer(type, false, callback));
+            return;
+        }
+
+        Asker.Ask(type, allowed => Answer(type, allowed, callback));
+    }
+
+    /// <summary>Takes a permission back, as the user can on the permissions page.</summary>
+    public void Revoke(PermissionType type)
+    {
+        if (granted.Remove(type))
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Grants from the permissions page, without a request.</summary>
+    public void Grant(PermissionType type)
+    {
+        if (granted.Add(type))
+        {
+            Save();
+        }
+    }
+
+    private void Answer(PermissionType type, bool allowed, Action<bool> callback)
+    {
+        if (allowed)
+        {
+            Grant(type);
+        }
+        else
+        {
+            refusedOnce.Add(type);
+        }
+
+        log.Info($"Permission {type} {(allowed ? "granted" : "refused")}.");
+        callback(allowed);
+        PermissionRequestComplete?.Invoke(new PermissionRequestCompleteEvent(type, allowed));
+    }
+
+    private static void Post(Action action)
+    {
+        var context = SynchronizationContext.Current;
+        if (context != null)
+        {
+            context.Post(_ => action(), null);
+        }
+        else
+        {
+            action();
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(filePath))
+        {
+            return;
+        }
+
+        try
+        {
+            var names = JsonSerializer.Deserialize<string[]>(File.ReadAllText(filePath)) ?? [];
+            foreach (string name in names)
+            {
+                if (Enum.TryParse<PermissionType>(name, out var type))
+                {
+                    granted.Add(type);
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The permission file {filePath} could not be read ({e.Message}); every permission will be asked again.");
+        }
+    }
+
+    private void Save()
+    {
+        string temporary = filePath + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, JsonSerializer.Serialize(granted.Select(g => g.ToString()).Order().ToArray()));
+            File.Move(temporary, filePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The permission file {filePath} could not be written: {e.Message}");
+        }
+    }
+}

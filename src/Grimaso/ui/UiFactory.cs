@@ -1,0 +1,106 @@
+using System.Numerics;
+using Grimaso.Engine.Physics;
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Scene;
+
+namespace Grimaso.Ui;
+
+/// <summary>Builds the common pieces of the screens: panels, labels, round icon buttons, pill buttons.</summary>
+public static class UiFactory
+{
+    /// <summary>An empty interface object under a parent.</summary>
+    public static SceneObject Node(SceneObject parent, string name, float x = 0, float y = 0, float z = 0)
+    {
+        return new SceneObject(name, parent) { Layer = Theme.InterfaceLayer, LocalPosition = new Vector3(x, y, z) };
+    }
+
+    /// <summary>A plain rounded panel.</summary>
+    public static SceneObject Panel(SceneObject parent, string name, Vector2 centre, Vector2 size, float radius, Color color, int order = 0)
+    {
+        var node = Node(parent, name, centre.X, centre.Y);
+        var shapes = node.AddComponent<ShapeRenderer>();
+        shapes.SortingOrder = order;
+        shapes.Shapes.Add(Shape.RoundedRect(Vector2.Zero, size, radius, color));
+        return node;
+    }
+
+    /// <summary>A full-screen dimmer that also catches every touch behind a dialog.</summary>
+    public static SceneObject Scrim(SceneObject parent, UiMetrics m, int order)
+    {
+        var node = Node(parent, "scrim", 0, 0, 1);
+        var quad = node.AddComponent<SpriteRenderer>();
+        quad.Size = new Vector2(m.Width + 2, m.Height + 2);
+        quad.Color = Theme.Scrim;
+        quad.SortingOrder = order;
+        node.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 2, 0.1f);
+        return node;
+    }
+
+    public static TextMesh Label(SceneObject parent, string name, string text, float x, float y, float size, Color color, int order = 10, TextAnchor anchor = TextAnchor.MiddleCenter)
+    {
+        var node = Node(parent, name, x, y);
+        var label = node.AddComponent<TextMesh>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.SortingOrder = order;
+        label.Anchor = anchor;
+        label.Alignment = anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => TextAlignment.Left,
+            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => TextAlignment.Right,
+            _ => TextAlignment.Center,
+        };
+        return label;
+    }
+
+    /// <summary>
+    /// A round button: a touch box and two looks ("normal", "pressed"), each a disc with the icon on it.
+    /// The z of the box is slightly in front of its parent so dialogs can stack.
+    /// </summary>
+    public static SceneObject RoundButton(SceneObject parent, string name, Vector2 centre, float radius, Color fill, Color pressedFill, Func<Color, Color, IEnumerable<Shape>> icon, int order = 5, float z = -0.1f)
+    {
+        var button = Node(parent, name, centre.X, centre.Y, z);
+        button.AddComponent<BoxCollider>().Size = new Vector3(radius * 2, radius * 2, 0.1f);
+        foreach (var (look, color) in new[] { ("normal", fill), ("pressed", pressedFill) })
+        {
+            var node = Node(button, look);
+            var shapes = node.AddComponent<ShapeRenderer>();
+            shapes.SortingOrder = order;
+            shapes.Shapes.Add(Shape.Circle(Vector2.Zero, radius, color));
+            float iconScale = radius * 1.05f;
+            shapes.Shapes.AddRange(icon(Theme.Icon, color).Select(s => ScaleShape(s, iconScale)));
+        }
+
+        button.AddComponent<PressFeedback>();
+        return button;
+    }
+
+    /// <summary>A pill-shaped text button with a touch box and pressed look.</summary>
+    public static (SceneObject Button, TextMesh Label) PillButton(SceneObject parent, string name, string text, Vector2 centre, Vector2 size, Color fill, Color pressedFill, int order = 20, float z = -0.2f)
+    {
+        var button = Node(parent, name, centre.X, centre.Y, z);
+        button.AddComponent<BoxCollider>().Size = new Vector3(size.X, size.Y, 0.1f);
+        foreach (var (look, color) in new[] { ("normal", fill), ("pressed", pressedFill) })
+        {
+            var node = Node(button, look);
+            var shapes = node.AddComponent<ShapeRenderer>();
+            shapes.SortingOrder = order;
+            shapes.Shapes.Add(Shape.RoundedRect(Vector2.Zero, size, size.Y / 2, color));
+        }
+
+        var label = Label(button, "label", text, 0, 0, size.Y * 0.42f, Theme.Icon, order + 1);
+        button.AddComponent<PressFeedback>();
+        return (button, label);
+    }
+
+    /// <summary>Scales a shape about the origin (points, radii and widths; an arc's angles stay).</summary>
+    public static Shape ScaleShape(Shape s, float k) => s with
+    {
+        A = s.A * k,
+        B = s.Kind == ShapeKind.Arc ? s.B : s.B * k,
+        C = s.C * k,
+        R = s.R * k,
+        T = s.T * k,
+    };
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Grimaso.Engine.Input;
+using Grimaso.Engine.Physics;
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Scene;
+using Grimaso.Engine.Scripting;
+using Grimaso.Tests.Hosting;
+
+namespace Grimaso.Tests.Engine;
+
+public sealed class InputAndScriptTests : IDisposable
+{
+    private readonly EngineFixture fx = new(1080, 1920);
+
+    public void Dispose() => fx.Dispose();
+
+    private sealed class TapCounter : Component
+    {
+        public int Presses { get; private set; }
+
+        public int Releases { get; private set; }
+
+        public Vector2 LastPosition { get; private set; }
+
+        protected override void Update()
+        {
+            if (Engine.Input.PointerPressed)
+            {
+                Presses++;
+            }
+
+            if (Engine.Input.PointerReleased)
+            {
+                Releases++;
+                LastPosition = Engine.Input.PointerPosition;
+            }
+        }
+    }
+
+    private void Run(params string[] lines)
+    {
+        var runner = new ScriptRunner(fx.Engine, lines);
+        for (int i = 0; i < 10_000 && !runner.IsFinished; i++)
+        {
+            runner.BeforeFrame();
+            if (!runner.IsFinished)
+            {
+                fx.Engine.RunFrame();
+            }
+        }
+    }
+
+    [Fact]
+    public void A_press_and_release_queued_in_one_frame_are_split_over_two_frames()
+    {
+        var counter = fx.Scene.CreateRoot("c").AddComponent<TapCounter>();
+        fx.Engine.Input.Enqueue(new InputEvent(InputEventKind.PointerDown, new Vector2(10, 20)));
+        fx.Engine.Input.Enqueue(new InputEvent(InputEventKind.PointerUp, new Vector2(10, 20)));
+        fx.Frames(1);
+        Assert.Equal((1, 0), (counter.Presses, counter.Releases));
+        fx.Frames(1);
+        Assert.Equal((1, 1), (counter.Presses, counter.Releases));
+    }
+
+    [Fact]
+    public void Tap_by_name_hits_the_centre_of_the_active_object_of_that_name()
+    {
+        var camObject = fx.Scene.CreateRoot("cam");
+        camObject.LocalPosition = new Vector3(0, 0, -10);
+        camObject.AddComponent(new Camera { HalfHeight = 10 });
+        var hidden = fx.Scene.CreateRoot("button");
+        hidden.LocalPosition = new Vector3(-3, 0, 0);
+        hidden.AddComponent<BoxCollider>();
+        hidden.SetActive(false);
+        var shown = fx.Scene.CreateRoot("button");
+        shown.LocalPosition = new Vector3(2, 5, 0);
+        shown.AddComponent<BoxCollider>();
+        var counter = fx.Scene.CreateRoot("c").AddComponent<TapCounter>();
+
+        Run("tap button");
+        Assert.Equal((1, 1), (counter.Presses, counter.Releases));
+        Assert.Equal(new Vector2(540 + 192, 960 + 480), counter.LastPosition);
+    }
+
+    [Theory]
+    [InlineData("fly away", "unknown command")]
+    [InlineData("tap nobody", "no active object named \"nobody\"")]
+    [InlineData("wait soon", "is not a number")]
+    [InlineData("key Hyper", "unknown key")]
+    [InlineData("drag 1 2 3", "needs more values")]
+    public void A_bad_line_stops_the_run_with_a_clear_message(string line, string message)
+    {
+        var e = Assert.Throws<ScriptException>(() => Run("wait 0.1", line));
+        Assert.Contains("line 2", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Wait_lets_that_much_time_pass_and_quit_ends_the_engine()
+    {
+        Run("# a comment", "", "wait 1", "quit", "tap nobody");
+        Assert.InRange(fx.Engine.Time.RealTimeSinceStart, 0.99, 1.05);
+        Assert.True(fx.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Screenshot_writes_a_complete_file_and_dump_lists_the_objects()
+    {
+        var camObject = fx.Scene.CreateRoot("cam");
+        camObject.AddComponent(new Camera { Viewport = new Rect(0, 0.3675f, 1, 0.5625f) });
+        new SceneObject("label", camObject).AddComponent(new TextMesh { Text = "hello" });
+        string shot = Path.Combine(fx.DataDirectory, "shot.png");
+        string dump = Path.Combine(fx.DataDirectory, "dump.json");
+        Run($"screenshot {shot}", $"dump {dump}");
+
+        byte[] bytes = File.ReadAllBytes(shot);
+        Assert.Equal(1080, BitConverter.ToInt32(bytes, 0));
+        Assert.Equal(1920, BitConverter.ToInt32(bytes, 4));
+        Assert.Equal(8 + (1080 * 1920 * 4), bytes.Length);
+        Assert.Empty(Directory.GetFiles(fx.DataDirectory, "*.part"));
+
+        string json = File.ReadAllText(dump);
+        Assert.Contains("\"screen\": [\n    1080,\n    1920\n  ]", json);
+        Assert.Contains("\"path\": \"cam/label\"", json);
+        Assert.Contains("\"text\": \"hello\"", json);
+        Assert.Contains("0.3675", json);
+    }
+
+    [Fact]
+    public async Task A_capture_that_cannot_be_written_leaves_no_file()
+    {
+        fx.Frames(1);
+        string blocked = Path.Combine(fx.DataDirectory, "blocked");
+        File.WriteAllText(blocked, "a file where a folder should be");
+        var task = fx.Engine.Capture.CaptureScreenshot(Path.Combine(blocked, "shot.png"));
+        // Frames keep running while the worker finishes, as in the program; the task is done before it is awaited.
+        for (int i = 0; i < 1000 && !task.IsCompleted; i++)
+        {
+            fx.Frames(1);
+            Thread.Sleep(5);
+        }
+
+        Assert.False(await task);
+        Assert.Empty(Directory.GetFiles(fx.DataDirectory, "*.part"));
+        Assert.Contains(fx.Log.RecentLines(), l => l.Text.Contains("Screen capture"));
+    }
+}

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Grimaso.App;
+using Grimaso.Engine.Hosting;
+using Grimaso.Engine.Hosting.Headless;
+using Grimaso.Engine.Input;
+using Grimaso.Engine.Logging;
+using Grimaso.Engine.Platform;
+using Grimaso.Engine.Scene;
+using Grimaso.Engine.Scripting;
+using Grimaso.Engine.Timing;
+using Grimaso.Services;
+
+namespace Grimaso.Tests.Hosting;
+
+/// <summary>
+/// The whole program on headless backends with a fixed 60 fps clock and a temporary data folder:
+/// tests tap named buttons, let time pass, and look at objects, preferences, files and events.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public const double Step = 1.0 / 60;
+
+    private readonly TempDirectory? ownedData;
+
+    public TestHost(int width = 1080, int height = 1920, string? dataDirectory = null, IImageCodec? codec = null, bool start = true)
+    {
+        if (dataDirectory == null)
+        {
+            ownedData = new TempDirectory();
+            dataDirectory = ownedData.Path;
+        }
+
+        DataDirectory = dataDirectory;
+        Log = new Log { WriteToConsole = false };
+        Bridge = new HeadlessBridge(Path.Combine(dataDirectory, "Pictures"));
+        Engine = new GameEngine(
+            new EngineOptions { ScreenWidth = width, ScreenHeight = height, DataDirectory = dataDirectory, AssetsDirectory = TestPaths.Assets, FixedStep = Step },
+            new EngineBackends
+            {
+                Window = Window,
+                Renderer = Renderer,
+                Audio = Audio,
+                Cameras = Cameras,
+                Codec = codec ?? new StubCodec(),
+                Bridge = Bridge,
+                Clock = new ManualClock(),
+            },
+            Log);
+        if (start)
+        {
+            Kit = GrimasoApp.Start(Engine);
+        }
+    }
+
+    public GameEngine Engine { get; }
+
+    public OrlaKit? Kit { get; }
+
+    public Log Log { get; }
+
+    public string DataDirectory { get; }
+
+    public HeadlessWindow Window { get; } = new();
+
+    public HeadlessRenderer Renderer { get; } = new();
+
+    public HeadlessAudio Audio { get; } = new();
+
+    public HeadlessCameras Cameras { get; } = new(new CameraDeviceInfo("Test webcam", true), new CameraDeviceInfo("Grimaso demo camera", false));
+
+    public HeadlessBridge Bridge { get; }
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Engine.RunFrame();
+        }
+    }
+
+    /// <summary>Lets the given seconds of frames run.</summary>
+    public void Wait(double seconds) => Frames((int)Math.Round(seconds / Step));
+
+    /// <summary>Runs script lines through the same runner as the program's --script.</summary>
+    public void Run(params string[] lines)
+    {
+        var runner = new ScriptRunner(Engine, lines);
+        for (int guard = 0; guard < 60 * 600; guard++)
+        {
+            runner.BeforeFrame();
+            if (runner.IsFinished)
+            {
+                return;
+            }
+
+            Engine.RunFrame();
+        }
+
+        throw new TimeoutException("The script did not finish within ten minutes of frames.");
+    }
+
+    public void Tap(string name) => Run($"tap {name}");
+
+    public void Key(Key key)
+    {
+        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
+        Frames(1);
+        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
+        Frames(1);
+    }
+
+    public void TapAt(float x, float y) => Run($"tap {x} {y}");
+
+    /// <summary>Starts the program and lets it reach the start screen.</summary>
+    public TestHost Boot()
+    {
+        Wait(2.5);
+        return this;
+    }
+
+    public SceneObject Object(string name) => Engine.FindAny(name) ?? throw new InvalidOperationException($"No object named {name}.");
+
+    public bool IsActive(string name) => Engine.FindAny(name) is { ActiveInHierarchy: true };
+
+    public Vector2 ScreenPositionOf(string name) => new ScriptRunner(Engine, []).PositionOf(name);
+
+    public string[] AnalyticsEvents() => File.Exists(Path.Combine(DataDirectory, "analytics.jsonl"))
+        ? File.ReadAllLines(Path.Combine(DataDirectory, "analytics.jsonl"))
+        : [];
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Log.Dispose();
+        ownedData?.Dispose();
+    }
+}

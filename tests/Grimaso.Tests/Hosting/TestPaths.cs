@@ -1,0 +1,24 @@
+namespace Grimaso.Tests.Hosting;
+
+/// <summary>Finds the repository's folders from the test assembly's folder.</summary>
+public static class TestPaths
+{
+    public static string RepositoryRoot { get; } = FindRoot();
+
+    public static string Assets => Path.Combine(RepositoryRoot, "src", "Grimaso", "assets");
+
+    public static string TestData => Path.GetFullPath(Path.Combine(RepositoryRoot, "..", "shared", "testdata"));
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Grimaso.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("The repository root (with Grimaso.sln) was not found above " + AppContext.BaseDirectory);
+    }
+}
