@@ -1,0 +1,28 @@
+#!/usr/bin/env bash
+# Installs the Debian packages Grimaso needs that a fresh machine may lack.
+# Usage: debian-packages.sh run|test
+set -euo pipefail
+
+packages=(libgl1 libgl1-mesa-dri libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6 libasound2 zenity xclip)
+if [ "${1:-run}" = test ]; then
+    packages+=(xvfb xauth)
+fi
+
+missing=()
+for p in "${packages[@]}"; do
+    dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+done
+[ ${#missing[@]} -eq 0 ] && exit 0
+
+if [ "$(id -u)" -eq 0 ]; then
+    sudo=()
+elif command -v sudo >/dev/null 2>&1; then
+    sudo=(sudo)
+else
+    echo "Grimaso needs these Debian packages: ${missing[*]} (install them as root)." >&2
+    exit 1
+fi
+
+echo "Installing ${missing[*]} ..."
+"${sudo[@]}" apt-get update -qq
+DEBIAN_FRONTEND=noninteractive "${sudo[@]}" apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null

@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Grimaso.App;
+
+/// <summary>What the user asked for on the command line.</summary>
+public sealed record CommandLine
+{
+    public const string Usage = """
+        Usage: grimaso [options]
+               grimaso render-effects --out DIR [--input PICTURE] [--time SECONDS] [--size N]
+
+        Options:
+          --screen WxH         logical screen size in pixels, e.g. 1080x1920 (default: a 9:16 portrait that fits the monitor)
+          --data-dir DIR       where photos, preferences, analytics and the log go (default: the user's data folder/Grimaso)
+          --pictures-dir DIR   the pictures folder that exports go to (default: the desktop's Pictures folder)
+          --camera auto|demo   auto: webcams first, then the demo camera; demo: only the built-in demo camera
+          --script FILE        run an input script (wait, tap, drag, wheel, key, screenshot, dump, quit)
+          --help               show this help
+        """;
+
+    public int? ScreenWidth { get; init; }
+
+    public int? ScreenHeight { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? PicturesDirectory { get; init; }
+
+    public bool DemoCameraOnly { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>The render-effects command and its options, when asked for.</summary>
+    public RenderEffectsOptions? RenderEffects { get; init; }
+
+    /// <summary>Reads the arguments; a bad one throws <see cref="CommandLineException"/> with one clear line.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        if (args.Count > 0 && args[0] == "render-effects")
+        {
+            return new CommandLine { RenderEffects = RenderEffectsOptions.Parse(args.Skip(1).ToArray()) };
+        }
+
+        var result = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            result = name switch
+            {
+                "--help" or "-h" => result with { ShowHelp = true },
+                "--screen" => WithScreen(result, Value(args, ref i)),
+                "--data-dir" => result with { DataDirectory = Path.GetFullPath(Value(args, ref i)) },
+                "--pictures-dir" => result with { PicturesDirectory = Path.GetFullPath(Value(args, ref i)) },
+                "--camera" => result with { DemoCameraOnly = CameraChoice(Value(args, ref i)) },
+                "--script" => result with { ScriptFile = ExistingFile(Value(args, ref i)) },
+                _ => throw new CommandLineException($"unknown option \"{name}\" (see --help)"),
+            };
+        }
+
+        return result;
+    }
+
+    internal static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            throw new CommandLineException($"{args[i]} needs a value (see --help)");
+        }
+
+        return args[++i];
+    }
+
+    private static CommandLine WithScreen(CommandLine result, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 240 || h < 240 || w > 8192 || h > 8192)
+        {
+            throw new CommandLineException($"--screen takes WIDTHxHEIGHT in pixels, each from 240 to 8192, like 1080x1920; \"{value}\" is not that");
+        }
+
+        return result with { ScreenWidth = w, ScreenHeight = h };
+    }
+
+    private static bool CameraChoice(string value) => value switch
+    {
+        "auto" => false,
+        "demo" => true,
+        _ => throw new CommandLineException($"--camera takes auto or demo, not \"{value}\""),
+    };
+
+    private static string ExistingFile(string value) =>
+        File.Exists(value) ? Path.GetFullPath(value) : throw new CommandLineException($"the script file \"{value}\" does not exist");
+}
+
+/// <summary>A command line that cannot be followed; its message is the one line the user sees.</summary>
+public sealed class CommandLineException(string message) : Exception(message);
