@@ -111,11 +111,12 @@ public sealed class WebcamStream : CameraStreamBase
             return;
         }
 
-        _ = Task.Run(() =>
+        // The check waits its turn behind open and close, and listing devices never blocks the main thread.
+        Enqueue("checked", failsStream: false, _ =>
         {
             try
             {
-                if (!source.IsStillConnected())
+                if (IsPlaying && !source.IsStillConnected())
                 {
                     Fail($"The camera \"{DeviceName}\" was disconnected.");
                 }
@@ -133,6 +134,8 @@ public sealed class WebcamStream : CameraStreamBase
             {
                 Interlocked.Exchange(ref checking, 0);
             }
+
+            return Task.CompletedTask;
         });
     }
 

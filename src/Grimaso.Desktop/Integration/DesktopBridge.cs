@@ -155,7 +155,7 @@ public sealed class DesktopBridge : INativeBridge
                 }
             }
 
-            throw new IOException($"The photo could not be exported to {folder}: {MaxNameTries} pictures of that name are already there.");
+            throw new IOException($"{MaxNameTries} pictures of that name are already there.");
         }
         catch (UnauthorizedAccessException e)
         {
