@@ -45,6 +45,9 @@ public abstract class CameraStreamBase : ICameraStream
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Frames that arrived from the device (or were painted) so far, shown or not. Any thread.</summary>
+    public long FramesReceived => Frames.PublishedCount;
+
     protected Log Log { get; }
 
     /// <summary>Where producers put their frames.</summary>

@@ -14,9 +14,10 @@ public sealed class FrameMailbox
     private Frame pending = new();
     private Frame front = new();
     private bool hasPending;
+    private long published;
 
-    /// <summary>Number of frames published so far.</summary>
-    public long PublishedCount { get; private set; }
+    /// <summary>Number of frames published so far. Any thread.</summary>
+    public long PublishedCount => Interlocked.Read(ref published);
 
     /// <summary>
     /// Fills a buffer of width x height RGBA pixels through <paramref name="fill"/> and, when it returns
@@ -45,7 +46,7 @@ public sealed class FrameMailbox
             {
                 (back, pending) = (pending, back);
                 hasPending = true;
-                PublishedCount++;
+                Interlocked.Increment(ref published);
             }
 
             return true;

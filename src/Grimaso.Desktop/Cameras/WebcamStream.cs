@@ -36,7 +36,7 @@ public sealed class WebcamStream : CameraStreamBase
         this.time = time ?? TimeProvider.System;
     }
 
-    /// <summary>Completes when the device work asked for so far (open, start, stop, close) is done.</summary>
+    /// <summary>Completes when the device work asked for so far (open, start, stop, close, presence checks) is done.</summary>
     public Task Idle
     {
         get

@@ -121,7 +121,7 @@ public sealed class DemoCameraTests
     }
 
     [Fact]
-    public void A_paused_stream_shows_no_new_frames_and_its_clock_stands_still()
+    public void A_paused_stream_paints_and_shows_no_new_frames_and_its_clock_stands_still()
     {
         var log = new Log { WriteToConsole = false };
         var renderer = new HeadlessRenderer();
@@ -131,8 +131,12 @@ public sealed class DemoCameraTests
 
         camera.Pause();
         double pausedAt = camera.PictureSeconds;
-        Thread.Sleep(150);
+        long painted = camera.FramesReceived;
+        Thread.Sleep(300);
         camera.Update(renderer);
+
+        // At most the one frame that was being painted when the pause came.
+        Assert.InRange(camera.FramesReceived, painted, painted + 1);
 
         Assert.False(camera.IsPlaying);
         Assert.False(camera.DidUpdateThisFrame);

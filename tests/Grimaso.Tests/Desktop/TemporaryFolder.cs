@@ -3,6 +3,8 @@ namespace Grimaso.Tests.Desktop;
 /// <summary>A fresh folder for one test, removed afterwards.</summary>
 internal sealed class TemporaryFolder : IDisposable
 {
+    private int programFolders;
+
     public TemporaryFolder() => Path = Directory.CreateTempSubdirectory("grimaso-desktop-").FullName;
 
     public string Path { get; }
@@ -15,10 +17,10 @@ internal sealed class TemporaryFolder : IDisposable
         return full;
     }
 
-    /// <summary>A folder of empty runnable files with these names, as a PATH to search.</summary>
+    /// <summary>A new folder of empty runnable files with these names, as a PATH to search.</summary>
     public string Programs(params string[] names)
     {
-        string bin = System.IO.Path.Combine(Path, "bin");
+        string bin = System.IO.Path.Combine(Path, $"bin{++programFolders}");
         Directory.CreateDirectory(bin);
         foreach (string name in names)
         {
