@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using Grimaso.Engine.Logging;
+
+namespace Grimaso.Desktop.Cameras;
+
+/// <summary>
+/// The built-in camera: a worker thread paints <see cref="DemoCameraPainter"/> frames at 30 frames
+/// per second while the stream plays, and the newest one is uploaded in <see cref="CameraStreamBase.Update"/>.
+/// The picture's clock runs only while playing, so a paused stream resumes where it stopped.
+/// </summary>
+public sealed class DemoCamera : CameraStreamBase
+{
+    public const string DefaultName = "Grimaso demo camera";
+    public const int FramesPerSecond = 30;
+
+    private readonly object gate = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private bool running;
+    private int generation;
+    private Thread? worker;
+    private double shownSeconds;
+    private double resumedAt;
+
+    public DemoCamera(Log log, string deviceName = DefaultName)
+        : base(deviceName, log)
+    {
+    }
+
+    /// <summary>The picture's own time: seconds played so far.</summary>
+    public double PictureSeconds
+    {
+        get
+        {
+            lock (gate)
+            {
+                return running ? shownSeconds + (clock.Elapsed.TotalSeconds - resumedAt) : shownSeconds;
+            }
+        }
+    }
+
+    protected override void OnPlay()
+    {
+        lock (gate)
+        {
+            if (!running)
+            {
+                running = true;
+                resumedAt = clock.Elapsed.TotalSeconds;
+            }
+
+            if (worker == null)
+            {
+                int mine = ++generation;
+                worker = new Thread(() => Work(mine)) { IsBackground = true, Name = "Grimaso demo camera" };
+                worker.Start();
+            }
+
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    protected override void OnPause() => Halt(endWorker: false);
+
+    protected override void OnStop() => Halt(endWorker: true);
+
+    protected override void OnDispose() => Halt(endWorker: true);
+
+    protected override void OnFailed() => Halt(endWorker: true);
+
+    private void Halt(bool endWorker)
+    {
+        lock (gate)
+        {
+            if (running)
+            {
+                shownSeconds += clock.Elapsed.TotalSeconds - resumedAt;
+                running = false;
+            }
+
+            if (endWorker && worker != null)
+            {
+                // A newer worker may start at once; the old one sees the changed generation and ends.
+                generation++;
+                worker = null;
+            }
+
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    private void Work(int mine)
+    {
+        double frameSeconds = 1.0 / FramesPerSecond;
+        double nextFrame = clock.Elapsed.TotalSeconds;
+        try
+        {
+            while (true)
+            {
+                double seconds;
+                lock (gate)
+                {
+                    while (!running && generation == mine)
+                    {
+                        Monitor.Wait(gate);
+                        nextFrame = clock.Elapsed.TotalSeconds;
+                    }
+
+                    if (generation != mine)
+                    {
+                        return;
+                    }
+
+                    seconds = shownSeconds + (clock.Elapsed.TotalSeconds - resumedAt);
+                }
+
+                Frames.Publish(DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, pixels =>
+                {
+                    DemoCameraPainter.PaintInto(pixels, DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, seconds);
+                    return true;
+                });
+
+                nextFrame += frameSeconds;
+                double now = clock.Elapsed.TotalSeconds;
+                if (now - nextFrame > frameSeconds)
+                {
+                    // Fell behind (a busy machine): skip the missed frames instead of racing to catch up.
+                    nextFrame = now;
+                }
+
+                lock (gate)
+                {
+                    int wait = (int)Math.Ceiling((nextFrame - clock.Elapsed.TotalSeconds) * 1000);
+                    if (wait > 0 && running && generation == mine)
+                    {
+                        Monitor.Wait(gate, wait);
+                    }
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            Fail($"The demo camera stopped painting: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using Grimaso.Engine.Platform;
+using SkiaSharp;
+
+namespace Grimaso.Desktop.Imaging;
+
+/// <summary>
+/// Pictures through SkiaSharp. The header (size, kind, EXIF origin) is read before any pixel is
+/// decoded, so a picture beyond <see cref="MaxPixels"/> is refused without spending its memory;
+/// the EXIF origin is then applied by us, as decoding does not rotate. Output is RGBA with straight
+/// alpha, rows from the top, in sRGB. Thread-safe: every call has its own codec.
+/// </summary>
+public sealed class SkiaImageCodec : IImageCodec
+{
+    public const long DefaultMaxPixels = 64_000_000;
+
+    private static readonly SKColorSpace Srgb = SKColorSpace.CreateSrgb();
+
+    private static readonly SKEncodedImageFormat[] Readable =
+    [
+        SKEncodedImageFormat.Png,
+        SKEncodedImageFormat.Jpeg,
+        SKEncodedImageFormat.Webp,
+        SKEncodedImageFormat.Bmp,
+        SKEncodedImageFormat.Gif,
+    ];
+
+    public SkiaImageCodec(long maxPixels = DefaultMaxPixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxPixels);
+        MaxPixels = maxPixels;
+    }
+
+    /// <summary>The largest picture (width x height) that is decoded.</summary>
+    public long MaxPixels { get; }
+
+    public DecodedImage Decode(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            throw new ImageDecodeException("No picture file was given.");
+        }
+
+        string name = $"\"{Path.GetFileName(path)}\"";
+        if (!File.Exists(path))
+        {
+            throw new ImageDecodeException($"The picture {name} does not exist.");
+        }
+
+        try
+        {
+            // Opening it ourselves first gives a clear reason (permissions, a folder) when it cannot be read.
+            using (File.OpenRead(path))
+            {
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ImageDecodeException($"The picture {name} could not be read: {e.Message}", e);
+        }
+
+        using var data = SKData.Create(path)
+            ?? throw new ImageDecodeException($"The picture {name} could not be read.");
+        return DecodeData(data, name);
+    }
+
+    public DecodedImage Decode(byte[] data, string description)
+    {
+        string name = string.IsNullOrWhiteSpace(description) ? "The picture" : description;
+        if (data == null || data.Length == 0)
+        {
+            throw new ImageDecodeException($"{name} is empty.");
+        }
+
+        using var skData = SKData.CreateCopy(data);
+        return DecodeData(skData, name);
+    }
+
+    /// <summary>PNG bytes of an RGBA picture (straight alpha, rows from the top); level 0-9, 1 is fast.</summary>
+    public unsafe byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        long needed = (long)width * height * 4;
+        if (rgba.Length != needed)
+        {
+            throw new ArgumentException($"A {width} x {height} picture needs {needed} RGBA bytes, not {rgba.Length}.", nameof(rgba));
+        }
+
+        int level = Math.Clamp(compressionLevel, 0, 9);
+        var filters = level == 0 ? SKPngEncoderFilterFlags.NoFilters : SKPngEncoderFilterFlags.AllFilters;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        fixed (byte* pixels = rgba)
+        {
+            using var pixmap = new SKPixmap(info, (IntPtr)pixels, width * 4);
+            using var png = pixmap.Encode(new SKPngEncoderOptions(filters, level))
+                ?? throw new InvalidOperationException($"A {width} x {height} picture could not be encoded as PNG.");
+            return png.ToArray();
+        }
+    }
+
+    private DecodedImage DecodeData(SKData data, string name)
+    {
+        using var codec = SKCodec.Create(data)
+            ?? throw new ImageDecodeException($"{name} cannot be opened: it is not a PNG, JPEG, WebP, BMP or GIF picture, or it is damaged.");
+
+        if (Array.IndexOf(Readable, codec.EncodedFormat) < 0)
+        {
+            throw new ImageDecodeException($"{name} is a {codec.EncodedFormat} picture; PNG, JPEG, WebP, BMP and GIF pictures can be opened.");
+        }
+
+        int width = codec.Info.Width, height = codec.Info.Height;
+        if (width <= 0 || height <= 0)
+        {
+            throw new ImageDecodeException($"{name} is damaged: it claims a size of {width} x {height}.");
+        }
+
+        if ((long)width * height > MaxPixels)
+        {
+            throw new ImageDecodeException(
+                $"The picture is too large ({width} x {height}); pictures up to {MaxPixels / 1e6:0.##} megapixels can be opened.");
+        }
+
+        var origin = codec.EncodedOrigin;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul, Srgb);
+        var pixels = new byte[checked(width * height * 4)];
+        var result = codec.GetPixels(info, pixels);
+        if (result != SKCodecResult.Success)
+        {
+            string why = result == SKCodecResult.IncompleteInput ? "it is incomplete" : "it is damaged";
+            throw new ImageDecodeException($"{name} could not be opened: {why} ({result}).");
+        }
+
+        return ExifOrientation.Apply(pixels, width, height, origin);
+    }
+}

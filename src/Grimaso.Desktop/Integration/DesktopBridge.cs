@@ -1,0 +1,438 @@
+using Grimaso.Engine.Logging;
+using Grimaso.Engine.Platform;
+
+namespace Grimaso.Desktop.Integration;
+
+/// <summary>
+/// The desktop side of the program's platform calls: the system file dialog (zenity or kdialog),
+/// exporting photos into the user's Pictures, the newest picture there, links, the network settings,
+/// and the helpers the share menu offers (show in folder, copy to the clipboard, open with the
+/// default program). Every outside program is started with an argument list, never through a shell.
+/// </summary>
+public sealed class DesktopBridge : INativeBridge
+{
+    /// <summary>The picture kinds the dialog offers and the newest-picture search looks at.</summary>
+    public static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg", ".webp", ".bmp", ".gif"];
+
+    private const int MaxNameTries = 10000;
+
+    private static readonly TimeSpan ShortCallTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly Log log;
+    private readonly ExecutableLocator programs;
+    private readonly IProcessLauncher launcher;
+    private readonly DesktopEnvironment desktop;
+
+    /// <summary>The real desktop: this session's PATH, programs and variables.</summary>
+    public DesktopBridge(string picturesDirectory, Log log)
+        : this(picturesDirectory, log, new ExecutableLocator(), new ProcessLauncher(log), DesktopEnvironment.Current())
+    {
+    }
+
+    public DesktopBridge(string picturesDirectory, Log log, ExecutableLocator programs, IProcessLauncher launcher, DesktopEnvironment desktop)
+    {
+        this.log = log;
+        this.programs = programs;
+        this.launcher = launcher;
+        this.desktop = desktop;
+        PicturesDirectory = Path.GetFullPath(string.IsNullOrWhiteSpace(picturesDirectory) ? PicturesFolder.Default() : picturesDirectory);
+    }
+
+    public string PicturesDirectory { get; }
+
+    public bool HasSystemFileDialog => DialogProgram() != null;
+
+    /// <summary>True when a file can be shown selected in the file manager (or its folder opened).</summary>
+    public bool CanRevealInFolder => desktop.System switch
+    {
+        DesktopSystem.Freedesktop => programs.Has("gdbus") || programs.Has("xdg-open"),
+        _ => true,
+    };
+
+    /// <summary>True when a picture can be put on the clipboard here (xclip on X11, wl-copy on Wayland).</summary>
+    public bool CanCopyToClipboard => ClipboardProgram() != null;
+
+    /// <summary>True when a file can be opened in the program the desktop associates with it.</summary>
+    public bool CanOpenWithDefaultProgram => desktop.System != DesktopSystem.Freedesktop || programs.Has("xdg-open");
+
+    public async Task<string?> PickPictureAsync(string title)
+    {
+        string? dialog = DialogProgram();
+        if (dialog == null)
+        {
+            log.Info("Picture picker: no desktop file dialog here (zenity or kdialog and a display are needed).");
+            return null;
+        }
+
+        string start = Directory.Exists(PicturesDirectory)
+            ? PicturesDirectory
+            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string caption = string.IsNullOrWhiteSpace(title) ? "Choose a picture" : title;
+        string patterns = string.Join(' ', PictureExtensions.Select(e => "*" + e));
+        string[] arguments = dialog == "kdialog"
+            ? ["--title", caption, "--getopenfilename", start, $"{patterns}|Pictures"]
+            : ["--file-selection", $"--title={caption}", $"--file-filter=Pictures | {patterns}", $"--filename={Path.TrimEndingDirectorySeparator(start)}{Path.DirectorySeparatorChar}"];
+
+        ProcessResult result;
+        try
+        {
+            result = await launcher.RunAsync(dialog, arguments, Timeout.InfiniteTimeSpan).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            log.Warning($"Picture picker: {dialog} failed: {e.Message}");
+            return null;
+        }
+
+        if (!result.Started || result.TimedOut)
+        {
+            log.Warning($"Picture picker: {dialog} did not open: {result.Describe()}.");
+            return null;
+        }
+
+        if (result.ExitCode == 1)
+        {
+            log.Info("Picture picker: cancelled.");
+            return null;
+        }
+
+        if (result.ExitCode != 0)
+        {
+            log.Warning($"Picture picker: {dialog} failed: {result.Describe()}.");
+            return null;
+        }
+
+        string picked = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? string.Empty;
+        if (picked.Length == 0)
+        {
+            log.Info("Picture picker: nothing was chosen.");
+            return null;
+        }
+
+        if (!File.Exists(picked))
+        {
+            log.Warning($"Picture picker: {dialog} answered \"{picked}\", which is no file.");
+            return null;
+        }
+
+        return Path.GetFullPath(picked);
+    }
+
+    public string ExportToPictures(string photoPath, string album)
+    {
+        if (string.IsNullOrWhiteSpace(album) || album != Path.GetFileName(album) || album is "." or ".."
+            || album.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        {
+            throw new ArgumentException($"\"{album}\" is not an album name.", nameof(album));
+        }
+
+        if (!File.Exists(photoPath))
+        {
+            throw new FileNotFoundException($"The photo {photoPath} does not exist, so it could not be exported.", photoPath);
+        }
+
+        string folder = Path.Combine(PicturesDirectory, album);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string name = Path.GetFileNameWithoutExtension(photoPath), extension = Path.GetExtension(photoPath);
+            for (int n = 1; n <= MaxNameTries; n++)
+            {
+                string target = Path.Combine(folder, n == 1 ? name + extension : $"{name}_{n}{extension}");
+                if (File.Exists(target))
+                {
+                    if (SameContent(photoPath, target))
+                    {
+                        return target;
+                    }
+
+                    continue;
+                }
+
+                if (TryCopyInto(photoPath, target))
+                {
+                    return target;
+                }
+            }
+
+            throw new IOException($"{MaxNameTries} pictures of that name are already there.");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"The photo could not be exported to {folder}: {e.Message}", e);
+        }
+        catch (IOException e)
+        {
+            throw new IOException($"The photo could not be exported to {folder}: {e.Message}", e);
+        }
+    }
+
+    public string NewestPicture()
+    {
+        try
+        {
+            if (!Directory.Exists(PicturesDirectory))
+            {
+                return string.Empty;
+            }
+
+            var options = new EnumerationOptions
+            {
+                RecurseSubdirectories = true,
+                MaxRecursionDepth = 2,
+                IgnoreInaccessible = true,
+                AttributesToSkip = FileAttributes.Hidden | FileAttributes.System,
+            };
+            var newest = new DirectoryInfo(PicturesDirectory)
+                .EnumerateFiles("*", options)
+                .Where(f => PictureExtensions.Contains(f.Extension, StringComparer.OrdinalIgnoreCase))
+                .OrderByDescending(f => f.LastWriteTimeUtc)
+                .ThenBy(f => f.FullName, StringComparer.Ordinal)
+                .FirstOrDefault();
+            return newest?.FullName ?? string.Empty;
+        }
+        catch (Exception e)
+        {
+            log.Warning($"Newest picture: the Pictures folder could not be searched ({e.Message}).");
+            return string.Empty;
+        }
+    }
+
+    public bool OpenLink(string address)
+    {
+        if (!LinkPolicy.TryAccept(address, out var uri, out string reason))
+        {
+            log.Warning($"Refused to open \"{address}\": {reason}.");
+            return false;
+        }
+
+        return OpenTarget(uri!.AbsoluteUri, "the link");
+    }
+
+    public bool OpenNetworkSettings()
+    {
+        switch (desktop.System)
+        {
+            case DesktopSystem.Windows:
+                return launcher.OpenWithShell("ms-settings:network-wifi");
+            case DesktopSystem.MacOS:
+                return launcher.Start("open", ["x-apple.systempreferences:com.apple.preference.network"]);
+        }
+
+        (string Program, string[] Arguments)[] candidates =
+        [
+            ("gnome-control-center", ["wifi"]),
+            ("nm-connection-editor", []),
+            ("systemsettings", ["kcm_networkmanagement"]),
+            ("systemsettings5", ["kcm_networkmanagement"]),
+        ];
+        foreach (var (program, arguments) in candidates)
+        {
+            if (programs.Has(program) && launcher.Start(program, arguments))
+            {
+                return true;
+            }
+        }
+
+        log.Warning("Network settings: none of gnome-control-center, nm-connection-editor or systemsettings is installed.");
+        return false;
+    }
+
+    /// <summary>Shows the file selected in the file manager (its folder, where that cannot be done).</summary>
+    public bool RevealInFolder(string path)
+    {
+        if (!File.Exists(path))
+        {
+            log.Warning($"Show in folder: {path} does not exist.");
+            return false;
+        }
+
+        string full = Path.GetFullPath(path);
+        switch (desktop.System)
+        {
+            case DesktopSystem.Windows:
+                return launcher.Start("explorer.exe", ["/select," + full]);
+            case DesktopSystem.MacOS:
+                return launcher.Start("open", ["-R", full]);
+        }
+
+        if (programs.Has("gdbus"))
+        {
+            var result = launcher.Run(
+                "gdbus",
+                [
+                    "call", "--session",
+                    "--dest", "org.freedesktop.FileManager1",
+                    "--object-path", "/org/freedesktop/FileManager1",
+                    "--method", "org.freedesktop.FileManager1.ShowItems",
+                    GVariantText.StringArray([new Uri(full).AbsoluteUri]),
+                    GVariantText.String(string.Empty),
+                ],
+                ShortCallTimeout);
+            if (result.Succeeded)
+            {
+                return true;
+            }
+
+            log.Info($"Show in folder: the file manager did not answer over D-Bus ({result.Describe()}); opening the folder instead.");
+        }
+
+        return OpenTarget(Path.GetDirectoryName(full)!, "the folder");
+    }
+
+    /// <summary>Puts the picture file on the clipboard as an image.</summary>
+    public bool CopyImageToClipboard(string path)
+    {
+        if (!File.Exists(path))
+        {
+            log.Warning($"Copy to clipboard: {path} does not exist.");
+            return false;
+        }
+
+        string? program = ClipboardProgram();
+        if (program == null)
+        {
+            log.Warning("Copy to clipboard: neither xclip (X11) nor wl-copy (Wayland) is installed.");
+            return false;
+        }
+
+        string full = Path.GetFullPath(path);
+        string mime = MimeType(full);
+        return program == "wl-copy"
+            ? launcher.Start("wl-copy", ["--type", mime], standardInputFile: full)
+            : launcher.Start("xclip", ["-selection", "clipboard", "-t", mime, "-i", full]);
+    }
+
+    /// <summary>Opens the file in the program the desktop associates with its kind.</summary>
+    public bool OpenWithDefaultProgram(string path)
+    {
+        if (!File.Exists(path))
+        {
+            log.Warning($"Open: {path} does not exist.");
+            return false;
+        }
+
+        return OpenTarget(Path.GetFullPath(path), "the file");
+    }
+
+    private bool OpenTarget(string target, string what)
+    {
+        switch (desktop.System)
+        {
+            case DesktopSystem.Windows:
+                return launcher.OpenWithShell(target);
+            case DesktopSystem.MacOS:
+                return launcher.Start("open", [target]);
+        }
+
+        if (!programs.Has("xdg-open"))
+        {
+            log.Warning($"Could not open {what} {target}: xdg-open is not installed.");
+            return false;
+        }
+
+        if (!launcher.Start("xdg-open", [target]))
+        {
+            log.Warning($"Could not open {what} {target}.");
+            return false;
+        }
+
+        return true;
+    }
+
+    private string? DialogProgram()
+    {
+        if (desktop.System != DesktopSystem.Freedesktop || !desktop.HasDisplay)
+        {
+            return null;
+        }
+
+        bool zenity = programs.Has("zenity"), kdialog = programs.Has("kdialog");
+        if (kdialog && (desktop.IsKde || !zenity))
+        {
+            return "kdialog";
+        }
+
+        return zenity ? "zenity" : null;
+    }
+
+    private string? ClipboardProgram()
+    {
+        if (desktop.System != DesktopSystem.Freedesktop || !desktop.HasDisplay)
+        {
+            return null;
+        }
+
+        if (desktop.IsWayland && programs.Has("wl-copy"))
+        {
+            return "wl-copy";
+        }
+
+        return programs.Has("xclip") ? "xclip" : null;
+    }
+
+    private static string MimeType(string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    {
+        ".jpg" or ".jpeg" => "image/jpeg",
+        ".webp" => "image/webp",
+        ".bmp" => "image/bmp",
+        ".gif" => "image/gif",
+        _ => "image/png",
+    };
+
+    /// <summary>Copies through a hidden temporary name, so the picture appears only when complete.</summary>
+    private static bool TryCopyInto(string source, string target)
+    {
+        string temporary = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            File.Copy(source, temporary, overwrite: false);
+            try
+            {
+                File.Move(temporary, target, overwrite: false);
+                return true;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Someone else took the name meanwhile: the caller tries the next one.
+                return false;
+            }
+        }
+        finally
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+        }
+    }
+
+    private static bool SameContent(string a, string b)
+    {
+        var infoA = new FileInfo(a);
+        var infoB = new FileInfo(b);
+        if (infoA.Length != infoB.Length)
+        {
+            return false;
+        }
+
+        using var streamA = infoA.OpenRead();
+        using var streamB = infoB.OpenRead();
+        var bufferA = new byte[81920];
+        var bufferB = new byte[81920];
+        while (true)
+        {
+            int read = streamA.ReadAtLeast(bufferA, bufferA.Length, throwOnEndOfStream: false);
+            int readB = streamB.ReadAtLeast(bufferB, read, throwOnEndOfStream: false);
+            if (read != readB || !bufferA.AsSpan(0, read).SequenceEqual(bufferB.AsSpan(0, read)))
+            {
+                return false;
+            }
+
+            if (read < bufferA.Length)
+            {
+                return true;
+            }
+        }
+    }
+}
