@@ -13,6 +13,12 @@ namespace Grimaso.Desktop.Text;
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
+    /// <summary>Empty pixels around each glyph in the atlas (each side).</summary>
+    private const int AtlasPadding = 16;
+
+    /// <summary>How much of that gap a drawn glyph quad takes along, so magnified edges fade out inside the quad.</summary>
+    private const int DrawMargin = 4;
+
     private readonly byte[] data;
     private readonly SKTypeface typeface;
     private readonly SKFont charMap;
@@ -110,12 +116,9 @@ internal sealed class FontFace : IDisposable
     private unsafe void Rasterise()
     {
         int[] codepoints = [.. wanted.Order()];
-        string type = System.IO.Path.GetExtension(Path).ToLowerInvariant() == ".otf" ? ".otf" : ".ttf";
-        var next = Raylib.LoadFontFromMemory(type, data, PixelSize, codepoints, codepoints.Length);
-        if (next.GlyphCount == 0 || next.Texture.Id == 0 || next.Texture.Id == Rlgl.GetTextureIdDefault())
+        if (!TryBuild(codepoints, out var next))
         {
             log.Error($"Could not rasterise {codepoints.Length} characters of the font {Path}.");
-            Raylib.UnloadFont(next);
             return;
         }
 
@@ -129,17 +132,60 @@ internal sealed class FontFace : IDisposable
         log.Debug($"Rasterised {glyphs.Count} characters of {System.IO.Path.GetFileName(Path)} at {PixelSize} px.");
     }
 
+    /// <summary>
+    /// Rasterises the glyphs and packs them with wide gaps: the smaller mipmap levels blur each glyph
+    /// into its neighbours' space, and raylib's own four-pixel gap shows as specks under small text.
+    /// </summary>
+    private unsafe bool TryBuild(int[] codepoints, out Font built)
+    {
+        built = default;
+        GlyphInfo* glyphInfos;
+        fixed (byte* file = data)
+        {
+            fixed (int* wantedCodepoints = codepoints)
+            {
+                glyphInfos = Raylib.LoadFontData(file, data.Length, PixelSize, wantedCodepoints, codepoints.Length, FontType.Default);
+            }
+        }
+
+        if (glyphInfos == null)
+        {
+            return false;
+        }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphInfos, &recs, codepoints.Length, PixelSize, AtlasPadding, 0);
+        var texture = atlas.Data != null ? Raylib.LoadTextureFromImage(atlas) : default;
+        Raylib.UnloadImage(atlas);
+        built = new Font
+        {
+            BaseSize = PixelSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = AtlasPadding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphInfos,
+        };
+        if (texture.Id == 0 || recs == null)
+        {
+            Raylib.UnloadFont(built);
+            built = default;
+            return false;
+        }
+
+        return true;
+    }
+
     private unsafe void ReadGlyphs()
     {
         glyphs.Clear();
-        float pad = font.GlyphPadding;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
-            var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2 * pad), rec.Height + (2 * pad));
+            var source = new Rectangle(rec.X - DrawMargin, rec.Y - DrawMargin, rec.Width + (2 * DrawMargin), rec.Height + (2 * DrawMargin));
             float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
-            glyphs[info.Value] = new FaceGlyph(source, info.OffsetX - pad, info.OffsetY - pad, advance);
+            glyphs[info.Value] = new FaceGlyph(source, info.OffsetX - DrawMargin, info.OffsetY - DrawMargin, advance);
         }
     }
 

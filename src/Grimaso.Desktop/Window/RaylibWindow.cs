@@ -169,6 +169,13 @@ public sealed class RaylibWindow : IWindow
             throw new InvalidOperationException("Raylib shows one window per process, and one is already open.");
         }
 
+        // Raylib crashes outright when the window system cannot be reached; say why instead.
+        if (OperatingSystem.IsLinux() && !HasDisplay())
+        {
+            throw new InvalidOperationException(
+                "Could not open the window: no display (DISPLAY is not set). Without a display, run the program under xvfb-run.");
+        }
+
         RaylibLogBridge.Attach(log);
         var flags = ConfigFlags.ResizableWindow;
         if (hidden)
@@ -190,6 +197,10 @@ public sealed class RaylibWindow : IWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(160, 160);
     }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     private void FitToMonitor(bool hidden)
     {
