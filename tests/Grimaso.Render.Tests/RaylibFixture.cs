@@ -20,6 +20,7 @@ public sealed class RaylibFixture : IDisposable
     private RaylibWindow? window;
     private FontLibrary? fonts;
     private RaylibRenderer? renderer;
+    private volatile bool wedged;
 
     public RaylibFixture()
     {
@@ -51,6 +52,11 @@ public sealed class RaylibFixture : IDisposable
     /// <summary>Runs GL work on the window's thread and returns its result (or rethrows its failure).</summary>
     public T Run<T>(Func<T> job)
     {
+        if (wedged)
+        {
+            throw new TimeoutException("An earlier job on the raylib thread never finished; the GL tests cannot go on.");
+        }
+
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         jobs.Add(() =>
         {
@@ -63,7 +69,17 @@ public sealed class RaylibFixture : IDisposable
                 done.SetException(e);
             }
         });
-        Wait(done.Task, "a job on the raylib thread");
+        try
+        {
+            Wait(done.Task, "a job on the raylib thread");
+        }
+        catch (TimeoutException)
+        {
+            // Later jobs would queue behind the stuck one; fail them at once instead of one limit each.
+            wedged = true;
+            throw;
+        }
+
         return done.Task.GetAwaiter().GetResult();
     }
 
