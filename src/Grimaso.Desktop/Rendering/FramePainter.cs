@@ -1,0 +1,226 @@
+using System.Numerics;
+using Grimaso.Desktop.Text;
+using Grimaso.Engine.Logging;
+using Grimaso.Engine.Rendering;
+using Raylib_cs;
+using RayColor = Raylib_cs.Color;
+
+namespace Grimaso.Desktop.Rendering;
+
+/// <summary>
+/// Paints a <see cref="RenderFrame"/> into a render target at a size factor (1 for the screen, more
+/// for captures): passes in order, each clipped to its viewport; a pass with image stages draws into
+/// an offscreen target of its viewport's size, runs the stages over it and lands in the viewport.
+/// </summary>
+internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log log) : IDisposable
+{
+    /// <summary>What the parts of the screen no camera covers show.</summary>
+    private static readonly RayColor Uncovered = new(0, 0, 0, 255);
+
+    private readonly RenderTargetPool pool = new();
+    private readonly ShapePainter shapes = new();
+    private readonly List<PlacedGlyph> glyphs = [];
+    private readonly HashSet<string> reportedStages = [];
+    private readonly HashSet<string> reportedTextures = [];
+
+    public void Paint(RenderFrame frame, RenderTexture2D target, int factor)
+    {
+        PrepareText(frame);
+        TargetSetup.Begin(target);
+        Blending.Straight();
+
+        // Every paint starts from the same blank picture, so the screen and a capture of it agree.
+        TargetSetup.Clear(Uncovered);
+        foreach (var pass in frame.Passes)
+        {
+            PaintPass(pass, target, factor);
+        }
+
+        TargetSetup.End();
+        Blending.Reset();
+        pool.EndPaint();
+    }
+
+    public void Dispose() => pool.Dispose();
+
+    private void PrepareText(RenderFrame frame)
+    {
+        // New characters rasterise their face again; do it before anything is drawn with the old atlas.
+        foreach (var pass in frame.Passes)
+        {
+            foreach (var item in pass.Items)
+            {
+                if (item.Kind == DrawKind.Text && !string.IsNullOrEmpty(item.Text))
+                {
+                    fonts.EnsureText(item.Text, item.Font);
+                }
+            }
+        }
+    }
+
+    private void PaintPass(CameraPass pass, RenderTexture2D target, int factor)
+    {
+        var vp = pass.Viewport;
+        int x = vp.X * factor, y = vp.Y * factor, width = vp.Width * factor, height = vp.Height * factor;
+        var clip = Clip(x, y, width, height, target.Texture.Width, target.Texture.Height);
+        if (clip.Width <= 0 || clip.Height <= 0 || pass.HalfHeight <= 0)
+        {
+            return;
+        }
+
+        if (pass.Stages.Count == 0)
+        {
+            TargetSetup.Clip(clip.X, clip.Y, clip.Width, clip.Height);
+            if (pass.Clear is { } clear)
+            {
+                TargetSetup.Clear(ColorBytes.From(clear));
+            }
+
+            DrawItems(pass, PixelSpace.For(pass, x, y, width, height));
+            TargetSetup.Unclip();
+            return;
+        }
+
+        var result = PaintStaged(pass, width, height);
+        TargetSetup.Begin(target);
+        TargetSetup.Clip(clip.X, clip.Y, clip.Width, clip.Height);
+        Blending.Premultiplied();
+        QuadBatch.Target(result.Texture.Id, x, y, width, height);
+        TargetSetup.Unclip();
+        Blending.Straight();
+    }
+
+    /// <summary>Draws the pass offscreen and runs its stages; returns the target holding the result.</summary>
+    private RenderTexture2D PaintStaged(CameraPass pass, int width, int height)
+    {
+        TargetSetup.End();
+        var source = pool.Get(width, height, 0);
+        var spare = pool.Get(width, height, 1);
+        TargetSetup.Begin(source);
+        Blending.Straight();
+        TargetSetup.Clear(pass.Clear is { } clear ? ColorBytes.From(clear) : RayColor.Blank);
+        DrawItems(pass, PixelSpace.For(pass, 0, 0, width, height));
+        TargetSetup.End();
+
+        foreach (var stage in pass.Stages)
+        {
+            var program = shaders.Get(stage.ShaderName);
+            if (program == null)
+            {
+                ReportPassThrough(pass, stage);
+                continue;
+            }
+
+            TargetSetup.Begin(spare);
+            Blending.Overwrite();
+            Raylib.BeginShaderMode(program.Shader);
+            program.Apply(stage.Uniforms, width, height);
+            QuadBatch.Target(source.Texture.Id, 0, 0, width, height);
+            Raylib.EndShaderMode();
+            TargetSetup.End();
+            (source, spare) = (spare, source);
+        }
+
+        return source;
+    }
+
+    private void DrawItems(CameraPass pass, PixelSpace space)
+    {
+        foreach (var item in pass.Items)
+        {
+            var toPixel = space.LocalToPixel(item.Transform);
+            switch (item.Kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(item, toPixel);
+                    break;
+                case DrawKind.Text:
+                    DrawText(item, toPixel);
+                    break;
+                case DrawKind.Shape when item.Shapes is { Count: > 0 } list:
+                    shapes.Draw(list, toPixel);
+                    break;
+            }
+        }
+    }
+
+    private void DrawQuad(DrawItem item, Matrix3x2 toPixel)
+    {
+        uint textureId = 0;
+        if (item.Texture is { } texture)
+        {
+            if (texture.IsReleased || texture.Native is not Texture2D native)
+            {
+                ReportTexture(texture);
+                return;
+            }
+
+            textureId = native.Id;
+        }
+
+        var half = item.Size / 2;
+        ReadOnlySpan<Vector2> corners =
+        [
+            Vector2.Transform(new Vector2(-half.X, -half.Y), toPixel),
+            Vector2.Transform(new Vector2(half.X, -half.Y), toPixel),
+            Vector2.Transform(new Vector2(half.X, half.Y), toPixel),
+            Vector2.Transform(new Vector2(-half.X, half.Y), toPixel),
+        ];
+
+        // UV rectangles run y up from the picture's lower left; texture rows run top down.
+        var uv = item.Uv;
+        float u0 = uv.X, u1 = uv.X + uv.Width, v0 = 1 - uv.Y, v1 = 1 - (uv.Y + uv.Height);
+        ReadOnlySpan<Vector2> uvs = [new(u0, v0), new(u1, v0), new(u1, v1), new(u0, v1)];
+        QuadBatch.Textured(textureId, corners, uvs, ColorBytes.From(item.Color));
+    }
+
+    private void DrawText(DrawItem item, Matrix3x2 toPixel)
+    {
+        if (string.IsNullOrEmpty(item.Text))
+        {
+            return;
+        }
+
+        fonts.Layout(item.Text, item.Font, item.FontSize, item.LineSpacing, item.Anchor, item.Alignment, glyphs);
+        var color = ColorBytes.From(item.Color);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
+        foreach (var glyph in glyphs)
+        {
+            float w = glyph.Atlas.Width, h = glyph.Atlas.Height;
+            var s = glyph.Source;
+            corners[0] = Vector2.Transform(glyph.Min, toPixel);
+            corners[1] = Vector2.Transform(new Vector2(glyph.Max.X, glyph.Min.Y), toPixel);
+            corners[2] = Vector2.Transform(glyph.Max, toPixel);
+            corners[3] = Vector2.Transform(new Vector2(glyph.Min.X, glyph.Max.Y), toPixel);
+            uvs[0] = new Vector2(s.X / w, (s.Y + s.Height) / h);
+            uvs[1] = new Vector2((s.X + s.Width) / w, (s.Y + s.Height) / h);
+            uvs[2] = new Vector2((s.X + s.Width) / w, s.Y / h);
+            uvs[3] = new Vector2(s.X / w, s.Y / h);
+            QuadBatch.Textured(glyph.Atlas.Id, corners, uvs, color);
+        }
+    }
+
+    private static PixelRect Clip(int x, int y, int width, int height, int targetWidth, int targetHeight)
+    {
+        int x0 = Math.Max(0, x), y0 = Math.Max(0, y);
+        int x1 = Math.Min(targetWidth, x + width), y1 = Math.Min(targetHeight, y + height);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private void ReportPassThrough(CameraPass pass, StagePass stage)
+    {
+        if (reportedStages.Add(stage.ShaderName))
+        {
+            log.Warning($"The image stage {stage.ShaderName} of the camera {pass.CameraName} has no working shader; its picture passes through unchanged.");
+        }
+    }
+
+    private void ReportTexture(Texture texture)
+    {
+        if (reportedTextures.Add(texture.Name))
+        {
+            log.Warning($"The texture {texture.Name} is released or was not made by this renderer; a sprite that shows it is skipped.");
+        }
+    }
+}

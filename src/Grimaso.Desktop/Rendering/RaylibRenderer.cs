@@ -1,0 +1,178 @@
+using System.Numerics;
+using Grimaso.Desktop.Text;
+using Grimaso.Desktop.Window;
+using Grimaso.Engine.Logging;
+using Grimaso.Engine.Rendering;
+using Raylib_cs;
+
+namespace Grimaso.Desktop.Rendering;
+
+/// <summary>
+/// The GL renderer (raylib, OpenGL 3.3). It draws each frame into a render target of the logical
+/// screen's size, which the window presents scaled; a capture draws the same frame again into a
+/// target of factor x that size and reads it back. Main thread only (the window's GL thread).
+/// <para>
+/// Writing an image stage: a stage is a GLSL 330 fragment shader in assets/shaders/NAME.frag, run
+/// over the camera's picture with raylib's standard vertex shader. It reads
+/// <c>in vec2 fragTexCoord</c> (0..1 across the picture, (0, 0) at its lower left, y up),
+/// <c>in vec4 fragColor</c> (white), <c>uniform sampler2D texture0</c> (the picture so far: the
+/// camera's drawing or the previous stage's output, filtered bilinearly, clamped at the edges) and
+/// writes <c>out vec4 finalColor</c>, which replaces the target pixel (no blending). Uniforms are set
+/// by name from the stage's values: float and double as float, int, bool as int (1 or 0), Vector2/3/4
+/// as vec2/3/4, Color as vec4 (r, g, b, a in 0..1), Texture as sampler2D (at most four extra
+/// textures). Every stage also gets <c>uniform vec2 resolution</c> (its target's size in pixels,
+/// larger in a capture) and <c>uniform float time</c> (the stage's running seconds). A uniform the
+/// shader does not declare is ignored. A shader that is missing or does not compile is reported
+/// once, with raylib's compiler lines in the log, and the picture passes through unchanged;
+/// passthrough.frag is the smallest working stage.
+/// </para>
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly RaylibWindow window;
+    private readonly FontLibrary fonts;
+    private readonly StageShaders shaders;
+    private readonly FramePainter painter;
+    private readonly Log log;
+    private RenderTexture2D screen;
+    private RenderTexture2D capture;
+    private bool hasCapture;
+
+    /// <summary>Made after the window (which owns the GL context) and shown by it.</summary>
+    public RaylibRenderer(RaylibWindow window, FontLibrary fonts, string shaderDirectory, Log log)
+    {
+        this.window = window;
+        this.fonts = fonts;
+        this.log = log;
+        shaders = new StageShaders(shaderDirectory, log);
+        painter = new FramePainter(fonts, shaders, log);
+        screen = TextureUploads.LoadTarget(window.LogicalWidth, window.LogicalHeight);
+        window.Attach(this);
+    }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>The logical screen as last drawn, first row at the bottom.</summary>
+    internal Texture2D ScreenTexture => screen.Texture;
+
+    public void Render(RenderFrame frame)
+    {
+        if (frame.ScreenWidth < 1 || frame.ScreenHeight < 1)
+        {
+            return;
+        }
+
+        if (screen.Texture.Width != frame.ScreenWidth || screen.Texture.Height != frame.ScreenHeight)
+        {
+            Raylib.UnloadRenderTexture(screen);
+            screen = TextureUploads.LoadTarget(frame.ScreenWidth, frame.ScreenHeight);
+        }
+
+        painter.Paint(frame, screen, 1);
+    }
+
+    public CapturedImage Capture(RenderFrame frame, int factor)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(factor, 1);
+        int width = frame.ScreenWidth * factor, height = frame.ScreenHeight * factor;
+        if (width < 1 || height < 1)
+        {
+            throw new ArgumentException($"A capture needs a screen of at least one pixel, not {frame.ScreenWidth} x {frame.ScreenHeight}.", nameof(frame));
+        }
+
+        if (!hasCapture || capture.Texture.Width != width || capture.Texture.Height != height)
+        {
+            ReleaseCaptureTarget();
+            capture = TextureUploads.LoadTarget(width, height);
+            hasCapture = true;
+        }
+
+        painter.Paint(frame, capture, factor);
+        return new CapturedImage(width, height, TextureUploads.ReadTarget(capture));
+    }
+
+    public Vector2 MeasureText(string text, string font, float fontSize, float lineSpacing) =>
+        fonts.Measure(text ?? string.Empty, font, fontSize, lineSpacing);
+
+    public bool PrepareStage(string shaderName) => shaders.Get(shaderName) != null;
+
+    public Texture CreateTexture(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        return new Texture(name, width, height, TextureUploads.Load(width, height, PixelsFor(name, width, height, rgba)));
+    }
+
+    public void UpdateTexture(Texture texture, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        var pixels = PixelsFor(texture.Name, width, height, rgba);
+        if (texture.Native is Texture2D native && !texture.IsReleased && native.Width == width && native.Height == height)
+        {
+            TextureUploads.Update(native, pixels);
+            return;
+        }
+
+        if (texture.Native is Texture2D old)
+        {
+            Raylib.UnloadTexture(old);
+        }
+
+        texture.Native = TextureUploads.Load(width, height, pixels);
+        texture.Width = width;
+        texture.Height = height;
+        texture.IsReleased = false;
+    }
+
+    public void ReleaseTexture(Texture texture)
+    {
+        if (texture.Native is Texture2D native)
+        {
+            Raylib.UnloadTexture(native);
+        }
+
+        texture.Native = null;
+        texture.IsReleased = true;
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        window.Detach(this);
+        painter.Dispose();
+        shaders.Dispose();
+        ReleaseCaptureTarget();
+        Raylib.UnloadRenderTexture(screen);
+    }
+
+    private ReadOnlySpan<byte> PixelsFor(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        int expected = width * height * 4;
+        if (rgba.Length == expected)
+        {
+            return rgba;
+        }
+
+        if (!rgba.IsEmpty)
+        {
+            log.Error($"The texture {name} got {rgba.Length} bytes for {width} x {height} RGBA pixels ({expected} expected); it is left blank.");
+        }
+
+        return new byte[expected];
+    }
+
+    private void ReleaseCaptureTarget()
+    {
+        if (hasCapture)
+        {
+            Raylib.UnloadRenderTexture(capture);
+            hasCapture = false;
+        }
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Grimaso.Desktop.Rendering;
+using Grimaso.Engine.Input;
+using Grimaso.Engine.Logging;
+using Grimaso.Engine.Platform;
+using Raylib_cs;
+
+namespace Grimaso.Desktop.Window;
+
+/// <summary>
+/// The program's one window (raylib allows one per process, and its GL context belongs to the thread
+/// that made it: construct, use and dispose it on the main thread). It shows the logical screen,
+/// drawn by the <see cref="RaylibRenderer"/> made for it, scaled to fit with bars of the dark
+/// background, and maps the mouse back onto the logical screen (origin lower left).
+/// Dispose the renderer and font library before the window; a renderer still alive when the window
+/// closes is released with it.
+/// </summary>
+public sealed class RaylibWindow : IWindow
+{
+    private static readonly Raylib_cs.Color Background = new(0x0B, 0x0E, 0x14, 0xFF);
+    private static bool open;
+
+    private readonly Log log;
+    private RaylibRenderer? source;
+    private bool presentedSincePoll = true;
+    private bool presentedSinceWait;
+    private bool pointerDown;
+    private Vector2 lastPointer = new(float.NaN);
+    private int targetFrameRate;
+    private bool disposed;
+
+    /// <summary>Opens the window for a logical screen of the given size.</summary>
+    public RaylibWindow(int logicalWidth, int logicalHeight, Log log, bool hidden = false)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(logicalWidth, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(logicalHeight, 1);
+        this.log = log;
+        Open(hidden);
+        LogicalWidth = logicalWidth;
+        LogicalHeight = logicalHeight;
+        FitToMonitor(hidden);
+    }
+
+    /// <summary>Opens the window for the default logical screen: a 9:16 portrait that fits the monitor.</summary>
+    public RaylibWindow(Log log, bool hidden = false)
+    {
+        this.log = log;
+        Open(hidden);
+        int monitor = Raylib.GetCurrentMonitor();
+        (LogicalWidth, LogicalHeight) = WindowFit.PortraitForMonitor(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        FitToMonitor(hidden);
+    }
+
+    public int LogicalWidth { get; }
+
+    public int LogicalHeight { get; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            targetFrameRate = Math.Max(0, value);
+            Raylib.SetTargetFPS(targetFrameRate);
+        }
+    }
+
+    /// <summary>Where the logical screen sits in the window right now.</summary>
+    public WindowFit Fit => WindowFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LogicalWidth, LogicalHeight);
+
+    public void PollEvents(InputState input)
+    {
+        // Raylib reads the window system's events at the end of a drawn frame; a frame that was not
+        // presented (minimised) has to ask for them, or the window would never be seen coming back.
+        if (!presentedSincePoll)
+        {
+            Raylib.PollInputEvents();
+        }
+
+        presentedSincePoll = false;
+        var fit = Fit;
+        var logical = fit.ToLogical(Raylib.GetMousePosition());
+        PollPointer(input, fit, logical);
+        PollWheel(input, fit, logical);
+        PollKeys(input);
+    }
+
+    public void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Background);
+        if (source is { IsDisposed: false } renderer)
+        {
+            var texture = renderer.ScreenTexture;
+            var (x, y, width, height) = Fit.Picture;
+            Raylib.DrawTexturePro(
+                texture,
+                new Rectangle(0, 0, texture.Width, -texture.Height),
+                new Rectangle(x, y, width, height),
+                Vector2.Zero,
+                0,
+                Raylib_cs.Color.White);
+        }
+
+        Raylib.EndDrawing();
+        presentedSincePoll = true;
+        presentedSinceWait = true;
+    }
+
+    public void Minimize() => Raylib.MinimizeWindow();
+
+    /// <summary>
+    /// A presented frame has already waited for the target rate inside raylib; a frame that was not
+    /// presented (the window is minimised) sleeps here so the loop does not spin.
+    /// </summary>
+    public void WaitForNextFrame()
+    {
+        if (presentedSinceWait)
+        {
+            presentedSinceWait = false;
+            return;
+        }
+
+        int rate = targetFrameRate > 0 ? Math.Min(targetFrameRate, 20) : 20;
+        Thread.Sleep(1000 / rate);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        source?.Dispose();
+        source = null;
+        Raylib.CloseWindow();
+        open = false;
+    }
+
+    /// <summary>The renderer whose screen this window presents: the first one made for it, while it lives.</summary>
+    internal void Attach(RaylibRenderer renderer)
+    {
+        if (source is not { IsDisposed: false })
+        {
+            source = renderer;
+        }
+    }
+
+    internal void Detach(RaylibRenderer renderer)
+    {
+        if (source == renderer)
+        {
+            source = null;
+        }
+    }
+
+    private void Open(bool hidden)
+    {
+        if (open)
+        {
+            throw new InvalidOperationException("Raylib shows one window per process, and one is already open.");
+        }
+
+        // Raylib crashes outright when the window system cannot be reached; say why instead.
+        if (OperatingSystem.IsLinux() && !HasDisplay())
+        {
+            throw new InvalidOperationException(
+                "Could not open the window: no display (DISPLAY is not set). Without a display, run the program under xvfb-run.");
+        }
+
+        RaylibLogBridge.Attach(log);
+        var flags = ConfigFlags.ResizableWindow;
+        if (hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(640, 360, "Grimaso");
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException(
+                "Could not open the window: no display or no OpenGL 3.3. Without a display, run the program under xvfb-run.");
+        }
+
+        open = true;
+
+        // Escape is the program's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(160, 160);
+    }
+
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private void FitToMonitor(bool hidden)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = monitorWidth > 0 && monitorHeight > 0
+            ? WindowFit.InitialWindowSize(monitorWidth, monitorHeight, LogicalWidth, LogicalHeight)
+            : (LogicalWidth, LogicalHeight);
+        Raylib.SetWindowSize(width, height);
+        if (!hidden && monitorWidth > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + ((monitorWidth - width) / 2), (int)origin.Y + ((monitorHeight - height) / 2));
+        }
+
+        log.Info($"Window {width} x {height} showing a logical screen of {LogicalWidth} x {LogicalHeight}.");
+    }
+
+    private void PollPointer(InputState input, WindowFit fit, Vector2 logical)
+    {
+        bool onScreen = fit.IsOnScreen(logical);
+        var clamped = fit.ClampToScreen(logical);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && onScreen && !pointerDown)
+        {
+            pointerDown = true;
+            input.Enqueue(new InputEvent(InputEventKind.PointerDown, logical));
+        }
+        else if (logical != lastPointer && (pointerDown || onScreen))
+        {
+            input.Enqueue(new InputEvent(InputEventKind.PointerMove, clamped));
+        }
+
+        if (pointerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            pointerDown = false;
+            input.Enqueue(new InputEvent(InputEventKind.PointerUp, clamped));
+        }
+
+        lastPointer = logical;
+    }
+
+    private static void PollWheel(InputState input, WindowFit fit, Vector2 logical)
+    {
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && fit.IsOnScreen(logical))
+        {
+            input.Enqueue(new InputEvent(InputEventKind.Wheel, logical, WheelDelta: wheel));
+        }
+    }
+
+    private static void PollKeys(InputState input)
+    {
+        foreach (var (raylibKey, key) in KeyMap.All)
+        {
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
+            }
+
+            if (Raylib.IsKeyReleased(raylibKey))
+            {
+                input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
+            }
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Grimaso.Engine.Rendering;
+using static Grimaso.Render.Tests.Frames;
+
+namespace Grimaso.Render.Tests;
+
+/// <summary>Image stages: fragment shaders over one camera's picture, with uniforms by name.</summary>
+[Collection(RaylibCollection.Name)]
+public sealed class ImageStageTests(RaylibFixture gl)
+{
+    private const int W = 200, H = 300;
+    private static readonly PixelRect Block = new(0, 100, W, 100);
+
+    private const string Invert = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            finalColor = vec4(1.0 - c.rgb, c.a);
+        }
+        """;
+
+    /// <summary>A shader that paints the whole picture with the value of one uniform.</summary>
+    private static string Solid(string declaration, string colour) => $$"""
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        {{declaration}}
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = {{colour}};
+        }
+        """;
+
+    /// <summary>A blue screen with a green quad, and a grey camera over the middle block with a white quad in its upper half.</summary>
+    private static RenderFrame Scene(params StagePass[] stages) => Screen(
+        W,
+        H,
+        Pass(new PixelRect(0, 0, W, H), Frames.Blue, 5f, default, Quad(new(0, 4), new(2, 1), Green)),
+        Pass(Block, Frames.Gray, 1f, default, Quad(new(0, 0.5f), new(2, 0.8f), Color.White)).WithStages(stages));
+
+    private static bool InBlock(int x, int y) => y >= Block.Y && y < Block.Y + Block.Height;
+
+    [Fact]
+    public void A_stage_changes_exactly_the_viewport_of_its_camera()
+    {
+        string solid = gl.WriteShader("solid", Solid("uniform vec4 tint;", "tint"));
+        var (plain, staged) = gl.Run(() => (
+            gl.Renderer.Capture(Scene(), 1),
+            gl.Renderer.Capture(Scene(Stage(solid, ("tint", new Vector4(0.2f, 0.4f, 0.6f, 1)))), 1)));
+        var before = new Picture(plain);
+
+        PictureAssert.Matches(new Picture(staged), (x, y) => InBlock(x, y) ? new Rgba(51, 102, 153) : before.At(x, y), 1, "solid stage over its viewport only");
+    }
+
+    public static TheoryData<string, string, string, object, Rgba> Uniforms => new()
+    {
+        { "float", "uniform float amount;", "vec4(amount, 0.0, 0.0, 1.0)", 0.5f, new Rgba(128, 0, 0) },
+        { "double", "uniform float amount;", "vec4(amount, 0.0, 0.0, 1.0)", 0.25, new Rgba(64, 0, 0) },
+        { "int", "uniform int level;", "vec4(float(level) / 4.0, 0.0, 0.0, 1.0)", 3, new Rgba(191, 0, 0) },
+        { "bool", "uniform int flag;", "vec4(float(flag), 0.0, 0.0, 1.0)", true, new Rgba(255, 0, 0) },
+        { "vec2", "uniform vec2 pair;", "vec4(pair, 0.0, 1.0)", new Vector2(0.25f, 0.75f), new Rgba(64, 191, 0) },
+        { "vec3", "uniform vec3 triple;", "vec4(triple, 1.0)", new Vector3(0.1f, 0.2f, 0.3f), new Rgba(26, 51, 77) },
+        { "vec4", "uniform vec4 quad;", "quad", new Vector4(0.2f, 0.4f, 0.6f, 1f), new Rgba(51, 102, 153) },
+        { "Color", "uniform vec4 tint;", "tint", new Color(0.6f, 0.4f, 0.2f), new Rgba(153, 102, 51) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Uniforms))]
+    public void Stages_receive_their_uniforms_by_name(string kind, string declaration, string colour, object value, Rgba expected)
+    {
+        string name = declaration.Split(' ')[2].TrimEnd(';');
+        string shader = gl.WriteShader("uniform_" + kind, Solid(declaration, colour));
+
+        var picture = new Picture(gl.Run(() => gl.Renderer.Capture(Scene(Stage(shader, (name, value))), 1)));
+
+        PictureAssert.Pixel(picture, 100, 150, expected, 1, $"a {kind} uniform");
+    }
+
+    [Fact]
+    public void A_texture_uniform_is_bound_as_a_sampler()
+    {
+        string shader = gl.WriteShader("sampler", Solid("uniform sampler2D mask;", "texture(mask, fragTexCoord)"));
+        byte[] orange = [.. Enumerable.Repeat<byte[]>([200, 100, 50, 255], 4).SelectMany(p => p)];
+
+        var picture = new Picture(gl.Run(() =>
+        {
+            var mask = gl.Renderer.CreateTexture("mask", 2, 2, orange);
+            var captured = gl.Renderer.Capture(Scene(Stage(shader, ("mask", mask))), 1);
+            gl.Renderer.ReleaseTexture(mask);
+            return captured;
+        }));
+
+        PictureAssert.Pixel(picture, 100, 150, new Rgba(200, 100, 50), 1, "the mask texture's colour");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_stage_gets_the_resolution_of_its_target(int factor)
+    {
+        string shader = gl.WriteShader("resolution", Solid("uniform vec2 resolution;", "vec4(resolution.x / 1000.0, resolution.y / 1000.0, 0.0, 1.0)"));
+
+        var picture = new Picture(gl.Run(() => gl.Renderer.Capture(Scene(Stage(shader)), factor)));
+
+        var expected = new Rgba((byte)Math.Round(0.2 * factor * 255), (byte)Math.Round(0.1 * factor * 255), 0);
+        PictureAssert.Pixel(picture, 100 * factor, 150 * factor, expected, 1, $"resolution at factor {factor}");
+    }
+
+    [Theory]
+    [InlineData(true, 204, 153, 102)]
+    [InlineData(false, 51, 102, 153)]
+    public void Stages_run_in_order_each_on_the_previous_result(bool solidFirst, byte r, byte g, byte b)
+    {
+        string solid = gl.WriteShader("solid", Solid("uniform vec4 tint;", "tint"));
+        string invert = gl.WriteShader("invert", Invert);
+        var paint = Stage(solid, ("tint", new Color(0.2f, 0.4f, 0.6f)));
+        var flip = Stage(invert);
+
+        var picture = new Picture(gl.Run(() => gl.Renderer.Capture(Scene(solidFirst ? [paint, flip] : [flip, paint]), 1)));
+
+        PictureAssert.Pixel(picture, 100, 150, new Rgba(r, g, b), 1, solidFirst ? "paint, then invert" : "invert, then paint");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_stage_sees_the_camera_picture_the_right_way_up(int inversions)
+    {
+        string invert = gl.WriteShader("invert", Invert);
+        var (plain, staged) = gl.Run(() => (
+            gl.Renderer.Capture(Scene(), 1),
+            gl.Renderer.Capture(Scene([.. Enumerable.Range(0, inversions).Select(_ => Stage(invert))]), 1)));
+        var before = new Picture(plain);
+
+        PictureAssert.Matches(
+            new Picture(staged),
+            (x, y) =>
+            {
+                var c = before.At(x, y);
+                return InBlock(x, y) ? new Rgba((byte)(255 - c.R), (byte)(255 - c.G), (byte)(255 - c.B)) : c;
+            },
+            1,
+            $"{inversions} inversions of the camera picture");
+    }
+
+    [Fact]
+    public void The_passthrough_stage_leaves_the_picture_as_it_was()
+    {
+        var (plain, staged) = gl.Run(() => (gl.Renderer.Capture(Scene(), 1), gl.Renderer.Capture(Scene(Stage("passthrough")), 1)));
+
+        PictureAssert.Same(new Picture(staged), new Picture(plain), 1, "passthrough stage");
+    }
+
+    [Fact]
+    public void A_missing_shader_passes_the_picture_through_and_is_reported_once()
+    {
+        string missing = $"absent_{Guid.NewGuid():N}";
+        var (plain, first, second) = gl.Run(() => (
+            gl.Renderer.Capture(Scene(), 1),
+            gl.Renderer.Capture(Scene(Stage(missing)), 1),
+            gl.Renderer.Capture(Scene(Stage(missing)), 1)));
+
+        PictureAssert.Same(new Picture(first), new Picture(plain), 0, "missing stage, first frame");
+        PictureAssert.Same(new Picture(second), new Picture(plain), 0, "missing stage, second frame");
+        Assert.Single(gl.Log.RecentLines(), l => l.Text.Contains(missing + " is missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_shader_that_does_not_compile_is_refused_and_the_picture_passes_through()
+    {
+        string broken = gl.WriteShader("broken", Solid("uniform vec4 tint", "tint +"));
+        var (prepared, plain, staged) = gl.Run(() => (
+            gl.Renderer.PrepareStage(broken),
+            gl.Renderer.Capture(Scene(), 1),
+            gl.Renderer.Capture(Scene(Stage(broken, ("tint", Color.White))), 1)));
+
+        Assert.False(prepared);
+        Assert.Contains(gl.Log.RecentLines(), l => l.Text.Contains(broken + " (", StringComparison.Ordinal) && l.Text.Contains("did not compile", StringComparison.Ordinal));
+        PictureAssert.Same(new Picture(staged), new Picture(plain), 0, "broken stage");
+    }
+
+    [Theory]
+    [InlineData("passthrough", true)]
+    [InlineData("no_such_stage", false)]
+    [InlineData("../shaders/passthrough", false)]
+    [InlineData("", false)]
+    public void Preparing_a_stage_says_whether_its_shader_is_usable(string name, bool usable)
+    {
+        Assert.Equal(usable, gl.Run(() => gl.Renderer.PrepareStage(name)));
+    }
+}
