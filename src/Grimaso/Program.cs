@@ -1,6 +1,133 @@
+using Grimaso.App;
+using Grimaso.Desktop.Audio;
+using Grimaso.Desktop.Cameras;
+using Grimaso.Desktop.Imaging;
+using Grimaso.Desktop.Integration;
+using Grimaso.Desktop.Rendering;
+using Grimaso.Desktop.Text;
+using Grimaso.Desktop.Window;
+using Grimaso.Engine.Hosting;
+using Grimaso.Engine.Logging;
+using Grimaso.Engine.Scripting;
+using Grimaso.Engine.Timing;
+
 namespace Grimaso;
 
+/// <summary>
+/// The composition root: reads the command line, puts the desktop backends under the engine, starts
+/// the program and runs frames until the window closes (or a script quits).
+/// Exit codes: 0 fine, 1 the program could not start, 2 a bad command line or script.
+/// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"grimaso: {e.Message}");
+            return 2;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (options.RenderEffects != null)
+        {
+            Console.Error.WriteLine("grimaso: render-effects comes with the effects; this build has none yet.");
+            return 2;
+        }
+
+        return Run(options);
+    }
+
+    private static int Run(CommandLine options)
+    {
+        string dataDirectory = options.DataDirectory
+            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Grimaso");
+        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        using var log = new Log();
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"grimaso: the data directory {dataDirectory} cannot be created: {e.Message}");
+            return 1;
+        }
+
+        log.OpenFile(Path.Combine(dataDirectory, "grimaso.log"));
+        log.Info($"Grimaso starting; data in {dataDirectory}.");
+
+        RaylibWindow window;
+        try
+        {
+            window = options.ScreenWidth is int w && options.ScreenHeight is int h ? new RaylibWindow(w, h, log) : new RaylibWindow(log);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"grimaso: {e.Message}");
+            return 1;
+        }
+
+        using var windowLifetime = window;
+        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), FontLibrary.BaseCodepoints(), log);
+        using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
+        using var audio = new RaylibAudio(log);
+        var backends = new EngineBackends
+        {
+            Window = window,
+            Renderer = renderer,
+            Audio = audio,
+            Cameras = new DesktopCameraDevices(log, options.DemoCameraOnly),
+            Codec = new SkiaImageCodec(),
+            Bridge = new DesktopBridge(options.PicturesDirectory ?? PicturesFolder.Default(), log),
+            Clock = new SystemClock(),
+        };
+        var engineOptions = new EngineOptions
+        {
+            ScreenWidth = window.LogicalWidth,
+            ScreenHeight = window.LogicalHeight,
+            DataDirectory = dataDirectory,
+            AssetsDirectory = assets,
+        };
+        using var engine = new GameEngine(engineOptions, backends, log);
+        GrimasoApp.Start(engine);
+        return Loop(engine, options.ScriptFile, log);
+    }
+
+    private static int Loop(GameEngine engine, string? scriptFile, Log log)
+    {
+        var script = scriptFile != null ? ScriptRunner.FromFile(engine, scriptFile) : null;
+        int exitCode = 0;
+        while (!engine.QuitRequested)
+        {
+            try
+            {
+                script?.BeforeFrame();
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine($"grimaso: script {scriptFile}: {e.Message}");
+                log.Error($"Script stopped: {e.Message}");
+                exitCode = 2;
+                break;
+            }
+
+            engine.RunFrame();
+            engine.Window.WaitForNextFrame();
+        }
+
+        engine.Shutdown();
+        log.Info("Grimaso closed.");
+        return exitCode;
+    }
 }

@@ -431,6 +431,7 @@ public sealed class GameEngine : IDisposable
         destroyObjects.Clear();
     }
 
+    /// <summary>Stops the camera streams still open. The backends belong to whoever made them and are disposed there, after the engine.</summary>
     public void Dispose()
     {
         foreach (var stream in streams.ToArray())
@@ -438,8 +439,7 @@ public sealed class GameEngine : IDisposable
             stream.Dispose();
         }
 
-        Audio.Dispose();
-        Window.Dispose();
+        streams.Clear();
         if (SynchronizationContext.Current == MainThread)
         {
             SynchronizationContext.SetSynchronizationContext(null);
