@@ -13,8 +13,18 @@ public static class BidiReorder
 {
     private static readonly Dictionary<char, char> Mirrors = new()
     {
-        ['('] = ')', [')'] = '(', ['['] = ']', [']'] = '[', ['{'] = '}', ['}'] = '{', ['<'] = '>', ['>'] = '<',
-        ['\u00AB'] = '\u00BB', ['\u00BB'] = '\u00AB', ['\u2039'] = '\u203A', ['\u203A'] = '\u2039',
+        ['('] = ')',
+        [')'] = '(',
+        ['['] = ']',
+        [']'] = '[',
+        ['{'] = '}',
+        ['}'] = '{',
+        ['<'] = '>',
+        ['>'] = '<',
+        ['\u00AB'] = '\u00BB',
+        ['\u00BB'] = '\u00AB',
+        ['\u2039'] = '\u203A',
+        ['\u203A'] = '\u2039',
     };
 
     /// <summary>True when the text holds a character written right to left.</summary>
