@@ -32,7 +32,10 @@ public sealed class Spisak_Tekstova : Component
     /// <summary>Index of the first reminder text in every language file.</summary>
     public const int PrviTekstNotifikacije = 15;
 
-    /// <summary>The labels this table localises.</summary>
+    /// <summary>
+    /// The labels this table localises. Add to it before the table starts; later, register with
+    /// <see cref="Dodaj(Tekstovi)"/>, which captures the label's base scale and applies the current language.
+    /// </summary>
     public List<Tekstovi> tekstovi = [];
 
     /// <summary>Kept with the scene for its author; not read.</summary>
@@ -112,7 +115,10 @@ public sealed class Spisak_Tekstova : Component
         {
             zapis.osnovna_skala_ = zapis.transform_teksta.LocalScale;
             zapis.osnovna_pozicija = BasePositionOf(zapis);
-            Primeni(zapis, trenutniFajl, TrenutniJezik, []);
+            if (!Primeni(zapis, trenutniFajl, TrenutniJezik))
+            {
+                Engine.Log.Warning($"The language file Lokalizacija/{TrenutniJezik} has {trenutniFajl.Count} texts; the label {zapis.transform_teksta.Path} asking for {zapis.redni_broj_u_xml_u} keeps its text.");
+            }
         }
 
         return zapis;
@@ -186,15 +192,18 @@ public sealed class Spisak_Tekstova : Component
             setovane_osnovne_pozicije_i_skale = true;
         }
 
-        var beyond = new List<int>();
+        var beyond = new SortedSet<int>();
         foreach (var zapis in tekstovi)
         {
-            Primeni(zapis, file, ime_jezika, beyond);
+            if (!Primeni(zapis, file, ime_jezika))
+            {
+                beyond.Add(zapis.redni_broj_u_xml_u);
+            }
         }
 
         if (beyond.Count > 0)
         {
-            log.Warning($"The language file Lokalizacija/{ime_jezika} has {file.Count} texts; labels asking for {string.Join(", ", beyond.Distinct())} keep their texts.");
+            log.Warning($"The language file Lokalizacija/{ime_jezika} has {file.Count} texts; labels asking for {string.Join(", ", beyond)} keep their texts.");
         }
 
         for (int j = 0; j < niz_tekstova_za_notifikacije.Length && PrviTekstNotifikacije + j < file.Count; j++)
@@ -305,25 +314,25 @@ public sealed class Spisak_Tekstova : Component
     /// </summary>
     private static Vector3 BasePositionOf(Tekstovi zapis) => zapis.transform_teksta!.LocalPosition - new Vector3(zapis.offset_x, 0, 0);
 
-    private void Primeni(Tekstovi zapis, LanguageFile file, string ime_jezika, List<int> beyond)
+    /// <summary>Applies one text to one label; false only when the file has no text of the label's index.</summary>
+    private bool Primeni(Tekstovi zapis, LanguageFile file, string ime_jezika)
     {
         if (zapis.Tip_doticnog_teksta != Tekstovi.Tip_teksta.Standardan_3d_Text || zapis.transform_teksta is not { } node)
         {
-            return;
+            return true;
         }
 
         int k = zapis.redni_broj_u_xml_u;
         if (k < 0 || k >= file.Count)
         {
-            beyond.Add(k);
-            return;
+            return false;
         }
 
         var mesh = node.GetComponent<TextMesh>();
         if (mesh == null)
         {
             Engine.Log.Warning($"The label {node.Path} has no text mesh; text {k} is not shown.");
-            return;
+            return true;
         }
 
         var entry = file.Entries[k];
@@ -340,6 +349,7 @@ public sealed class Spisak_Tekstova : Component
         node.LocalPosition = zapis.osnovna_pozicija + new Vector3(zapis.offset_x, 0, 0);
         mesh.LineSpacing = zapis.line_break;
         mesh.Text = ime_jezika == "Arapski" ? ArabicShaper.Shape(text) : text;
+        return true;
     }
 
     /// <summary>Lower case with a capital first letter, by the rules of the current culture.</summary>

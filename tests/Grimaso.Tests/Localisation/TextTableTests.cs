@@ -382,6 +382,11 @@ public class TextTableTests
         Assert.Same(record, table.tekstovi[^1]);
         Assert.Equal("IMPOSTAZIONI", late.GetComponent<TextMesh>()!.Text);
         Assert.Equal(new Vector3(2, 2, 2), record.osnovna_skala_);
+
+        var unknown = host.Label("unknown", text: "as built");
+        table.Dodaj(unknown, TextIndex.Count);
+        Assert.Equal("as built", unknown.GetComponent<TextMesh>()!.Text);
+        Assert.True(host.Log.Contains("the label unknown asking for 78 keeps its text"));
     }
 
     [Fact]
