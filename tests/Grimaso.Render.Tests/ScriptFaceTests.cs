@@ -23,7 +23,7 @@ public sealed class ScriptFaceTests(RaylibFixture gl)
     public void Arabic_letters_are_drawn_at_about_the_size_of_latin_letters()
     {
         // The isolated forms of beh and teh are wide letters: about 1.6 times "nn" at the same em, and
-        // under 0.9 times when the Arabic face is sized by its tall line metrics instead.
+        // about 1.05 times when the Arabic face is sized by its tall line metrics instead.
         var (latin, arabic) = WithProgramFonts(f => (f.Measure("nn", "Normalan", 1f, 1f).X, f.Measure("\uFE8F\uFE95", "Normalan", 1f, 1f).X));
         Assert.InRange(arabic / latin, 1.2f, 2.2f);
     }
