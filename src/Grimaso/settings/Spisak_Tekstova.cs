@@ -138,39 +138,64 @@ public sealed class Spisak_Tekstova : Component
 
     /// <summary>
     /// Applies the named language to every listed label and persists the name. Returns true when it
-    /// was applied; a missing file falls back to English, a damaged one leaves the labels as they are.
+    /// was applied. A name that is not letters only is refused and English applied. A missing or
+    /// damaged file is logged; the name stays stored so the next start tries again, and the labels keep
+    /// what they show (English when nothing has been shown yet).
     /// </summary>
     public bool Promeni_Jezik(string ime_jezika)
     {
         ArgumentNullException.ThrowIfNull(ime_jezika);
         var log = Engine.Log;
-        Engine.Prefs.SetString(KljucJezik, ime_jezika);
-        log.Debug("Jezik je : " + ime_jezika);
-
-        string? xml = LoadLanguageText(ime_jezika);
-        if (xml == null)
+        if (!IsLanguageName(ime_jezika))
         {
-            if (ime_jezika == Engleski)
-            {
-                log.Error("The English language file Lokalizacija/Engleski is missing; the labels keep their texts.");
-                return false;
-            }
-
-            log.Warning($"The language file Lokalizacija/{ime_jezika} is missing; English is applied instead.");
+            // The name becomes part of a resource path: only plain names may get that far.
+            log.Error($"\"{ime_jezika}\" is not a language name (letters only); English is applied.");
             return Promeni_Jezik(Engleski);
         }
 
-        LanguageFile file;
-        try
+        Engine.Prefs.SetString(KljucJezik, ime_jezika);
+        log.Debug("Jezik je : " + ime_jezika);
+        if (ReadLanguage(ime_jezika) is not { } file)
         {
-            file = LanguageFile.Parse(xml);
-        }
-        catch (LanguageFileException e)
-        {
-            log.Error($"The language file Lokalizacija/{ime_jezika} is damaged: {e.Message}. The labels keep their texts.");
+            if (TrenutniJezik == null && ime_jezika != Engleski && ReadLanguage(Engleski) is { } english)
+            {
+                Apply(english, Engleski);
+            }
+
             return false;
         }
 
+        Apply(file, ime_jezika);
+        return true;
+    }
+
+    /// <summary>Language names are letters only (every name of the list is).</summary>
+    public static bool IsLanguageName(string name) => name.Length > 0 && name.All(char.IsLetter);
+
+    /// <summary>The parsed language file, or null (logged) when it is missing or damaged.</summary>
+    private LanguageFile? ReadLanguage(string ime_jezika)
+    {
+        string? xml = LoadLanguageText(ime_jezika);
+        if (xml == null)
+        {
+            Engine.Log.Error($"The language file Lokalizacija/{ime_jezika} is missing; the labels keep their texts.");
+            return null;
+        }
+
+        try
+        {
+            return LanguageFile.Parse(xml);
+        }
+        catch (LanguageFileException e)
+        {
+            Engine.Log.Error($"The language file Lokalizacija/{ime_jezika} is damaged: {e.Message}. The labels keep their texts.");
+            return null;
+        }
+    }
+
+    private void Apply(LanguageFile file, string ime_jezika)
+    {
+        var log = Engine.Log;
         foreach (var zapis in tekstovi)
         {
             if (zapis.transform_teksta != null)
@@ -214,7 +239,6 @@ public sealed class Spisak_Tekstova : Component
         trenutniFajl = file;
         TrenutniJezik = ime_jezika;
         JezikPromenjen?.Invoke(ime_jezika);
-        return true;
     }
 
     /// <summary>Stores the index under "setovan_indeks_jezik_a" and applies entry <paramref name="indeks"/> of <see cref="jezici"/>.</summary>
@@ -257,13 +281,7 @@ public sealed class Spisak_Tekstova : Component
         var prefs = Engine.Prefs;
         if (prefs.HasKey(KljucJezik))
         {
-            string stored = prefs.GetString(KljucJezik);
-
-            // A stored language whose file is damaged would leave every label blank at start; English stands in.
-            if (!Promeni_Jezik(stored) && stored != Engleski)
-            {
-                Promeni_Jezik(Engleski);
-            }
+            Promeni_Jezik(prefs.GetString(KljucJezik));
         }
         else
         {

@@ -246,7 +246,7 @@ public class TextTableTests
     }
 
     [Fact]
-    public void MissingLanguageFileFallsBackToEnglishWithALogLine()
+    public void AMissingLanguageFileShowsEnglishAtFirstAndKeepsTheChoiceForTheNextStart()
     {
         using var host = new LocalisationHost();
         host.Engine.Prefs.SetString(KljucJezik, "Klingonski");
@@ -256,11 +256,44 @@ public class TextTableTests
 
         Assert.Equal("Camera", label.GetComponent<TextMesh>()!.Text);
         Assert.Equal("Engleski", table.TrenutniJezik);
-        Assert.Equal("Engleski", host.Engine.Prefs.GetString(KljucJezik));
+        Assert.Equal("Klingonski", host.Engine.Prefs.GetString(KljucJezik));
         Assert.True(host.Log.Contains("Lokalizacija/Klingonski is missing"));
+    }
 
-        Assert.True(table.Promeni_Jezik("../../etc/passwd"));
+    [Fact]
+    public void AMissingLanguageFileLaterKeepsTheLabelsInTheLanguageTheyShow()
+    {
+        using var host = new LocalisationHost();
+        var label = host.Label("camera_label");
+        var table = host.Table(Tekstovi.Za(label, TextIndex.StartCamera));
+        host.Frame();
+        Assert.True(table.Promeni_Jezik("Nemacki"));
+        string german = label.GetComponent<TextMesh>()!.Text;
+
+        Assert.False(table.Promeni_Jezik("Klingonski"));
+        Assert.Equal(german, label.GetComponent<TextMesh>()!.Text);
+        Assert.Equal("Nemacki", table.TrenutniJezik);
+        Assert.Equal("Klingonski", host.Engine.Prefs.GetString(KljucJezik));
+    }
+
+    [Theory]
+    [InlineData("../../x")]
+    [InlineData("../../etc/passwd")]
+    [InlineData("Engleski.xml")]
+    [InlineData("Nemacki/../Engleski")]
+    [InlineData("")]
+    public void AStoredNameThatIsNotLettersOnlyIsRefusedAndEnglishApplied(string stored)
+    {
+        using var host = new LocalisationHost();
+        host.Engine.Prefs.SetString(KljucJezik, stored);
+        var label = host.Label("camera_label");
+        var table = host.Table(Tekstovi.Za(label, TextIndex.StartCamera));
+        host.Frame();
+
         Assert.Equal("Camera", label.GetComponent<TextMesh>()!.Text);
+        Assert.Equal("Engleski", table.TrenutniJezik);
+        Assert.Equal("Engleski", host.Engine.Prefs.GetString(KljucJezik));
+        Assert.True(host.Log.Contains("is not a language name"));
     }
 
     [Fact]
@@ -273,7 +306,7 @@ public class TextTableTests
         host.Frame();
 
         Assert.Equal("as built", label.GetComponent<TextMesh>()!.Text);
-        Assert.True(host.Log.Contains("English language file"));
+        Assert.True(host.Log.Contains("Lokalizacija/Engleski is missing"));
     }
 
     [Theory]
@@ -400,7 +433,7 @@ public class TextTableTests
         table.Promeni_Jezik("Poljski");
         table.Promeni_Jezik("Klingonski");
 
-        Assert.Equal(["Engleski", "Poljski", "Engleski"], heard);
+        Assert.Equal(["Engleski", "Poljski"], heard);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
