@@ -36,7 +36,7 @@ public static class MainSceneBuilder
         var settings = EmptyScreen(scene, "SettingsScreen", start, null);
         var gallery = scene.CreateRoot("kontrola_share_menija");
         gallery.SetActive(false);
-        var cameraHolder = CameraScreenBuilder.Build(scene, m, interfaceCamera, start, gallery, settings).Holder;
+        var cameraHolder = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, settings).Holder;
         start.objekti_koji_se_ukljucuju_za_crop.Add(crop);
         start.objekti_koji_se_ukljucuju_za_galeriju.Add(imported);
         start.settingsScreen = settings;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Kamera;
+using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Scenes;
@@ -16,7 +17,7 @@ public static class TimerDialogBuilder
     private const float DialogZ = -6f;
     private const int Order = 110;
 
-    public static kontrolaTimerDijalog Build(Scene scene, UiMetrics m, Camera interfaceCamera)
+    public static kontrolaTimerDijalog Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla)
     {
         var root = scene.CreateRoot("Dijalog_Timer");
         root.Layer = Theme.InterfaceLayer;
@@ -31,20 +32,22 @@ public static class TimerDialogBuilder
         card.LocalPosition = card.LocalPosition with { Z = -0.05f };
 
         var back = UiFactory.RoundButton(root, "dugme_back", new Vector2((-width / 2) + 1f, top - 1f), 0.55f, Color.Clear, Theme.SurfacePressed, (c, _) => Icons.Back(c), Order + 2, -0.2f);
-        UiFactory.Label(root, "naslov", "Self-timer", 0, top - 1f, 0.66f, Color.White, Order + 3);
+        DialogsBuilder.Localise(tabla, UiFactory.Label(root, "naslov", "Self-timer", 0, top - 1f, 0.66f, Color.White, Order + 3), TextIndex.CameraTimer);
 
         Artwork(root, new Vector2(0, top - 4.1f));
 
         var text = UiFactory.Label(root, "tekst", "Tap the timer button to wait\n3, 6 or 9 seconds before\nthe photo is taken.", 0, top - 7.3f, 0.42f, Theme.TextMuted, Order + 3);
         text.LineSpacing = 1.15f;
+        DialogsBuilder.Localise(tabla, text, TextIndex.TimerDialogText);
 
         var linkSize = new Vector2(width - 1.4f, 0.95f);
         float linkTop = top - 9.3f;
-        var licence = Link(root, "dugme_za_licencu", "Licence: CC BY 2.0", new Vector2(0, linkTop), linkSize);
-        var author = Link(root, "dugme_za_autora", "Photographer", new Vector2(0, linkTop - 1.2f), linkSize);
-        var artwork = Link(root, "dugme_za_slicicu", "Original photo", new Vector2(0, linkTop - 2.4f), linkSize);
+        var licence = Link(root, tabla, "dugme_za_licencu", ("Licence: CC BY 2.0", TextIndex.TimerLicence), new Vector2(0, linkTop), linkSize);
+        var author = Link(root, tabla, "dugme_za_autora", ("Photographer", TextIndex.TimerPhotographer), new Vector2(0, linkTop - 1.2f), linkSize);
+        var artwork = Link(root, tabla, "dugme_za_slicicu", ("Original photo", TextIndex.TimerOriginalPhoto), new Vector2(0, linkTop - 2.4f), linkSize);
 
-        var (ok, _) = UiFactory.PillButton(root, "dugme_ok", "OK", new Vector2(0, -top + 1.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        var (ok, okLabel) = UiFactory.PillButton(root, "dugme_ok", "OK", new Vector2(0, -top + 1.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        DialogsBuilder.Localise(tabla, okLabel, TextIndex.Ok);
 
         var dialog = root.AddComponent(new kontrolaTimerDijalog
         {
@@ -60,11 +63,12 @@ public static class TimerDialogBuilder
         return dialog;
     }
 
-    private static SceneObject Link(SceneObject root, string name, string text, Vector2 at, Vector2 size)
+    private static SceneObject Link(SceneObject root, Spisak_Tekstova tabla, string name, (string English, int Index) text, Vector2 at, Vector2 size)
     {
-        var (button, label) = UiFactory.PillButton(root, name, text, at, size, Theme.SurfacePressed, Theme.Background, Order + 2);
+        var (button, label) = UiFactory.PillButton(root, name, text.English, at, size, Theme.SurfacePressed, Theme.Background, Order + 2);
         label.FontSize = 0.4f;
         label.Color = Theme.Teal;
+        DialogsBuilder.Localise(tabla, label, text.Index);
         return button;
     }
 
