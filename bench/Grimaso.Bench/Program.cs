@@ -1,15 +1,30 @@
 namespace Grimaso.Bench;
 
+/// <summary>
+/// Benchmarks, one sub-command each: <c>dotnet run -c Release --project bench/Grimaso.Bench -- NAME [options]</c>.
+/// Every benchmark lives in a file of its own and reports on the console.
+/// </summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["effects"] = ("every effect at 1080 x 1080 from a 1280 x 720 picture, frames per second", EffectsBenchmark.Run),
+        ["camera"] = ("live preview frame rate at 1080 x 1920 and the time from a capture tap to the photo file", CameraBenchmark.Run),
+    };
+
     public static int Main(string[] args)
     {
-        if (args is ["camera", .. var rest])
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var benchmark))
         {
-            return CameraBenchmark.Run(rest);
+            Console.Error.WriteLine(args.Length == 0 ? "Name a benchmark:" : $"There is no benchmark \"{args[0]}\"; the benchmarks are:");
+            foreach (var (name, (summary, _)) in Benchmarks)
+            {
+                Console.Error.WriteLine($"  {name,-10} {summary}");
+            }
+
+            return 2;
         }
 
-        Console.WriteLine("No benchmarks yet.");
-        return 0;
+        return benchmark.Run(args[1..]);
     }
 }
