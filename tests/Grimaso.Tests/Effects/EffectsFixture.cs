@@ -25,7 +25,7 @@ namespace Grimaso.Tests.Effects;
 /// </summary>
 public sealed class EffectsFixture : IDisposable
 {
-    
+
     private readonly TempDirectory data;
 
     public EffectsFixture(int width = 1080, int height = 1920, IEffectStageFactory? catalogue = null, TempDirectory? dataDirectory = null, bool activate = true, double step = 1.0 / 60)
