@@ -6,10 +6,11 @@ using Grimaso.Engine.Scene;
 namespace Grimaso.Effects;
 
 /// <summary>
-/// The small pictures on the strip's buttons: the sample picture (<see cref="UzorakZaPreglede"/>) seen
-/// through each effect's own filter, drawn offscreen by the renderer. They are made when the strip
-/// first starts and again on <see cref="Osvezi_Preglede"/> (after a filter has changed); a few per
-/// frame, so the first entry into the camera does not stall while the filters' shaders compile.
+/// The small round pictures on the strip's buttons: the sample picture (<see cref="UzorakZaPreglede"/>)
+/// seen through each effect's own filter, drawn offscreen by the renderer and cut round. They are made
+/// when the strip first starts and again on <see cref="Osvezi_Preglede"/> (after a filter has
+/// changed); a few per frame, so the first entry into the camera does not stall while the filters'
+/// shaders compile. Until its preview is drawn a button shows the plain sample.
 /// </summary>
 public sealed class PreglediEfekata : Component
 {
@@ -31,6 +32,7 @@ public sealed class PreglediEfekata : Component
     private readonly List<int> reportedFailures = [];
     private Texture?[] gotove = [];
     private Texture? uzorak;
+    private Texture? okrugliUzorak;
     private int sledeci = int.MaxValue;
 
     /// <summary>True while previews are still being drawn.</summary>
@@ -50,7 +52,23 @@ public sealed class PreglediEfekata : Component
         sledeci = 0;
     }
 
-    protected override void Start() => Osvezi_Preglede();
+    protected override void Start()
+    {
+        var renderer = Engine.Renderer;
+        byte[] sample = UzorakZaPreglede.Naslikaj(velicina);
+        uzorak = renderer.CreateTexture("uzorak_pregleda", velicina, velicina, sample);
+        okrugliUzorak = renderer.CreateTexture("uzorak_pregleda_okrugli", velicina, velicina, Okruglo(sample, velicina, velicina));
+        foreach (var picture in slike)
+        {
+            if (picture != null && picture.Texture == null)
+            {
+                picture.Texture = okrugliUzorak;
+                picture.Color = Color.White;
+            }
+        }
+
+        Osvezi_Preglede();
+    }
 
     protected override void Update()
     {
@@ -77,21 +95,42 @@ public sealed class PreglediEfekata : Component
             }
         }
 
-        if (uzorak != null)
+        foreach (var texture in new[] { uzorak, okrugliUzorak })
         {
-            Engine.Renderer.ReleaseTexture(uzorak);
+            if (texture != null)
+            {
+                Engine.Renderer.ReleaseTexture(texture);
+            }
         }
+    }
+
+    /// <summary>Cuts a picture round: outside the inscribed circle it turns transparent, with a one-pixel soft edge.</summary>
+    public static byte[] Okruglo(byte[] rgba, int width, int height)
+    {
+        var round = (byte[])rgba.Clone();
+        float cx = width / 2f, cy = height / 2f, radius = Math.Min(width, height) / 2f;
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                float coverage = Math.Clamp(radius - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
+                int i = (((y * width) + x) * 4) + 3;
+                round[i] = (byte)MathF.Round(round[i] * coverage);
+            }
+        }
+
+        return round;
     }
 
     private void Nacrtaj(int indeks)
     {
-        if (katalog == null || slike[indeks] == null)
+        if (katalog == null || uzorak == null || slike[indeks] == null)
         {
             return;
         }
 
         var renderer = Engine.Renderer;
-        uzorak ??= renderer.CreateTexture("uzorak_pregleda", velicina, velicina, UzorakZaPreglede.Naslikaj(velicina));
         var holder = new SceneObject("pregled_filtera", SceneObject) { Layer = SceneObject.Layer };
         try
         {
@@ -100,13 +139,14 @@ public sealed class PreglediEfekata : Component
             katalog.Configure(indeks, stage);
             stage.RunningTime = vreme;
             var image = renderer.Capture(Okvir(stage), 1);
+            byte[] round = Okruglo(image.Rgba, image.Width, image.Height);
             if (gotove[indeks] is { IsReleased: false } texture)
             {
-                renderer.UpdateTexture(texture, image.Width, image.Height, image.Rgba);
+                renderer.UpdateTexture(texture, image.Width, image.Height, round);
             }
             else
             {
-                gotove[indeks] = renderer.CreateTexture($"pregled_efekta_{indeks}", image.Width, image.Height, image.Rgba);
+                gotove[indeks] = renderer.CreateTexture($"pregled_efekta_{indeks}", image.Width, image.Height, round);
             }
 
             slike[indeks].Texture = gotove[indeks];
@@ -120,7 +160,7 @@ public sealed class PreglediEfekata : Component
                 Engine.Log.Error($"The preview of effect {indeks} could not be drawn: {e.Message}");
             }
 
-            slike[indeks].Texture = uzorak;
+            slike[indeks].Texture = okrugliUzorak;
         }
         finally
         {

@@ -5,6 +5,7 @@ using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Kamera;
 using Grimaso.Ui;
 
 namespace Grimaso.Scenes;
@@ -16,16 +17,13 @@ public sealed class EffectStripOptions
     public required SceneObject EffectCamera { get; init; }
 
     /// <summary>Makes and fills the effects' filters.</summary>
-    public required IEffectStageFactory Catalogue { get; init; }
+    public IEffectStageFactory? Catalogue { get; init; }
 
     /// <summary>The effect-name plate's object, if the screen has one.</summary>
     public SceneObject? NamePlate { get; init; }
 
     /// <summary>The colour-grading stage on the effect camera, if any.</summary>
     public ImageStage? ColorGrading { get; init; }
-
-    /// <summary>The colour behind the strip; the round previews are cut out of it.</summary>
-    public Color Backdrop { get; init; } = Theme.Background;
 }
 
 /// <summary>The pieces <see cref="EffectStripBuilder"/> made.</summary>
@@ -69,9 +67,15 @@ public static class EffectStripBuilder
     private const float LabelY = -0.37f;
     private const float LabelWidth = 1.12f;
     private const float LabelSize = 0.17f;
+    private const float CaptureY = -3.915f;
+    private const float StepX = 1.45f;
+    private const float StepRadius = 0.2f;
+    private const float TitleSize = 0.26f;
 
-    public static EffectStrip Build(SceneObject parent, GameEngine engine, EffectStripOptions options)
+    /// <summary>Builds under <paramref name="parent"/>, which must hang in a scene that is being built for an engine.</summary>
+    public static EffectStrip Build(SceneObject parent, EffectStripOptions options)
     {
+        var engine = parent.Engine ?? throw new InvalidOperationException($"{parent.Path} is not in a scene of an engine yet.");
         var screen = engine.Screen;
         float halfWidth = HalfHeight * screen.Width / screen.Height;
         var root = Node(parent, "EfektiKontrole");
@@ -108,10 +112,11 @@ public static class EffectStripBuilder
         });
         swipeObject.AddComponent<BoxCollider>().Size = new Vector3(0.01f, 0.01f, 0.1f);
 
-        var (previous, next) = StepButtons(root, halfWidth);
+        float rowY = TitleRowY(screen.Width, screen.Height);
+        var (previous, next) = StepButtons(root, rowY);
         controller.dugme_prethodni_efekat = previous;
         controller.dugme_sledeci_efekat = next;
-        (controller.redni_broj_i_ime, controller.redni_broj_i_ime_tmpro) = Titles(root);
+        (controller.redni_broj_i_ime, controller.redni_broj_i_ime_tmpro) = Titles(root, rowY);
         controller.vinjete = Vignettes(swipeObject, halfWidth);
 
         return new EffectStrip(root, camera, controller, strip, order, slider, previews, swipe, buttons, marker, next, previous);
@@ -133,7 +138,7 @@ public static class EffectStripBuilder
         var labels = new TextMesh[count];
         for (int e = 0; e < count; e++)
         {
-            (buttons[e], pictures[e], labels[e]) = EffectButton(buttonParent, engine, e, options.Backdrop);
+            (buttons[e], pictures[e], labels[e]) = EffectButton(buttonParent, engine, e);
         }
 
         var marker = Node(buttonParent, "Selektovan_efekat", 0, -0.416f, -0.3f);
@@ -170,8 +175,8 @@ public static class EffectStripBuilder
         return (stripObject, strip, order, slider, previews, buttons, marker);
     }
 
-    /// <summary>One button: a touch box, the round preview cut out of the backdrop, and the name under it.</summary>
-    private static (SceneObject, SpriteRenderer, TextMesh) EffectButton(SceneObject buttonParent, GameEngine engine, int index, Color backdrop)
+    /// <summary>One button: a touch box, the round preview and the name under it.</summary>
+    private static (SceneObject, SpriteRenderer, TextMesh) EffectButton(SceneObject buttonParent, GameEngine engine, int index)
     {
         string name = Podesavanja.imena_efekata[index];
         var button = Node(buttonParent, "efekat_" + name.Replace(" ", string.Empty, StringComparison.Ordinal));
@@ -185,11 +190,9 @@ public static class EffectStripBuilder
             SortingOrder = PreviewOrder,
         });
 
-        // A ring of the backdrop's colour over the square picture's corners leaves a round preview.
-        var mask = pictureObject.AddComponent(new ShapeRenderer { SortingOrder = PreviewOrder + 1 });
-        float outer = (PreviewRadius * MathF.Sqrt(2)) + 0.02f;
-        mask.Shapes.Add(Shape.Ring(Vector2.Zero, outer, outer - PreviewRadius, backdrop));
-        mask.Shapes.Add(Shape.Ring(Vector2.Zero, PreviewRadius + 0.005f, 0.02f, Color.White.WithAlpha(0.18f)));
+        // The preview itself is cut round; a faint rim keeps dark pictures apart from the backdrop.
+        var rim = pictureObject.AddComponent(new ShapeRenderer { SortingOrder = PreviewOrder + 1 });
+        rim.Shapes.Add(Shape.Ring(Vector2.Zero, PreviewRadius + 0.012f, 0.022f, Color.White.WithAlpha(0.16f)));
 
         var labelObject = Node(button, "ime", 0, LabelY);
         var label = labelObject.AddComponent(new TextMesh
@@ -217,44 +220,62 @@ public static class EffectStripBuilder
         return Math.Clamp((pixels + 15) / 16 * 16, 64, 320);
     }
 
-    private static (SceneObject Previous, SceneObject Next) StepButtons(SceneObject root, float halfWidth)
+    /// <summary>
+    /// The effect's title with the previous and next buttons either side, centred in the band between
+    /// the strip's names and the capture button (whose place the capture controls give per shape).
+    /// </summary>
+    public static float TitleRowY(int width, int height)
     {
-        float y = -3.3f;
-        var previous = StepButton(root, "dugme_prethodni_efekat", -halfWidth + 0.55f, y, left: true);
-        var next = StepButton(root, "dugme_sledeci_efekat", halfWidth - 0.55f, y, left: false);
+        var (strip, _, _, _, _) = SlajderZaEfekte.ZaEkran(width, height, Podesavanja.ClassifyAspect(width, height));
+        float namesBottom = strip.Y + (1.08f * (LabelY - (LabelSize / 2)));
+        var capture = kontrolaInterfejsSlikanje.Mesta(width, height, Podesavanja.ClassifyAspect(width, height))
+            .Where(p => p.Button == Dugme.Slikanje)
+            .Select(p => (float?)p.Y)
+            .FirstOrDefault() ?? CaptureY;
+        float captureTop = capture + CameraScreenBuilder.CaptureRadius + 0.04f;
+        return (namesBottom + captureTop) / 2;
+    }
+
+    private static (SceneObject Previous, SceneObject Next) StepButtons(SceneObject root, float y)
+    {
+        var previous = StepButton(root, "dugme_prethodni_efekat", -StepX, y, left: true);
+        var next = StepButton(root, "dugme_sledeci_efekat", StepX, y, left: false);
         return (previous, next);
     }
 
+    /// <summary>A small chevron on a soft disc; the touch box is larger than the look, for a mouse and a finger.</summary>
     private static SceneObject StepButton(SceneObject root, string name, float x, float y, bool left)
     {
-        const float radius = 0.32f;
         var button = Node(root, name, x, y, -8f);
-        button.AddComponent<BoxCollider>().Size = new Vector3(radius * 2.4f, radius * 2.4f, 0.1f);
-        foreach (var (look, fill) in new[] { ("normal", Theme.Surface), ("pressed", Theme.SurfacePressed) })
+        button.AddComponent<BoxCollider>().Size = new Vector3(StepRadius * 3, StepRadius * 2.6f, 0.1f);
+        foreach (var (look, fill, icon) in new[] { ("normal", Theme.Surface, Theme.Icon), ("pressed", Theme.Accent, Color.White) })
         {
             var node = Node(button, look);
             var shapes = node.AddComponent(new ShapeRenderer { SortingOrder = PreviewOrder });
-            shapes.Shapes.Add(Shape.Circle(Vector2.Zero, radius, fill));
+            shapes.Shapes.Add(Shape.Circle(Vector2.Zero, StepRadius, fill));
             float s = left ? -1 : 1;
-            shapes.Shapes.Add(Shape.Line(new Vector2(-0.07f * s, 0.13f), new Vector2(0.07f * s, 0), 0.06f, Theme.Icon));
-            shapes.Shapes.Add(Shape.Line(new Vector2(0.07f * s, 0), new Vector2(-0.07f * s, -0.13f), 0.06f, Theme.Icon));
+            float w = StepRadius * 0.22f, h = StepRadius * 0.42f;
+            shapes.Shapes.Add(Shape.Line(new Vector2(-w * s, h), new Vector2(w * s, 0), StepRadius * 0.2f, icon));
+            shapes.Shapes.Add(Shape.Line(new Vector2(w * s, 0), new Vector2(-w * s, -h), StepRadius * 0.2f, icon));
         }
 
         button.AddComponent<PressFeedback>();
         return button;
     }
 
-    private static (TextMesh Title, TextMesh RichTitle) Titles(SceneObject root)
+    /// <summary>The effect title between the step buttons; the second label is kept for screens that show one more.</summary>
+    private static (TextMesh Title, TextMesh RichTitle) Titles(SceneObject root, float y)
     {
-        var title = Node(root, "redni_broj_i_ime", 0, -3.3f, -8f).AddComponent(new TextMesh
+        var title = Node(root, "redni_broj_i_ime", 0, y, -8f).AddComponent(new TextMesh
         {
-            FontSize = 0.3f,
+            FontSize = TitleSize,
             Color = Color.White,
             SortingOrder = PreviewOrder,
         });
-        var rich = Node(root, "redni_broj_i_ime_tmpro", 0, -3.62f, -8f).AddComponent(new TextMesh
+        title.SceneObject.AddComponent(new FittedText { MaxWidth = (StepX - StepRadius - 0.15f) * 2, Size = TitleSize });
+        var rich = Node(root, "redni_broj_i_ime_tmpro", 0, y, -8f).AddComponent(new TextMesh
         {
-            FontSize = 0.16f,
+            FontSize = TitleSize * 0.6f,
             Color = Theme.TextMuted,
             SortingOrder = PreviewOrder,
         });

@@ -62,7 +62,7 @@ public sealed class EffectsFixture : IDisposable
         Screen = Scene.CreateRoot("HolderKamera");
         Screen.SetActive(false);
         Catalogue = catalogue ?? new FakeCatalogue();
-        Parts = EffectStripBuilder.Build(Screen, Engine, new EffectStripOptions { EffectCamera = EffectCamera, Catalogue = Catalogue });
+        Parts = EffectStripBuilder.Build(Screen, new EffectStripOptions { EffectCamera = EffectCamera, Catalogue = Catalogue });
         if (activate)
         {
             Screen.SetActive(true);
