@@ -41,8 +41,7 @@ public static class Program
 
         if (options.RenderEffects != null)
         {
-            Console.Error.WriteLine("grimaso: render-effects comes with the effects; this build has none yet.");
-            return 2;
+            return RenderEffects.Run(options.RenderEffects);
         }
 
         return Run(options);

@@ -1,0 +1,71 @@
+// Bubble: X = horizontal home of the bubbles (0 left, 1 right; wraps round); Y = vertical home of the bubbles (0 bottom, 1 top; wraps round); Rate = how many bubbles there are and how fast they drift; Value4 = strength of the effect (0 the untouched picture).
+#version 330
+
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec2 resolution;
+uniform float time;
+out vec4 finalColor;
+
+uniform float X;
+uniform float Y;
+uniform float Rate;
+uniform float Value4;
+
+vec3 hue(float h)
+{
+    return clamp(abs(fract(h + vec3(0.0, 2.0 / 3.0, 1.0 / 3.0)) * 6.0 - 3.0) - 1.0, 0.0, 1.0);
+}
+
+void main()
+{
+    vec2 uv = fragTexCoord;
+    vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
+    vec3 picture = texture(texture0, uv).rgb;
+
+    int count = int(clamp(floor(Rate + 0.5), 1.0, 6.0));
+    float radius = 0.31 / pow(float(count), 0.3);
+    float speed = 0.4 * max(Rate, 0.0);
+
+    // The bubble this pixel lies deepest in, if any.
+    float best = 1.0;
+    vec2 bestCentre = vec2(0.0);
+    for (int k = 0; k < 6; k++)
+    {
+        if (k >= count)
+        {
+            break;
+        }
+
+        float fk = float(k);
+        vec2 home = fract(vec2(X, Y) + vec2(0.382, 0.618) * fk);
+        float wander = k == 0 ? 0.16 : 0.24;
+        vec2 centre = home + wander * vec2(sin(time * speed * (1.0 + 0.21 * fk) + fk * 1.7), cos(time * speed * (0.8 + 0.17 * fk) + fk * 2.3));
+        float s = length((uv - centre) * aspect) / radius;
+        if (s < best)
+        {
+            best = s;
+            bestCentre = centre;
+        }
+    }
+
+    vec3 result = picture;
+    if (best < 1.0)
+    {
+        vec2 d = (uv - bestCentre) * aspect;
+        float s = best;
+        // A sphere of water: the middle magnified, the rim squeezed.
+        vec2 q = bestCentre + d * (0.38 + 0.62 * s * s) / aspect;
+        vec3 inside = texture(texture0, q).rgb;
+        float rim = smoothstep(0.78, 1.0, s);
+        vec3 film = hue(s * 1.5 + atan(d.y, d.x) * 0.16 + time * 0.1);
+        inside = mix(inside, inside * 0.65 + film * 0.5, rim * 0.8);
+        float highlight = exp(-length(d / radius - vec2(-0.38, 0.42)) * 9.0);
+        inside += highlight * 0.6 + rim * 0.18;
+        float edge = 1.5 / max(resolution.y, 1.0) / radius;
+        result = mix(inside, picture, smoothstep(1.0 - edge, 1.0, s));
+    }
+
+    finalColor = vec4(clamp(mix(picture, result, clamp(Value4, 0.0, 1.0)), 0.0, 1.0), 1.0);
+}

@@ -1,0 +1,37 @@
+// Twist: CenterX = horizontal position of the centre (0 left, 1 right); CenterY = vertical position of the centre (0 bottom, 1 top); Distortion = how far the middle turns (radians at the centre); Size = radius of the twisted disc.
+#version 330
+
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec2 resolution;
+uniform float time;
+out vec4 finalColor;
+
+uniform float CenterX;
+uniform float CenterY;
+uniform float Distortion;
+uniform float Size;
+
+vec2 rotate(vec2 p, float a)
+{
+    float c = cos(a), s = sin(a);
+    return vec2(c * p.x - s * p.y, s * p.x + c * p.y);
+}
+
+void main()
+{
+    vec2 uv = fragTexCoord;
+    vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
+    vec2 centre = vec2(CenterX, CenterY);
+    vec2 d = (uv - centre) * aspect;
+    float r = length(d);
+    float radius = max(0.4 * Size, 1e-3);
+
+    // Full turn at the centre, none at the rim; the disc breathes a little.
+    float f = max(1.0 - r / radius, 0.0);
+    float angle = Distortion * f * f * (1.0 + 0.12 * sin(time * 1.4));
+    vec2 q = centre + rotate(d, angle) / aspect;
+    q = 1.0 - abs(1.0 - mod(q, 2.0));
+    finalColor = vec4(texture(texture0, q).rgb, 1.0);
+}

@@ -1,0 +1,86 @@
+namespace Grimaso.Effects.Filters;
+
+/// <summary>
+/// Colour look-up tables for <see cref="ColorGrading"/>: a size x size x size cube of output colours
+/// laid out as a strip texture of size x size slices, one per blue step, side by side. Pixel
+/// (column b * size + r, row g) holds the grade of (r, g, b) / (size - 1); rows run in the order the
+/// texture factory takes them.
+/// </summary>
+public static class GradeTable
+{
+    public const int DefaultSize = 32;
+
+    /// <summary>The table that changes nothing; a check of the look-up itself.</summary>
+    public static byte[] Identity(int size = DefaultSize) => Build(size, static (r, g, b) => (r, g, b));
+
+    /// <summary>
+    /// Our camera's look: a touch warmer, a gentle S-curve with lifted blacks, a little more colour,
+    /// cool shadows and warm highlights. Faces keep their tone; the picture just looks cared for.
+    /// </summary>
+    public static byte[] Gentle(int size = DefaultSize) => Build(size, Grade);
+
+    /// <summary>The gentle grade of one colour (components 0 to 1).</summary>
+    public static (float R, float G, float B) Grade(float r, float g, float b)
+    {
+        // White balance: a little warmth.
+        r *= 1.025f;
+        b *= 0.965f;
+
+        // Contrast: part of the way to a smoothstep S-curve keeps mid-tones put and every step monotonic.
+        r = Curve(r);
+        g = Curve(g);
+        b = Curve(b);
+
+        // Saturation round the luminance.
+        float l = (0.2126f * r) + (0.7152f * g) + (0.0722f * b);
+        const float saturation = 1.08f;
+        r = l + ((r - l) * saturation);
+        g = l + ((g - l) * saturation);
+        b = l + ((b - l) * saturation);
+
+        // Split toning: teal in the shadows, warmth in the highlights.
+        float shadow = (1 - l) * (1 - l), light = l * l;
+        r += (-0.010f * shadow) + (0.020f * light);
+        g += (0.004f * shadow) + (0.008f * light);
+        b += (0.018f * shadow) - (0.016f * light);
+        return (Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1));
+    }
+
+    private static float Curve(float x)
+    {
+        x = Math.Clamp(x, 0, 1);
+        float s = x * x * (3 - (2 * x));
+        float curved = x + ((s - x) * 0.18f);
+
+        // Lifted blacks and a soft ceiling, as film prints have.
+        return 0.012f + (curved * 0.978f);
+    }
+
+    private static byte[] Build(int size, Func<float, float, float, (float R, float G, float B)> grade)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(size, 2);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(size, 64);
+        int width = size * size;
+        var rgba = new byte[width * size * 4];
+        float step = 1f / (size - 1);
+        for (int g = 0; g < size; g++)
+        {
+            for (int b = 0; b < size; b++)
+            {
+                for (int r = 0; r < size; r++)
+                {
+                    var (or, og, ob) = grade(r * step, g * step, b * step);
+                    int i = ((g * width) + (b * size) + r) * 4;
+                    rgba[i] = ToByte(or);
+                    rgba[i + 1] = ToByte(og);
+                    rgba[i + 2] = ToByte(ob);
+                    rgba[i + 3] = 255;
+                }
+            }
+        }
+
+        return rgba;
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0, 1) * 255);
+}

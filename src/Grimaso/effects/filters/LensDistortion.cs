@@ -1,0 +1,14 @@
+namespace Grimaso.Effects.Filters;
+
+/// <summary>A lens that pinches the picture towards a centre and stretches it around it.</summary>
+public sealed class LensDistortion : FilterStage
+{
+    /// <summary>Horizontal offset of the lens centre from the middle.</summary>
+    public float CenterX = 0f;
+
+    /// <summary>Vertical offset of the lens centre from the middle.</summary>
+    public float CenterY = 0f;
+
+    /// <summary>Strength of the lens.</summary>
+    public float Distortion = 1f;
+}
