@@ -18,7 +18,7 @@ public sealed class PreglediEfekata : Component
     public SpriteRenderer[] slike = [];
 
     /// <summary>Makes and fills the effects' filters.</summary>
-    public IEffectStageFactory? katalog;
+    public IEffectStageFactory? katalog = CatalogueStages.Instance;
 
     /// <summary>Side of a preview in pixels.</summary>
     public int velicina = 160;

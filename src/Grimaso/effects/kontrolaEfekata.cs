@@ -31,20 +31,13 @@ public sealed class kontrolaEfekata : Component
     public SceneObject? Slajder_i_kliker;
 
     /// <summary>The filter kinds the detach looks for on the effect camera, all 38.</summary>
-    public string[] efekti_strings =
-    [
-        "TunnelVision", "PsychoVision", "AuraDistortion", "Aura", "Video3D", "VhsRewind", "BrokenGlass", "Bubble",
-        "OilPaint", "NightVision", "WaterLight", "WaterLight2", "Rainbow", "NeonGradient", "MultiScreen", "Mirror",
-        "Hypno", "Drunk", "Drunk2", "EyesVision2", "HorizontalWave", "LensDistortion", "HeatDistortion",
-        "FlushDistortion", "FlagWave", "FishEye", "Dream2", "Dissipation", "BigFace", "Mirror3D", "Shield3D", "Rain",
-        "TiltShiftHole", "Aspiration", "Twist", "SquareTwist", "Horror", "Drost",
-    ];
+    public string[] efekti_strings = [.. EffectCatalogue.KindNames];
 
     /// <summary>Vignette overlays, all children of one parent.</summary>
     public SceneObject[] vinjete = [];
 
     /// <summary>Makes and fills the effects' filters.</summary>
-    public IEffectStageFactory? katalog;
+    public IEffectStageFactory? katalog = CatalogueStages.Instance;
 
     /// <summary>The colour-grading stage on the effect camera; attach switches it on.</summary>
     public ImageStage? kolor_grading;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimaso.App;
 using Grimaso.Effects;
+using Grimaso.Effects.Filters;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
@@ -17,13 +18,11 @@ public sealed class EffectStripOptions
     public required SceneObject EffectCamera { get; init; }
 
     /// <summary>Makes and fills the effects' filters.</summary>
-    public IEffectStageFactory? Catalogue { get; init; }
+    public IEffectStageFactory Catalogue { get; init; } = CatalogueStages.Instance;
 
     /// <summary>The effect-name plate's object, if the screen has one.</summary>
     public SceneObject? NamePlate { get; init; }
 
-    /// <summary>The colour-grading stage on the effect camera, if any.</summary>
-    public ImageStage? ColorGrading { get; init; }
 }
 
 /// <summary>The pieces <see cref="EffectStripBuilder"/> made.</summary>
@@ -89,12 +88,20 @@ public static class EffectStripBuilder
             ClearFlags = CameraClear.Nothing,
         });
 
+        // The colour grade sits on the effect camera before any effect's filter; the first attach switches it on.
+        var grading = options.EffectCamera.GetComponent<ColorGrading>();
+        if (grading == null)
+        {
+            grading = options.EffectCamera.AddComponent(new ColorGrading());
+            grading.Enabled = false;
+        }
+
         var controllerObject = Node(root, "kontrola_efekata");
         var controller = controllerObject.AddComponent(new kontrolaEfekata
         {
             kamera_sa_efektom = options.EffectCamera,
             katalog = options.Catalogue,
-            kolor_grading = options.ColorGrading,
+            kolor_grading = grading,
         });
 
         var (stripObject, strip, order, slider, previews, buttons, marker) = BuildStrip(root, engine, halfWidth, camera, options);

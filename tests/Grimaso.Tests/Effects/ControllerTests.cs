@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimaso.App;
 using Grimaso.Effects;
+using Grimaso.Effects.Filters;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Tests.Hosting;
@@ -150,22 +151,25 @@ public sealed class ControllerTests
         controller.ZakaciSkriptu();
         Assert.Equal(3, fixture.Filters.Length);
         Assert.True(controller.ZakacenaSkripta());
-        Assert.IsType<FakeCatalogue.FishEye>(Assert.Single(fixture.Filters));
+        Assert.IsType<FishEye>(Assert.Single(fixture.Filters));
     }
 
     [Fact]
-    public void Attach_adds_the_filter_last_and_leaves_other_stages_alone()
+    public void The_colour_grade_waits_for_the_first_attach_and_the_filter_comes_after_it()
     {
-        using var fixture = new EffectsFixture();
-        var grading = fixture.EffectCamera.AddComponent(new GradingStage());
-        grading.Enabled = false;
-        fixture.Controller.kolor_grading = grading;
+        using var fixture = new EffectsFixture(activate: false);
+        Assert.False(fixture.Grading.Enabled);
+        fixture.Screen.SetActive(true);
+        Assert.True(fixture.Grading.Enabled);
+
         fixture.Controller.OdaberiEfekatPoIndeksu(2);
-        Assert.True(grading.Enabled);
-        Assert.Equal([typeof(GradingStage), typeof(FakeCatalogue.TunnelVision)], fixture.EffectCamera.GetComponents<ImageStage>().Select(s => s.GetType()));
-        var tunnel = (FakeCatalogue.TunnelVision)fixture.Filters[1];
+        Assert.Equal([typeof(ColorGrading), typeof(TunnelVision)], fixture.EffectCamera.GetComponents<ImageStage>().Select(s => s.GetType()));
+        var tunnel = (TunnelVision)fixture.Filters[0];
         Assert.Equal((0.84f, 1f, 0.73f, 1f), (tunnel.Value, tunnel.Value2, tunnel.Intensity, tunnel.Value4));
         Assert.Equal("CRAZY TUNEL", fixture.Controller.redni_broj_i_ime!.Text);
+
+        fixture.Controller.ZakacenaSkripta();
+        Assert.Same(fixture.Grading, Assert.Single(fixture.EffectCamera.GetComponents<ImageStage>()));
     }
 
     [Theory]
@@ -207,14 +211,5 @@ public sealed class ControllerTests
         fixture.Controller.DeaktivirajVinjete();
         Assert.False(parent.ActiveSelf);
         Assert.All(vignettes, v => Assert.False(v.ActiveSelf));
-    }
-
-    private sealed class GradingStage : ImageStage
-    {
-        public override string ShaderName => "passthrough";
-
-        public override void SetUniforms(IDictionary<string, object> uniforms)
-        {
-        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimaso.App;
 using Grimaso.Effects;
+using Grimaso.Effects.Filters;
 using Grimaso.Engine.Audio;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Hosting.Headless;
@@ -61,7 +62,7 @@ public sealed class EffectsFixture : IDisposable
         EffectCamera.AddComponent(new Camera { HalfHeight = 5, CullingMask = 1 << 8, Viewport = SquareView(width, height) });
         Screen = Scene.CreateRoot("HolderKamera");
         Screen.SetActive(false);
-        Catalogue = catalogue ?? new FakeCatalogue();
+        Catalogue = catalogue ?? CatalogueStages.Instance;
         Parts = EffectStripBuilder.Build(Screen, new EffectStripOptions { EffectCamera = EffectCamera, Catalogue = Catalogue });
         if (activate)
         {
@@ -102,7 +103,9 @@ public sealed class EffectsFixture : IDisposable
     public Camera MainCamera => Parts.MainCamera;
 
     /// <summary>The catalogue filters now on the effect camera.</summary>
-    public ImageStage[] Filters => [.. EffectCamera.GetComponents<ImageStage>()];
+    public FilterStage[] Filters => [.. EffectCamera.GetComponents<FilterStage>()];
+
+    public ColorGrading Grading => EffectCamera.GetComponent<ColorGrading>()!;
 
     public int Prefs(string key) => Engine.Prefs.GetInt(key, int.MinValue);
 

@@ -20,7 +20,7 @@ public sealed class PreviewTests
             var frame = fixture.Renderer.Captures[e];
             var pass = Assert.Single(frame.Passes);
             var stage = Assert.Single(pass.Stages);
-            Assert.Equal(fixture.Catalogue.Create(e).ShaderName, stage.ShaderName);
+            Assert.Equal(EffectCatalogue.Entries[e].Kind, stage.ShaderName);
             Assert.Equal(previews.vreme, (float)stage.Uniforms["time"]);
             Assert.Equal("uzorak_pregleda", Assert.Single(pass.Items).Texture!.Name);
             Assert.Equal((previews.velicina, previews.velicina), (frame.ScreenWidth, frame.ScreenHeight));

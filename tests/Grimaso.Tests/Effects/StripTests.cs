@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimaso.App;
 using Grimaso.Effects;
+using Grimaso.Effects.Filters;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;
@@ -56,7 +57,7 @@ public sealed class StripTests
         Assert.Equal(27, fixture.Prefs("indeks_efekta"));
         Assert.Equal(27, fixture.Controller.brojac);
         Assert.Equal(27, Podesavanja.indeks_efekta);
-        var filter = Assert.IsType<FakeCatalogue.FishEye>(Assert.Single(fixture.Filters));
+        var filter = Assert.IsType<FishEye>(Assert.Single(fixture.Filters));
         Assert.Equal(0.35f, filter.Distortion);
         Assert.Equal("SHARPCHIN", fixture.Controller.redni_broj_i_ime!.Text);
         Assert.Equal("SHARPCHIN", fixture.Controller.redni_broj_i_ime_tmpro!.Text);
