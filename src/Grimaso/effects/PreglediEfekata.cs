@@ -26,6 +26,10 @@ public sealed class PreglediEfekata : Component
     /// <summary>The running time the moving filters are shown at.</summary>
     public float vreme = 1.5f;
 
+    /// <summary>The effect indices in the order their previews are drawn (the strip's order, so the first
+    /// buttons in view come first); empty for index order.</summary>
+    public int[] redosled = [];
+
     /// <summary>Drawing time a frame may spend on previews (at least one preview a frame is drawn).</summary>
     public double budzet_ms = 6;
 
@@ -80,7 +84,8 @@ public sealed class PreglediEfekata : Component
         var clock = Stopwatch.StartNew();
         do
         {
-            Nacrtaj(sledeci++);
+            int step = sledeci++;
+            Nacrtaj(redosled.Length == slike.Length ? redosled[step] : step);
         }
         while (URadu && clock.Elapsed.TotalMilliseconds < budzet_ms);
     }
@@ -138,7 +143,7 @@ public sealed class PreglediEfekata : Component
             holder.AddComponent(stage);
             katalog.Configure(indeks, stage);
             stage.RunningTime = vreme;
-            var image = renderer.Capture(Okvir(stage), 1);
+            var image = renderer.Capture(Okvir(uzorak, velicina, stage), 1);
             byte[] round = Okruglo(image.Rgba, image.Width, image.Height);
             if (gotove[indeks] is { IsReleased: false } texture)
             {
@@ -168,8 +173,8 @@ public sealed class PreglediEfekata : Component
         }
     }
 
-    /// <summary>One pass: the sample picture filling a square view, run through the stage.</summary>
-    private RenderFrame Okvir(ImageStage stage)
+    /// <summary>One pass: a picture filling a square view of <paramref name="velicina"/> pixels, run through the stage.</summary>
+    public static RenderFrame Okvir(Texture uzorak, int velicina, ImageStage stage)
     {
         var pass = new CameraPass
         {

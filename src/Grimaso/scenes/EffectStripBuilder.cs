@@ -178,6 +178,7 @@ public static class EffectStripBuilder
             slike = pictures,
             katalog = options.Catalogue,
             velicina = PreviewPixels(engine),
+            redosled = [.. EffectCatalogue.StripOrder],
         });
         return (stripObject, strip, order, slider, previews, buttons, marker);
     }

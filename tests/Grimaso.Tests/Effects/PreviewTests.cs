@@ -8,16 +8,17 @@ namespace Grimaso.Tests.Effects;
 public sealed class PreviewTests
 {
     [Fact]
-    public void Every_button_gets_a_preview_of_its_own_effect_drawn_through_that_effects_filter()
+    public void Every_button_gets_a_preview_of_its_own_effect_drawn_through_that_effects_filter_in_strip_order()
     {
         using var fixture = new EffectsFixture();
         var previews = fixture.Parts.Previews;
         RunPreviews(fixture);
 
         Assert.Equal(41, fixture.Renderer.Captures.Count);
-        for (int e = 0; e < 41; e++)
+        int e = fixture.Parts.Order.VratiPrviIndeks() - 1;
+        for (int slot = 1; slot <= 41; slot++, e = fixture.Parts.Order.VratiSledeciIndeks(e) - 1)
         {
-            var frame = fixture.Renderer.Captures[e];
+            var frame = fixture.Renderer.Captures[slot - 1];
             var pass = Assert.Single(frame.Passes);
             var stage = Assert.Single(pass.Stages);
             Assert.Equal(EffectCatalogue.Entries[e].Kind, stage.ShaderName);
