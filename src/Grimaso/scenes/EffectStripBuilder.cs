@@ -62,8 +62,8 @@ public static class EffectStripBuilder
     private const int PreviewOrder = 20;
     private const float Spacing = 1.2f;
     private const float PreviewRadius = 0.36f;
-    private const float PreviewY = 0.12f;
-    private const float LabelY = -0.37f;
+    private const float PreviewY = 0.09f;
+    private const float LabelY = -0.38f;
     private const float LabelWidth = 1.12f;
     private const float LabelSize = 0.17f;
     private const float CaptureY = -3.915f;
@@ -153,7 +153,6 @@ public static class EffectStripBuilder
         ring.SortingOrder = PreviewOrder + 3;
         float ringY = 0.416f + PreviewY;
         ring.Shapes.Add(Shape.Ring(new Vector2(0, ringY), PreviewRadius + 0.075f, 0.05f, Theme.Accent));
-        ring.Shapes.Add(Shape.Circle(new Vector2(0, -0.2f), 0.035f, Theme.Accent));
         var order = buttonParent.AddComponent<kontrolerPoredjajEfekte>();
 
         var sliderObject = Node(stripObject, "skripta_za_slajder");
