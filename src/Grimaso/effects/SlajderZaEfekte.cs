@@ -107,7 +107,7 @@ public sealed class SlajderZaEfekte : Component
         Postavi_parent_za_dugmice_(indeks_dugmeta_plus_1);
         if (Fade_Ime_Efekta is { ActiveInHierarchy: true })
         {
-            Fade_Ime_Efekta.SendMessage("Pocni_Prikaz_Imena_Efekta");
+            Fade_Ime_Efekta.GetComponent<FadeImeEfekta>()?.Pocni_Prikaz_Imena_Efekta();
         }
     }
 
