@@ -1,10 +1,29 @@
 namespace Grimaso.Bench;
 
+/// <summary>
+/// Benchmarks, one sub-command each: <c>dotnet run -c Release --project bench/Grimaso.Bench -- NAME [options]</c>.
+/// Every benchmark lives in a file of its own and reports on the console.
+/// </summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["effects"] = ("every effect at 1080 x 1080 from a 1280 x 720 picture, frames per second", EffectsBenchmark.Run),
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("No benchmarks yet.");
-        return 0;
+        if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var benchmark))
+        {
+            Console.Error.WriteLine(args.Length == 0 ? "Name a benchmark:" : $"There is no benchmark \"{args[0]}\"; the benchmarks are:");
+            foreach (var (name, (summary, _)) in Benchmarks)
+            {
+                Console.Error.WriteLine($"  {name,-10} {summary}");
+            }
+
+            return 2;
+        }
+
+        return benchmark.Run(args[1..]);
     }
 }

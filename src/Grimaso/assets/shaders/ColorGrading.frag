@@ -1,4 +1,4 @@
-// ColorGrading: lut = the colour cube as a strip of lutSize slices (one per blue step); lutSize = steps per channel; Intensity = how much of the grade is applied.
+// ColorGrading: lut = the colour cube as a strip of lutSize slices (one per blue step) holding each colour's change plus 128/255; lutSize = steps per channel; Intensity = how much of the grade is applied.
 #version 330
 
 in vec2 fragTexCoord;
@@ -9,24 +9,16 @@ uniform float lutSize;
 uniform float Intensity;
 out vec4 finalColor;
 
-// Trilinear look-up: red and green filter inside a slice, blue blends the two nearest slices.
-vec3 lookUp(vec3 c)
-{
-    float n = max(lutSize, 2.0);
-    c = clamp(c, 0.0, 1.0);
-    float z = c.b * (n - 1.0);
-    float z0 = floor(z);
-    float z1 = min(z0 + 1.0, n - 1.0);
-    float u = (c.r * (n - 1.0) + 0.5) / (n * n);
-    float v = (c.g * (n - 1.0) + 0.5) / n;
-    vec3 a = texture(lut, vec2(u + z0 / n, v)).rgb;
-    vec3 b = texture(lut, vec2(u + z1 / n, v)).rgb;
-    return mix(a, b, z - z0);
-}
-
 void main()
 {
     vec3 c = texture(texture0, fragTexCoord).rgb;
-    vec3 graded = Intensity > 0.0 ? lookUp(c) : c;
-    finalColor = vec4(mix(c, graded, clamp(Intensity, 0.0, 1.0)), 1.0);
+
+    // One texel per pixel: red and green filtered by the texture, blue from the nearest slice. The
+    // table holds changes, which vary slowly from slice to slice, so that is all the look-up needs.
+    float n = max(lutSize, 2.0);
+    vec3 k = clamp(c, 0.0, 1.0) * (n - 1.0);
+    float slice = floor(k.b + 0.5);
+    vec2 at = vec2((k.r + 0.5 + slice * n) / (n * n), (k.g + 0.5) / n);
+    vec3 change = texture(lut, at).rgb - 128.0 / 255.0;
+    finalColor = vec4(clamp(c + change * clamp(Intensity, 0.0, 1.0), 0.0, 1.0), 1.0);
 }

@@ -1,4 +1,4 @@
-// Mirror3D: FixDistance = how far the ball sits in front of the picture: how much of the picture it reflects; Distance = distance of the ball from the viewer (negative nearer, bigger); Size = size of the ball; Fade = opacity of the ball; Lightning = brightness of the light on the ball; AutoAnimatedNear = the ball swings nearer and farther by itself; AutoAnimatedNearSpeed = speed of that swing.
+// Mirror3D: FixDistance = how far the ball sits in front of the picture: how much of the picture it reflects; Distance = distance of the ball from the viewer (negative nearer, bigger); Size = size of the ball; Fade = opacity of the ball; Lightning = brightness of the light on the ball; AutoAnimatedNear = the ball swings nearer and farther by itself; AutoAnimatedNearSpeed = speed of the ball's hovering and of that swing.
 #version 330
 
 in vec2 fragTexCoord;
@@ -26,7 +26,9 @@ void main()
     float near = Distance + (AutoAnimatedNear != 0 ? 0.45 * sin(time * AutoAnimatedNearSpeed) : 0.0);
     float z = max(1.6 + 1.2 * near, 0.3);
     float radius = (0.15 + 0.3 * max(Size, 0.0)) / z;
-    vec2 centre = vec2(0.5, 0.5) + vec2(0.02 * sin(time * 0.8), 0.015 * cos(time * 1.1));
+    // It hovers, bobbing at its own speed.
+    float bob = time * AutoAnimatedNearSpeed;
+    vec2 centre = vec2(0.5, 0.5) + vec2(0.02 * sin(bob * 1.6 + 0.5), 0.015 * cos(bob * 2.2));
     vec2 d = (uv - centre) * aspect;
     float s = length(d) / radius;
 

@@ -24,15 +24,14 @@ float noise(vec2 p)
     return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
 }
 
-// Mean and spread of three samples of one quarter round the point: the calmest quarter wins,
-// which flattens areas into patches and keeps the edges between them.
-void quarter(vec2 uv, vec2 dir, vec2 reach, inout vec3 best, inout float calm)
+// Mean and spread of one quarter round the point (the point itself and two samples in it): the
+// calmest quarter wins, which flattens areas into patches and keeps the edges between them.
+void quarter(vec2 uv, vec3 centre, vec2 dir, vec2 reach, inout vec3 best, inout float calm)
 {
-    vec3 a = texture(texture0, uv + dir * reach * vec2(0.5, 0.5)).rgb;
-    vec3 b = texture(texture0, uv + dir * reach * vec2(1.0, 0.25)).rgb;
-    vec3 c = texture(texture0, uv + dir * reach * vec2(0.25, 1.0)).rgb;
-    vec3 mean = (a + b + c) / 3.0;
-    vec3 spread = (a - mean) * (a - mean) + (b - mean) * (b - mean) + (c - mean) * (c - mean);
+    vec3 a = texture(texture0, uv + dir * reach * vec2(1.0, 0.35)).rgb;
+    vec3 b = texture(texture0, uv + dir * reach * vec2(0.35, 1.0)).rgb;
+    vec3 mean = (a + b + centre) / 3.0;
+    vec3 spread = (a - mean) * (a - mean) + (b - mean) * (b - mean) + (centre - mean) * (centre - mean);
     float s = spread.r + spread.g + spread.b;
     if (s < calm)
     {
@@ -53,12 +52,13 @@ void main()
 
     // Brush reach in pixels of a 1080-pixel picture, square on the screen.
     vec2 reach = brush * 2.4 / 1080.0 * vec2(resolution.y * pixel.x, 1.0);
-    vec3 best = texture(texture0, q).rgb;
+    vec3 centre = texture(texture0, q).rgb;
+    vec3 best = centre;
     float calm = 1e9;
-    quarter(q, vec2(-1.0, -1.0), reach, best, calm);
-    quarter(q, vec2(1.0, -1.0), reach, best, calm);
-    quarter(q, vec2(-1.0, 1.0), reach, best, calm);
-    quarter(q, vec2(1.0, 1.0), reach, best, calm);
+    quarter(q, centre, vec2(-1.0, -1.0), reach, best, calm);
+    quarter(q, centre, vec2(1.0, -1.0), reach, best, calm);
+    quarter(q, centre, vec2(-1.0, 1.0), reach, best, calm);
+    quarter(q, centre, vec2(1.0, 1.0), reach, best, calm);
 
     // Canvas weave and brush marks, a little more colour as oils have.
     float weave = 0.97 + 0.03 * sin(uv.x * resolution.x * 1.3) * sin(uv.y * resolution.y * 1.3);

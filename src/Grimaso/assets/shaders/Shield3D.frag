@@ -1,4 +1,4 @@
-// Shield3D: FixDistance = how far the dome sits in front of the picture: how much it bends it; Distance = distance of the dome from the viewer (negative nearer, bigger); Size = size of the dome; FadeShield = opacity of the dome's tint; LightIntensity = brightness of the dome's glowing rim; AutoAnimatedNear = the dome swings nearer and farther by itself; AutoAnimatedNearSpeed = speed of that swing; Speed = how fast the ripples heave; Speed_X = horizontal drift of the ripples; Speed_Y = vertical drift of the ripples; Intensity = strength of the ripples.
+// Shield3D: FixDistance = how far the dome sits in front of the picture: how much it bends it; Distance = distance of the dome from the viewer (negative nearer, bigger); Size = size of the dome; FadeShield = opacity of the dome's tint; LightIntensity = brightness of the dome's glowing rim; AutoAnimatedNear = the dome swings nearer and farther by itself; AutoAnimatedNearSpeed = speed of the dome's hovering and of that swing; Speed = how fast the ripples heave; Speed_X = horizontal drift of the ripples; Speed_Y = vertical drift of the ripples; Intensity = strength of the ripples.
 #version 330
 
 in vec2 fragTexCoord;
@@ -30,7 +30,9 @@ void main()
     float near = Distance + (AutoAnimatedNear != 0 ? 0.45 * sin(time * AutoAnimatedNearSpeed) : 0.0);
     float z = max(1.6 + 1.2 * near, 0.3);
     float radius = (0.15 + 0.3 * max(Size, 0.0)) / z;
-    vec2 d = (uv - 0.5) * aspect;
+    // It hovers, bobbing at its own speed.
+    float bob = time * AutoAnimatedNearSpeed;
+    vec2 d = (uv - vec2(0.5 + 0.015 * sin(bob * 1.6 + 0.5), 0.5 + 0.012 * cos(bob * 2.2))) * aspect;
     float s = length(d) / radius;
     vec3 result = picture;
 

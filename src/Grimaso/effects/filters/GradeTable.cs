@@ -1,14 +1,21 @@
 namespace Grimaso.Effects.Filters;
 
 /// <summary>
-/// Colour look-up tables for <see cref="ColorGrading"/>: a size x size x size cube of output colours
-/// laid out as a strip texture of size x size slices, one per blue step, side by side. Pixel
-/// (column b * size + r, row g) holds the grade of (r, g, b) / (size - 1); rows run in the order the
+/// Colour look-up tables for <see cref="ColorGrading"/>: a size x size x size cube laid out as a strip
+/// texture of size x size slices, one per blue step, side by side. Pixel (column b * size + r, row g)
+/// holds what the grade does to (r, g, b) / (size - 1): the change (output - input) plus 128/255, so
+/// a table that changes nothing is a flat 128. Storing the change, not the output, is what lets the
+/// stage read one texel per pixel: red and green are filtered by the texture, blue is taken from the
+/// nearest slice, and because a gentle grade's change hardly varies from one blue step to the next
+/// (under 0.2 per unit here), that costs less than one level of 255. Rows run in the order the
 /// texture factory takes them.
 /// </summary>
 public static class GradeTable
 {
     public const int DefaultSize = 32;
+
+    /// <summary>The stored value of "no change".</summary>
+    public const int Zero = 128;
 
     /// <summary>The table that changes nothing; a check of the look-up itself.</summary>
     public static byte[] Identity(int size = DefaultSize) => Build(size, static (r, g, b) => (r, g, b));
@@ -69,11 +76,12 @@ public static class GradeTable
             {
                 for (int r = 0; r < size; r++)
                 {
-                    var (or, og, ob) = grade(r * step, g * step, b * step);
+                    float ir = r * step, ig = g * step, ib = b * step;
+                    var (or, og, ob) = grade(ir, ig, ib);
                     int i = ((g * width) + (b * size) + r) * 4;
-                    rgba[i] = ToByte(or);
-                    rgba[i + 1] = ToByte(og);
-                    rgba[i + 2] = ToByte(ob);
+                    rgba[i] = Change(or - ir);
+                    rgba[i + 1] = Change(og - ig);
+                    rgba[i + 2] = Change(ob - ib);
                     rgba[i + 3] = 255;
                 }
             }
@@ -82,5 +90,5 @@ public static class GradeTable
         return rgba;
     }
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0, 1) * 255);
+    private static byte Change(float delta) => (byte)Math.Clamp(MathF.Round(Zero + (delta * 255)), 0, 255);
 }

@@ -21,6 +21,6 @@ public sealed class Mirror3D : FilterStage
     /// <summary>The ball swings nearer and farther by itself.</summary>
     public bool AutoAnimatedNear = false;
 
-    /// <summary>Speed of that swing.</summary>
+    /// <summary>Speed of the ball's hovering and of that swing.</summary>
     public float AutoAnimatedNearSpeed = 0.5f;
 }

@@ -21,7 +21,7 @@ public sealed class Shield3D : FilterStage
     /// <summary>The dome swings nearer and farther by itself.</summary>
     public bool AutoAnimatedNear = false;
 
-    /// <summary>Speed of that swing.</summary>
+    /// <summary>Speed of the dome's hovering and of that swing.</summary>
     public float AutoAnimatedNearSpeed = 0.5f;
 
     /// <summary>How fast the ripples heave.</summary>

@@ -1,0 +1,86 @@
+using Grimaso.Desktop.Imaging;
+using Grimaso.Effects;
+using Grimaso.Engine.Rendering;
+
+namespace Grimaso.Render.Tests.Effects;
+
+/// <summary>
+/// Renders filters through the real renderer at <see cref="Size"/> x <see cref="Size"/>, as the effect
+/// camera does (the picture covering the square, then the stages), over the astronaut picture of the
+/// shared test data. Installs the application's shaders into the fixture's shader folder.
+/// </summary>
+public sealed class EffectRig : IDisposable
+{
+    public const int Size = 256;
+
+    private readonly RaylibFixture gl;
+
+    public EffectRig(RaylibFixture gl)
+    {
+        this.gl = gl;
+        foreach (string shader in Directory.GetFiles(ShaderSource, "*.frag"))
+        {
+            File.Copy(shader, Path.Combine(gl.ShaderDirectory, Path.GetFileName(shader)), overwrite: true);
+        }
+
+        var picture = new SkiaImageCodec().Decode(AstronautPath);
+        Astronaut = gl.Run(() => gl.Renderer.CreateTexture("astronaut", picture.Width, picture.Height, picture.Rgba));
+    }
+
+    /// <summary>The application's shaders as the build copies them beside the tests.</summary>
+    public static string ShaderSource => Path.Combine(RaylibFixture.AssetsDirectory, "shaders");
+
+    /// <summary>The shared test pictures: the repository root's sibling folder shared/testdata.</summary>
+    public static string TestData { get; } = FindTestData();
+
+    public static string AstronautPath => Path.Combine(TestData, "astronaut.png");
+
+    public Texture Astronaut { get; }
+
+    public RaylibFixture Gl => gl;
+
+    /// <summary>The picture through the stages (none: the untouched picture), each at the running time.</summary>
+    public Picture Render(float time, params ImageStage[] stages) => Render(Astronaut, time, stages);
+
+    public Picture Render(Texture input, float time, params ImageStage[] stages)
+    {
+        foreach (var stage in stages)
+        {
+            stage.RunningTime = time;
+        }
+
+        var frame = EffectFrame.Build(input, Size, stages);
+        return new Picture(gl.Run(() => gl.Renderer.Capture(frame, 1)));
+    }
+
+    /// <summary>A frame of the stages with the last stage's shader swapped for another of the same uniforms.</summary>
+    public Picture RenderWithShader(string shader, float time, ImageStage stage)
+    {
+        stage.RunningTime = time;
+        var frame = EffectFrame.Build(Astronaut, Size, stage);
+        var original = frame.Passes[0].Stages[0];
+        var swapped = new StagePass { ShaderName = shader };
+        foreach (var (name, value) in original.Uniforms)
+        {
+            swapped.Uniforms[name] = value;
+        }
+
+        frame.Passes[0].Stages[0] = swapped;
+        return new Picture(gl.Run(() => gl.Renderer.Capture(frame, 1)));
+    }
+
+    public void Dispose() => gl.Run(() => gl.Renderer.ReleaseTexture(Astronaut));
+
+    private static string FindTestData()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Grimaso.sln")))
+            {
+                return Path.GetFullPath(Path.Combine(dir.FullName, "..", "shared", "testdata"));
+            }
+        }
+
+        throw new DirectoryNotFoundException("The repository root (with Grimaso.sln) was not found above " + AppContext.BaseDirectory);
+    }
+}
