@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["effects"] = ("every effect at 1080 x 1080 from a 1280 x 720 picture, frames per second", EffectsBenchmark.Run),
+        ["camera"] = ("live preview frame rate and tap-to-photo time with the demo camera", CameraBenchmark.Run),
     };
 
     public static int Main(string[] args)

@@ -10,6 +10,7 @@ using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Scripting;
 using Grimaso.Engine.Timing;
+using Grimaso.Settings;
 
 namespace Grimaso;
 
@@ -78,7 +79,7 @@ public static class Program
         }
 
         using var windowLifetime = window;
-        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), FontLibrary.BaseCodepoints(), log);
+        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), LanguageCodepoints.Collect(assets), log);
         using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
         using var audio = new RaylibAudio(log);
         var backends = new EngineBackends

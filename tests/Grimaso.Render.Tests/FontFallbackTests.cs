@@ -6,13 +6,13 @@ using static Grimaso.Render.Tests.Frames;
 namespace Grimaso.Render.Tests;
 
 /// <summary>
-/// A family falls back per character to the next face that has it. Uses the system's Droid Sans
-/// Fallback (Debian package fonts-droid-fallback) as the second face.
+/// A family falls back per character to the next face that has it, with the program's own copy of
+/// Droid Sans Fallback as the second face.
 /// </summary>
 [Collection(RaylibCollection.Name)]
 public sealed class FontFallbackTests(RaylibFixture gl) : IDisposable
 {
-    private const string Droid = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
+    private static readonly string Droid = Path.Combine(RaylibFixture.FontsDirectory, "DroidSansFallbackFull.ttf");
     private readonly string fontsDirectory = Directory.CreateTempSubdirectory("grimaso-fonts-").FullName;
 
     public void Dispose() => Directory.Delete(fontsDirectory, recursive: true);
@@ -20,7 +20,6 @@ public sealed class FontFallbackTests(RaylibFixture gl) : IDisposable
     /// <summary>Two families: "Wide" (Noto Sans, then Droid Sans Fallback) and "Latin" (Noto Sans alone).</summary>
     private void WriteFonts()
     {
-        Assert.True(File.Exists(Droid), $"{Droid} is missing: install the Debian package fonts-droid-fallback.");
         File.Copy(Path.Combine(RaylibFixture.FontsDirectory, "NotoSans-Regular.ttf"), Path.Combine(fontsDirectory, "NotoSans-Regular.ttf"));
         File.Copy(Droid, Path.Combine(fontsDirectory, "DroidSansFallbackFull.ttf"));
         File.WriteAllText(

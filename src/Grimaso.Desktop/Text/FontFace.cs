@@ -1,3 +1,4 @@
+using System.Text;
 using Grimaso.Engine.Logging;
 using Raylib_cs;
 using SkiaSharp;
@@ -29,6 +30,9 @@ internal sealed class FontFace : IDisposable
     private Font font;
     private bool loaded;
 
+    /// <summary>The em of the program's main face (Noto Sans) as a share of its line; every face is sized to the same em.</summary>
+    public const float ReferenceEmShare = 1000f / 1362f;
+
     private FontFace(string path, byte[] data, SKTypeface typeface, int pixelSize, Log log)
     {
         Path = path;
@@ -36,9 +40,16 @@ internal sealed class FontFace : IDisposable
         this.typeface = typeface;
         charMap = new SKFont(typeface);
         this.log = log;
-        PixelSize = pixelSize;
         AscentShare = ReadAscentShare(typeface);
+
+        // Faces with tall line metrics (Arabic has room for marks far above and below) would otherwise
+        // draw their letters much smaller than the Latin ones beside them.
+        SizeFactor = Math.Clamp(ReferenceEmShare / ReadEmShare(typeface), 0.5f, 2.5f);
+        PixelSize = (int)MathF.Round(pixelSize * SizeFactor);
     }
+
+    /// <summary>How much taller this face's lines are rasterised than the library's size, so its em matches the others'.</summary>
+    public float SizeFactor { get; }
 
     public string Path { get; }
 
@@ -184,10 +195,14 @@ internal sealed class FontFace : IDisposable
             var info = font.Glyphs[i];
             var rec = font.Recs[i];
             var source = new Rectangle(rec.X - DrawMargin, rec.Y - DrawMargin, rec.Width + (2 * DrawMargin), rec.Height + (2 * DrawMargin));
-            float advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            float advance = info.AdvanceX != 0 || IsMark(info.Value) ? info.AdvanceX : rec.Width;
             glyphs[info.Value] = new FaceGlyph(source, info.OffsetX - DrawMargin, info.OffsetY - DrawMargin, advance);
         }
     }
+
+    /// <summary>Combining marks (Thai vowels and tones above and below, Arabic harakat) sit on the letter before them and take no room of their own.</summary>
+    private static bool IsMark(int codepoint) => Rune.IsValid(codepoint)
+        && Rune.GetUnicodeCategory(new Rune(codepoint)) is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark;
 
     private void Unload()
     {
@@ -197,6 +212,23 @@ internal sealed class FontFace : IDisposable
             loaded = false;
             glyphs.Clear();
         }
+    }
+
+    /// <summary>The em over the line (ascent minus descent) of the face.</summary>
+    private static float ReadEmShare(SKTypeface typeface)
+    {
+        const uint hhea = ('h' << 24) | ('h' << 16) | ('e' << 8) | 'a';
+        if (typeface.TryGetTableData(hhea, out byte[] table) && table.Length >= 8)
+        {
+            short ascent = (short)((table[4] << 8) | table[5]);
+            short descent = (short)((table[6] << 8) | table[7]);
+            if (ascent - descent > 0)
+            {
+                return typeface.UnitsPerEm / (float)(ascent - descent);
+            }
+        }
+
+        return ReferenceEmShare;
     }
 
     private static float ReadAscentShare(SKTypeface typeface)

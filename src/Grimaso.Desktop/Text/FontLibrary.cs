@@ -124,7 +124,7 @@ public sealed class FontLibrary : IDisposable
         float[] widths = [.. lines.Select(l => LineWidth(l, faces) * scale)];
         float blockWidth = widths.Max(), blockHeight = BlockHeight(lines.Length, fontSize, lineSpacing);
         var (left, top) = BlockOrigin(anchor, blockWidth, blockHeight);
-        float primaryAscent = faces[0].AscentShare * fontSize;
+        float primaryAscent = faces[0].AscentShare * fontSize * faces[0].SizeFactor;
         for (int i = 0; i < lines.Length; i++)
         {
             float lineLeft = left + ((blockWidth - widths[i]) * AlignmentShare(alignment));
@@ -177,7 +177,7 @@ public sealed class FontLibrary : IDisposable
 
             if (glyph.Source.Width > 0 && glyph.Source.Height > 0)
             {
-                float faceTop = baseline + (face.AscentShare * fontSize);
+                float faceTop = baseline + (face.AscentShare * fontSize * face.SizeFactor);
                 float glyphTop = faceTop - (glyph.OffsetY * scale);
                 float glyphLeft = pen + (glyph.OffsetX * scale);
                 output.Add(new PlacedGlyph(

@@ -52,7 +52,7 @@ public enum DrawKind
 /// One thing to draw, in world space: a textured or plain quad, a text block, or vector shapes.
 /// <see cref="Transform"/> maps the item's local units (centred on its pivot) to the world.
 /// </summary>
-public sealed class DrawItem
+public sealed record DrawItem
 {
     public DrawKind Kind { get; init; }
 

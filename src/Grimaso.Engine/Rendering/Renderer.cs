@@ -18,6 +18,18 @@ public abstract class Renderer : Component
     /// <summary>Adds this renderer's items, with the opacity of its groups already applied.</summary>
     internal abstract DrawItem? Collect(float opacity, int treeOrder);
 
+    /// <summary>The fields every item of this renderer shares: where, tint, sorting.</summary>
+    protected DrawItem Common(DrawKind kind, float opacity, int treeOrder) => new()
+    {
+        Kind = kind,
+        Transform = SceneObject.LocalToWorld,
+        Color = Color.MultiplyAlpha(opacity),
+        SortingLayer = SortingLayer,
+        SortingOrder = SortingOrder,
+        TreeOrder = treeOrder,
+        Depth = SceneObject.WorldPosition.Z,
+    };
+
     /// <summary>The combined opacity of the <see cref="OpacityGroup"/>s on this object and above it.</summary>
     internal float GroupOpacity()
     {

@@ -12,17 +12,11 @@ public sealed class ShapeRenderer : Renderer
             return null;
         }
 
-        var tint = Color.MultiplyAlpha(opacity);
-        return new DrawItem
+        var item = Common(DrawKind.Shape, opacity, treeOrder);
+        var tint = item.Color;
+        return item with
         {
-            Kind = DrawKind.Shape,
-            Transform = SceneObject.LocalToWorld,
             Shapes = Shapes.Select(s => s with { Color = new Color(s.Color.R * tint.R, s.Color.G * tint.G, s.Color.B * tint.B, s.Color.A * tint.A) }).ToArray(),
-            Color = tint,
-            SortingLayer = SortingLayer,
-            SortingOrder = SortingOrder,
-            TreeOrder = treeOrder,
-            Depth = SceneObject.WorldPosition.Z,
         };
     }
 }

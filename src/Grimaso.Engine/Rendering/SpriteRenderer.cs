@@ -19,18 +19,6 @@ public sealed class SpriteRenderer : Renderer
             return null;
         }
 
-        return new DrawItem
-        {
-            Kind = DrawKind.Quad,
-            Transform = SceneObject.LocalToWorld,
-            Texture = Texture,
-            Size = Size,
-            Uv = Uv,
-            Color = Color.MultiplyAlpha(opacity),
-            SortingLayer = SortingLayer,
-            SortingOrder = SortingOrder,
-            TreeOrder = treeOrder,
-            Depth = SceneObject.WorldPosition.Z,
-        };
+        return Common(DrawKind.Quad, opacity, treeOrder) with { Texture = Texture, Size = Size, Uv = Uv };
     }
 }

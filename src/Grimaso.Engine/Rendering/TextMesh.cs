@@ -26,21 +26,14 @@ public sealed class TextMesh : Renderer
             return null;
         }
 
-        return new DrawItem
+        return Common(DrawKind.Text, opacity, treeOrder) with
         {
-            Kind = DrawKind.Text,
-            Transform = SceneObject.LocalToWorld,
             Text = Text,
             Font = Font,
             FontSize = FontSize,
             LineSpacing = LineSpacing,
             Anchor = Anchor,
             Alignment = Alignment,
-            Color = Color.MultiplyAlpha(opacity),
-            SortingLayer = SortingLayer,
-            SortingOrder = SortingOrder,
-            TreeOrder = treeOrder,
-            Depth = SceneObject.WorldPosition.Z,
         };
     }
 }

@@ -35,5 +35,7 @@ public static class GrimasoApp
         Zvuci.ResetClassState();
         VersionController.ResetClassState();
         OrlaNotificationPermissions.ResetClassState();
+        Spisak_Tekstova.ResetClassState();
+        LocalizationManager.ResetClassState();
     }
 }

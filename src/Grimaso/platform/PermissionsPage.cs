@@ -3,6 +3,7 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Services;
+using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Platform;
@@ -15,8 +16,11 @@ public sealed class PermissionsPage : Component
 {
     public TouchButton? doneButton;
 
-    /// <summary>One row per permission: its state label and its switch.</summary>
-    public List<(PermissionType Type, TextMesh State, TouchButton Toggle)> rows = [];
+    /// <summary>The text table the states and switch labels come from.</summary>
+    public Spisak_Tekstova? tabla;
+
+    /// <summary>One row per permission: its state label, its switch and the switch's label.</summary>
+    public List<(PermissionType Type, TextMesh State, TouchButton Toggle, TextMesh ToggleLabel)> rows = [];
 
     private static PermissionService Permissions => AppServices.Kit.Permissions;
 
@@ -27,7 +31,7 @@ public sealed class PermissionsPage : Component
             doneButton.Clicked += Close;
         }
 
-        foreach (var (type, _, toggle) in rows)
+        foreach (var (type, _, toggle, _) in rows)
         {
             toggle.Clicked += () => Toggle(type);
         }
@@ -55,13 +59,16 @@ public sealed class PermissionsPage : Component
 
     private void Refresh()
     {
-        foreach (var (type, state, _) in rows)
+        foreach (var (type, state, _, toggleLabel) in rows)
         {
             bool granted = Permissions.IsGranted(type);
-            state.Text = granted ? "Allowed" : "Not allowed";
+            state.Text = Text(granted ? TextIndex.PermissionAllowed : TextIndex.PermissionNotAllowed, granted ? "Allowed" : "Not allowed");
             state.Color = granted ? Theme.Teal : Theme.TextMuted;
+            toggleLabel.Text = Text(granted ? TextIndex.PermissionTurnOff : TextIndex.Allow, granted ? "Turn off" : "Allow");
         }
     }
+
+    private string Text(int index, string english) => tabla?.Tekst(index) is { Length: > 0 } text ? text : english;
 
     protected override void Update()
     {

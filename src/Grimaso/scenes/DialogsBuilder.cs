@@ -3,6 +3,7 @@ using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Platform;
 using Grimaso.Services;
+using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Scenes;
@@ -17,20 +18,21 @@ public static class DialogsBuilder
     private const float DialogZ = -5f;
     private const int Order = 100;
 
-    public static PermissionDialog PermissionQuestion(Scene scene, UiMetrics m)
+    public static PermissionDialog PermissionQuestion(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
         var root = Root(scene, "PermissionDialog", m);
         float width = CardWidth(m);
-        Card(root, width, 7.2f);
-        var title = Text(root, "title", string.Empty, 1.9f, 0.62f, Color.White, width - 1);
-        var body = Text(root, "body", string.Empty, 0.2f, 0.45f, Theme.TextMuted, width - 1);
+        Card(root, width, 6.4f);
+        var title = Text(root, "title", string.Empty, 1.1f, 0.62f, Color.White, width - 1);
         var buttonSize = new Vector2((width - 1.6f) / 2, 1.2f);
-        var (deny, _) = UiFactory.PillButton(root, "permission_deny", "Don't allow", new Vector2(-(buttonSize.X / 2) - 0.2f, -2.2f), buttonSize, Theme.SurfacePressed, Theme.Surface, Order + 2);
-        var (allow, _) = UiFactory.PillButton(root, "permission_allow", "Allow", new Vector2((buttonSize.X / 2) + 0.2f, -2.2f), buttonSize, Theme.Accent, Theme.AccentPressed, Order + 2);
+        var (deny, denyLabel) = UiFactory.PillButton(root, "permission_deny", "Don't allow", new Vector2(-(buttonSize.X / 2) - 0.2f, -1.7f), buttonSize, Theme.SurfacePressed, Theme.Surface, Order + 2);
+        var (allow, allowLabel) = UiFactory.PillButton(root, "permission_allow", "Allow", new Vector2((buttonSize.X / 2) + 0.2f, -1.7f), buttonSize, Theme.Accent, Theme.AccentPressed, Order + 2);
+        Localise(tabla, denyLabel, TextIndex.DontAllow);
+        Localise(tabla, allowLabel, TextIndex.Allow);
         var dialog = root.AddComponent(new PermissionDialog
         {
+            tabla = tabla,
             title = title,
-            body = body,
             allowButton = allow.AddComponent<TouchButton>(),
             denyButton = deny.AddComponent<TouchButton>(),
         });
@@ -38,16 +40,19 @@ public static class DialogsBuilder
         return dialog;
     }
 
-    public static SceneObject ExplanationPopup(Scene scene, UiMetrics m, string name, string heading, string text)
+    /// <summary>An explanation popup; the heading and text are the given text indices, in English until the language is read.</summary>
+    public static SceneObject ExplanationPopup(Scene scene, UiMetrics m, Spisak_Tekstova tabla, string name, (int Index, string English) heading, (int Index, string English) text)
     {
         var root = Root(scene, name, m);
         float width = CardWidth(m);
         Card(root, width, 7.6f);
-        Text(root, "title", heading, 2.3f, 0.6f, Color.White, width - 1);
-        Text(root, "body", text, 0.5f, 0.45f, Theme.TextMuted, width - 1);
+        Localise(tabla, Text(root, "title", heading.English, 2.3f, 0.6f, Color.White, width - 1), heading.Index);
+        Localise(tabla, Text(root, "body", text.English, 0.5f, 0.45f, Theme.TextMuted, width - 1), text.Index);
         var buttonSize = new Vector2(width - 1.4f, 1.15f);
-        var (settings, _) = UiFactory.PillButton(root, "goToSettingsButton", "Open permissions", new Vector2(0, -1.6f), buttonSize, Theme.Accent, Theme.AccentPressed, Order + 2);
-        var (close, _) = UiFactory.PillButton(root, "closeButton", "Not now", new Vector2(0, -3.0f), buttonSize, Theme.SurfacePressed, Theme.Surface, Order + 2);
+        var (settings, settingsLabel) = UiFactory.PillButton(root, "goToSettingsButton", "Go to settings", new Vector2(0, -1.6f), buttonSize, Theme.Accent, Theme.AccentPressed, Order + 2);
+        var (close, closeLabel) = UiFactory.PillButton(root, "closeButton", "Close", new Vector2(0, -3.0f), buttonSize, Theme.SurfacePressed, Theme.Surface, Order + 2);
+        Localise(tabla, settingsLabel, TextIndex.GoToSettings);
+        Localise(tabla, closeLabel, TextIndex.Close);
         root.AddComponent(new PermissionSettingsPopup
         {
             goToSettingsButton = settings.AddComponent<TouchButton>(),
@@ -57,51 +62,58 @@ public static class DialogsBuilder
         return root;
     }
 
-    public static PermissionsPage PermissionsPageScreen(Scene scene, UiMetrics m)
+    public static PermissionsPage PermissionsPageScreen(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
         var root = Root(scene, "PermissionsPage", m);
         float width = CardWidth(m);
         Card(root, width, 10.5f);
-        Text(root, "title", "Permissions", 4.1f, 0.7f, Color.White, width - 1);
-        var rows = new List<(PermissionType, TextMesh, TouchButton)>();
-        (PermissionType Type, string Label)[] items = [(PermissionType.Camera, "Camera"), (PermissionType.ReadMediaImages, "Pictures"), (PermissionType.Notifications, "Reminders")];
+        Localise(tabla, Text(root, "title", "Permissions", 4.1f, 0.7f, Color.White, width - 1), TextIndex.PermissionsTitle);
+        var rows = new List<(PermissionType, TextMesh, TouchButton, TextMesh)>();
+        (PermissionType Type, string Label, int Index)[] items =
+        [
+            (PermissionType.Camera, "Camera", TextIndex.PermissionCamera),
+            (PermissionType.ReadMediaImages, "Pictures", TextIndex.PermissionPictures),
+            (PermissionType.Notifications, "Notifications", TextIndex.PermissionNotifications),
+        ];
         for (int i = 0; i < items.Length; i++)
         {
             float y = 2.2f - (i * 1.7f);
             var name = UiFactory.Label(root, $"permission_{items[i].Type}", items[i].Label, (-width / 2) + 0.6f, y + 0.25f, 0.5f, Color.White, Order + 2, TextAnchor.MiddleLeft);
-            name.SceneObject.LocalPosition = name.SceneObject.LocalPosition with { Z = -0.2f };
+            Localise(tabla, name, items[i].Index);
             var state = UiFactory.Label(root, $"state_{items[i].Type}", string.Empty, (-width / 2) + 0.6f, y - 0.35f, 0.38f, Theme.TextMuted, Order + 2, TextAnchor.MiddleLeft);
-            var (toggle, _) = UiFactory.PillButton(root, $"toggle_{items[i].Type}", "Change", new Vector2((width / 2) - 1.6f, y), new Vector2(2.4f, 0.95f), Theme.SurfacePressed, Theme.Surface, Order + 2);
-            rows.Add((items[i].Type, state, toggle.AddComponent<TouchButton>()));
+            var (toggle, toggleLabel) = UiFactory.PillButton(root, $"toggle_{items[i].Type}", string.Empty, new Vector2((width / 2) - 1.6f, y), new Vector2(2.6f, 0.95f), Theme.SurfacePressed, Theme.Surface, Order + 2);
+            rows.Add((items[i].Type, state, toggle.AddComponent<TouchButton>(), toggleLabel));
         }
 
-        var (done, _) = UiFactory.PillButton(root, "permissions_done", "Done", new Vector2(0, -4.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
-        var page = root.AddComponent(new PermissionsPage { doneButton = done.AddComponent<TouchButton>(), rows = rows });
+        var (done, doneLabel) = UiFactory.PillButton(root, "permissions_done", "Close", new Vector2(0, -4.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        Localise(tabla, doneLabel, TextIndex.Close);
+        var page = root.AddComponent(new PermissionsPage { tabla = tabla, doneButton = done.AddComponent<TouchButton>(), rows = rows });
         root.SetActive(false);
         return page;
     }
 
-    public static InfoPanelScreen InfoPanel(Scene scene, UiMetrics m)
+    public static InfoPanelScreen InfoPanel(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
         var root = Root(scene, "InfoPanel", m);
         float width = CardWidth(m);
         Card(root, width, 12f);
         var title = Text(root, "title", string.Empty, 4.8f, 0.7f, Color.White, width - 1);
         var body = Text(root, "body", string.Empty, 0.6f, 0.42f, Theme.TextMuted, width - 1);
-        var (close, _) = UiFactory.PillButton(root, "info_close", "Close", new Vector2(0, -4.9f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        var (close, closeLabel) = UiFactory.PillButton(root, "info_close", "Close", new Vector2(0, -4.9f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        Localise(tabla, closeLabel, TextIndex.Close);
         var panel = root.AddComponent(new InfoPanelScreen { title = title, body = body, closeButton = close.AddComponent<TouchButton>() });
         root.SetActive(false);
         return panel;
     }
 
-    public static InAppPicturePicker PicturePicker(Scene scene, UiMetrics m, string folder)
+    public static InAppPicturePicker PicturePicker(Scene scene, UiMetrics m, Spisak_Tekstova tabla, string folder)
     {
         var root = Root(scene, "PicturePicker", m);
         float width = CardWidth(m);
         float height = Math.Min(m.Height - 2, 15f);
         Card(root, width, height);
         float top = (height / 2) - 1;
-        Text(root, "title", "Choose a picture", top, 0.62f, Color.White, width - 1);
+        Localise(tabla, Text(root, "title", "Photos", top, 0.62f, Color.White, width - 1), TextIndex.StartPhotos);
         var slots = new List<(TouchButton, TextMesh)>();
         for (int i = 0; i < 6; i++)
         {
@@ -110,11 +122,13 @@ public static class DialogsBuilder
             slots.Add((slot.AddComponent<TouchButton>(), label));
         }
 
-        var empty = Text(root, "empty", "No pictures in your Pictures folder yet.", 0, 0.45f, Theme.TextMuted, width - 1);
+        var empty = Text(root, "empty", "No photos yet", 0, 0.45f, Theme.TextMuted, width - 1);
+        Localise(tabla, empty, TextIndex.GalleryEmpty);
         float bottom = (-height / 2) + 1.1f;
         var (previous, _) = UiFactory.PillButton(root, "picker_previous", "<", new Vector2((-width / 2) + 1.3f, bottom + 1.5f), new Vector2(1.6f, 1f), Theme.SurfacePressed, Theme.Surface, Order + 2);
         var (next, _) = UiFactory.PillButton(root, "picker_next", ">", new Vector2((width / 2) - 1.3f, bottom + 1.5f), new Vector2(1.6f, 1f), Theme.SurfacePressed, Theme.Surface, Order + 2);
-        var (cancel, _) = UiFactory.PillButton(root, "picker_cancel", "Cancel", new Vector2(0, bottom), new Vector2(width - 1.4f, 1.1f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        var (cancel, cancelLabel) = UiFactory.PillButton(root, "picker_cancel", "Cancel", new Vector2(0, bottom), new Vector2(width - 1.4f, 1.1f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        Localise(tabla, cancelLabel, TextIndex.Cancel);
         var picker = root.AddComponent(new InAppPicturePicker
         {
             slots = slots,
@@ -127,6 +141,9 @@ public static class DialogsBuilder
         root.SetActive(false);
         return picker;
     }
+
+    /// <summary>Lists a label in the text table, so every language change reaches it.</summary>
+    public static void Localise(Spisak_Tekstova tabla, TextMesh label, int index) => tabla.tekstovi.Add(Spisak_Tekstova.Tekstovi.Za(label.SceneObject, index));
 
     private static float CardWidth(UiMetrics m) => Math.Min(m.Width - 1.2f, 9.6f);
 

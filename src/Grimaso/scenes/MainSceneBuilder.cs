@@ -22,12 +22,13 @@ public static class MainSceneBuilder
         var m = new UiMetrics(engine.Screen.Width, engine.Screen.Height);
         var interfaceCamera = Cameras(scene);
         var hub = scene.CreateRoot("Komunikacija").AddComponent<Komunikacija>();
+        var tabla = scene.CreateRoot("Spisak_Tekstova").AddComponent<Spisak_Tekstova>();
         Sounds(scene, engine);
         yield return 0.2f;
 
         var startRoot = scene.CreateRoot("PocetniEkran");
         startRoot.Layer = Theme.InterfaceLayer;
-        var start = StartScreenBuilder.Build(startRoot, m, interfaceCamera);
+        var start = StartScreenBuilder.Build(startRoot, m, interfaceCamera, tabla);
         yield return 0.4f;
 
         var crop = EmptyScreen(scene, "CropEkran", start, Prelazi_Iz_Ekrana_U_Ekran.iz_cropa_u_intent);
@@ -35,13 +36,13 @@ public static class MainSceneBuilder
         var settings = EmptyScreen(scene, "SettingsScreen", start, null);
         var gallery = scene.CreateRoot("kontrola_share_menija");
         gallery.SetActive(false);
-        var cameraHolder = CameraScreenBuilder.Build(scene, m, interfaceCamera, start, gallery, settings).Holder;
+        var cameraHolder = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, settings).Holder;
         start.objekti_koji_se_ukljucuju_za_crop.Add(crop);
         start.objekti_koji_se_ukljucuju_za_galeriju.Add(imported);
         start.settingsScreen = settings;
         yield return 0.6f;
 
-        Dialogs(scene, engine, m, hub);
+        Dialogs(scene, engine, m, hub, tabla);
         hub.PocetniEkran = startRoot;
         hub.HolderKamera = cameraHolder;
         hub.kontrolaPocetniEkran = start.SceneObject;
@@ -88,17 +89,17 @@ public static class MainSceneBuilder
         return root;
     }
 
-    private static void Dialogs(Scene scene, GameEngine engine, UiMetrics m, Komunikacija hub)
+    private static void Dialogs(Scene scene, GameEngine engine, UiMetrics m, Komunikacija hub, Spisak_Tekstova tabla)
     {
         var kit = AppServices.Kit;
-        kit.Permissions.Asker = DialogsBuilder.PermissionQuestion(scene, m);
-        hub.cameraPermissionPopup = DialogsBuilder.ExplanationPopup(scene, m, "cameraPermissionPopup", "Grimaso needs your camera",
-            "To show you live through the effects, Grimaso needs the camera. You can allow it on the permissions page.");
-        hub.galleryPermissionPopup = DialogsBuilder.ExplanationPopup(scene, m, "galleryPermissionPopup", "Grimaso needs your pictures",
-            "To put effects on a picture, Grimaso needs to open your pictures. You can allow it on the permissions page.");
-        var page = DialogsBuilder.PermissionsPageScreen(scene, m);
+        kit.Permissions.Asker = DialogsBuilder.PermissionQuestion(scene, m, tabla);
+        hub.cameraPermissionPopup = DialogsBuilder.ExplanationPopup(scene, m, tabla, "cameraPermissionPopup",
+            (TextIndex.CameraOffTitle, "Camera access is off"), (TextIndex.CameraOffText, "Grimaso needs the camera to\ntake your funny photos. You can\nallow it in the settings."));
+        hub.galleryPermissionPopup = DialogsBuilder.ExplanationPopup(scene, m, tabla, "galleryPermissionPopup",
+            (TextIndex.PicturesOffTitle, "Picture access is off"), (TextIndex.PicturesOffText, "Grimaso needs your pictures\nto open a photo. You can\nallow it in the settings."));
+        var page = DialogsBuilder.PermissionsPageScreen(scene, m, tabla);
         AppServices.Bridge.AppSettingsPage = page.Open;
-        kit.InfoPanel = DialogsBuilder.InfoPanel(scene, m);
-        AppServices.Bridge.InAppPicker = DialogsBuilder.PicturePicker(scene, m, engine.Bridge.PicturesDirectory);
+        kit.InfoPanel = DialogsBuilder.InfoPanel(scene, m, tabla);
+        AppServices.Bridge.InAppPicker = DialogsBuilder.PicturePicker(scene, m, tabla, engine.Bridge.PicturesDirectory);
     }
 }

@@ -1,6 +1,7 @@
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Services;
@@ -16,17 +17,31 @@ public sealed class PermissionDialog : Component, IPermissionAsker
     private Action<bool>? current;
 
     public TextMesh? title;
-    public TextMesh? body;
     public TouchButton? allowButton;
     public TouchButton? denyButton;
 
-    /// <summary>The question and explanation for each permission; the localisation replaces them.</summary>
-    public Dictionary<PermissionType, (string Title, string Body)> Texts { get; } = new()
+    /// <summary>The text table the question comes from.</summary>
+    public Spisak_Tekstova? tabla;
+
+    /// <summary>The question's text index for each permission.</summary>
+    public static int QuestionIndex(PermissionType type) => type switch
     {
-        [PermissionType.Camera] = ("Allow Grimaso to use your camera?", "The camera shows you live through the funny effects."),
-        [PermissionType.ReadMediaImages] = ("Allow Grimaso to open your pictures?", "Pick a picture and put the effects on it."),
-        [PermissionType.Notifications] = ("Allow Grimaso to send reminders?", "Now and then a nudge to make a funny photo."),
+        PermissionType.Camera => TextIndex.AskCamera,
+        PermissionType.ReadMediaImages => TextIndex.AskPictures,
+        _ => TextIndex.AskNotifications,
     };
+
+    /// <summary>The question in the current language (English until a language file is read).</summary>
+    public string Question(PermissionType type)
+    {
+        string text = tabla?.Tekst(QuestionIndex(type)) ?? string.Empty;
+        return text.Length > 0 ? text : type switch
+        {
+            PermissionType.Camera => "Allow Grimaso to use\nyour camera?",
+            PermissionType.ReadMediaImages => "Allow Grimaso to open\nyour pictures?",
+            _ => "Allow Grimaso to send\nyou reminders?",
+        };
+    }
 
     protected override void Start()
     {
@@ -69,15 +84,9 @@ public sealed class PermissionDialog : Component, IPermissionAsker
         }
 
         current = next.Answer;
-        var (heading, text) = Texts[next.Type];
         if (title != null)
         {
-            title.Text = heading;
-        }
-
-        if (body != null)
-        {
-            body.Text = text;
+            title.Text = Question(next.Type);
         }
 
         SceneObject.SetActive(true);

@@ -151,7 +151,7 @@ public sealed class HubAndServicesTests
         Assert.Equal(asksCamera || asksPictures, host.IsActive("PermissionDialog"));
         if (asksCamera || asksPictures)
         {
-            Assert.Equal(dialog.Texts[asksCamera ? PermissionType.Camera : PermissionType.ReadMediaImages].Title, dialog.title!.Text.Replace('\n', ' '));
+            Assert.Equal(dialog.Question(asksCamera ? PermissionType.Camera : PermissionType.ReadMediaImages), dialog.title!.Text);
         }
     }
 

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Xml;
+
+namespace Grimaso.Settings;
+
+/// <summary>
+/// A parsed language file: the root's child elements are the texts, numbered from 0; each element's
+/// first four attributes, whatever their names, are its scale, x offset, y offset and line spacing,
+/// written with a decimal point. Further attributes (our files name each text there) are not read.
+/// </summary>
+public sealed class LanguageFile
+{
+    private LanguageFile(IReadOnlyList<LanguageEntry> entries) => Entries = entries;
+
+    public IReadOnlyList<LanguageEntry> Entries { get; }
+
+    public int Count => Entries.Count;
+
+    /// <summary>Parses the whole file before anything uses it; throws <see cref="LanguageFileException"/> naming the first fault.</summary>
+    public static LanguageFile Parse(string xml)
+    {
+        IReadOnlyList<XmlElement> elements;
+        try
+        {
+            elements = TextDocument.TextElements(TextDocument.LoadRoot(xml));
+        }
+        catch (XmlException e)
+        {
+            throw new LanguageFileException($"it is not a valid text document ({e.Message})", e);
+        }
+
+        var entries = new LanguageEntry[elements.Count];
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var element = elements[i];
+            if (element.Attributes.Count < 4)
+            {
+                throw new LanguageFileException($"text {i} <{element.Name}> has {element.Attributes.Count} attributes; four numbers are needed (scale, x offset, y offset, line spacing)");
+            }
+
+            entries[i] = new LanguageEntry(
+                TextDocument.TextOf(element),
+                Number(element, i, 0),
+                Number(element, i, 1),
+                Number(element, i, 2),
+                Number(element, i, 3));
+        }
+
+        return new LanguageFile(entries);
+    }
+
+    private static float Number(XmlElement element, int text, int position)
+    {
+        var attribute = element.Attributes[position];
+        if (!float.TryParse(attribute.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
+        {
+            throw new LanguageFileException($"text {text} has {attribute.Name}=\"{attribute.Value}\", which is not a number with a decimal point");
+        }
+
+        return value;
+    }
+}
