@@ -67,7 +67,7 @@ public static class CameraScreenBuilder
         var blocker = UiFactory.Node(holder, "Kolajder", 0, 0, -1f);
         blocker.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 2, 0.1f);
         blocker.SetActive(false);
-        var effects = UiFactory.Node(holder, "kontrola_efekata");
+        var effects = EffectStripBuilder.Build(holder, new EffectStripOptions { EffectCamera = view.Root, NamePlate = plate.SceneObject }).Controller.SceneObject;
 
         layout.AddComponent(new kontrolaInterfejsSlikanje
         {

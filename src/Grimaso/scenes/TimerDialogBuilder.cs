@@ -26,7 +26,7 @@ public static class TimerDialogBuilder
         UiFactory.Scrim(root, m, Order);
 
         float width = Math.Min(m.Width - 1.2f, 9.6f);
-        const float height = 15.4f;
+        const float height = 14.6f;
         float top = height / 2;
         var card = UiFactory.Panel(root, "card", Vector2.Zero, new Vector2(width, height), 0.6f, Theme.Surface, Order + 1);
         card.LocalPosition = card.LocalPosition with { Z = -0.05f };
@@ -80,9 +80,14 @@ public static class TimerDialogBuilder
         glow.SortingOrder = Order + 2;
         glow.Shapes.Add(Shape.Circle(Vector2.Zero, 2.2f, Theme.Accent.WithAlpha(0.16f)));
         glow.Shapes.Add(Shape.Circle(Vector2.Zero, 1.75f, Theme.Background));
-        glow.Shapes.AddRange(Icons.Stopwatch(Theme.Accent).Select(s => UiFactory.ScaleShape(s, 3.8f)));
-        glow.Shapes.Add(Shape.Arc(new Vector2(0, -0.19f), 1.06f, 0.18f, 90, 330, Theme.Sun));
-        var digit = UiFactory.Label(art, "broj", "3", 0, -0.25f, 1.3f, Color.White, Order + 3);
+        // The stopwatch without its hands: the number stands where they would.
+        var centre = new Vector2(0, -0.19f);
+        glow.Shapes.Add(Shape.Ring(centre, 1.4f, 0.34f, Theme.Accent));
+        glow.Shapes.Add(Shape.Line(new Vector2(0, 1.2f), new Vector2(0, 1.56f), 0.38f, Theme.Accent));
+        glow.Shapes.Add(Shape.RoundedRect(new Vector2(0, 1.71f), new Vector2(0.99f, 0.34f), 0.17f, Theme.Accent));
+        glow.Shapes.Add(Shape.Line(new Vector2(1.06f, 0.87f), new Vector2(1.33f, 1.14f), 0.34f, Theme.Accent));
+        glow.Shapes.Add(Shape.Arc(centre, 0.98f, 0.16f, 90, 330, Theme.Sun));
+        var digit = UiFactory.Label(art, "broj", "3", 0, -0.21f, 1.15f, Color.White, Order + 3);
         digit.SceneObject.LocalPosition = digit.SceneObject.LocalPosition with { Z = -0.05f };
     }
 }

@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Numerics;
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Scene;
+
+namespace Grimaso.Effects;
+
+/// <summary>
+/// The small round pictures on the strip's buttons: the sample picture (<see cref="UzorakZaPreglede"/>)
+/// seen through each effect's own filter, drawn offscreen by the renderer and cut round. They are made
+/// when the strip first starts and again on <see cref="Osvezi_Preglede"/> (after a filter has
+/// changed); a few per frame, so the first entry into the camera does not stall while the filters'
+/// shaders compile. Until its preview is drawn a button shows the plain sample.
+/// </summary>
+public sealed class PreglediEfekata : Component
+{
+    /// <summary>The preview picture of each effect, by effect index.</summary>
+    public SpriteRenderer[] slike = [];
+
+    /// <summary>Makes and fills the effects' filters.</summary>
+    public IEffectStageFactory? katalog = CatalogueStages.Instance;
+
+    /// <summary>Side of a preview in pixels.</summary>
+    public int velicina = 160;
+
+    /// <summary>The running time the moving filters are shown at.</summary>
+    public float vreme = 1.5f;
+
+    /// <summary>The effect indices in the order their previews are drawn (the strip's order, so the first
+    /// buttons in view come first); empty for index order.</summary>
+    public int[] redosled = [];
+
+    /// <summary>Drawing time a frame may spend on previews (at least one preview a frame is drawn).</summary>
+    public double budzet_ms = 6;
+
+    private readonly List<int> reportedFailures = [];
+    private Texture?[] gotove = [];
+    private Texture? uzorak;
+    private Texture? okrugliUzorak;
+    private int sledeci = int.MaxValue;
+
+    /// <summary>True while previews are still being drawn.</summary>
+    public bool URadu => sledeci < slike.Length;
+
+    /// <summary>The finished preview of an effect, or null while it is not drawn yet.</summary>
+    public Texture? Pregled(int indeks) => indeks >= 0 && indeks < gotove.Length ? gotove[indeks] : null;
+
+    /// <summary>Draws every preview again, from the first, over the next frames.</summary>
+    public void Osvezi_Preglede()
+    {
+        if (gotove.Length != slike.Length)
+        {
+            Array.Resize(ref gotove, slike.Length);
+        }
+
+        sledeci = 0;
+    }
+
+    protected override void Start()
+    {
+        var renderer = Engine.Renderer;
+        byte[] sample = UzorakZaPreglede.Naslikaj(velicina);
+        uzorak = renderer.CreateTexture("uzorak_pregleda", velicina, velicina, sample);
+        okrugliUzorak = renderer.CreateTexture("uzorak_pregleda_okrugli", velicina, velicina, Okruglo(sample, velicina, velicina));
+        foreach (var picture in slike)
+        {
+            if (picture != null && picture.Texture == null)
+            {
+                picture.Texture = okrugliUzorak;
+                picture.Color = Color.White;
+            }
+        }
+
+        Osvezi_Preglede();
+    }
+
+    protected override void Update()
+    {
+        if (!URadu)
+        {
+            return;
+        }
+
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            int step = sledeci++;
+            Nacrtaj(redosled.Length == slike.Length ? redosled[step] : step);
+        }
+        while (URadu && clock.Elapsed.TotalMilliseconds < budzet_ms);
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var texture in gotove)
+        {
+            if (texture != null)
+            {
+                Engine.Renderer.ReleaseTexture(texture);
+            }
+        }
+
+        foreach (var texture in new[] { uzorak, okrugliUzorak })
+        {
+            if (texture != null)
+            {
+                Engine.Renderer.ReleaseTexture(texture);
+            }
+        }
+    }
+
+    /// <summary>Cuts a picture round: outside the inscribed circle it turns transparent, with a one-pixel soft edge.</summary>
+    public static byte[] Okruglo(byte[] rgba, int width, int height)
+    {
+        var round = (byte[])rgba.Clone();
+        float cx = width / 2f, cy = height / 2f, radius = Math.Min(width, height) / 2f;
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                float coverage = Math.Clamp(radius - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
+                int i = (((y * width) + x) * 4) + 3;
+                round[i] = (byte)MathF.Round(round[i] * coverage);
+            }
+        }
+
+        return round;
+    }
+
+    private void Nacrtaj(int indeks)
+    {
+        if (katalog == null || uzorak == null || slike[indeks] == null)
+        {
+            return;
+        }
+
+        var renderer = Engine.Renderer;
+        var holder = new SceneObject("pregled_filtera", SceneObject) { Layer = SceneObject.Layer };
+        try
+        {
+            var stage = katalog.Create(indeks);
+            holder.AddComponent(stage);
+            katalog.Configure(indeks, stage);
+            stage.RunningTime = vreme;
+            var image = renderer.Capture(Okvir(uzorak, velicina, stage), 1);
+            byte[] round = Okruglo(image.Rgba, image.Width, image.Height);
+            if (gotove[indeks] is { IsReleased: false } texture)
+            {
+                renderer.UpdateTexture(texture, image.Width, image.Height, round);
+            }
+            else
+            {
+                gotove[indeks] = renderer.CreateTexture($"pregled_efekta_{indeks}", image.Width, image.Height, round);
+            }
+
+            slike[indeks].Texture = gotove[indeks];
+            slike[indeks].Color = Color.White;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
+        {
+            if (!reportedFailures.Contains(indeks))
+            {
+                reportedFailures.Add(indeks);
+                Engine.Log.Error($"The preview of effect {indeks} could not be drawn: {e.Message}");
+            }
+
+            slike[indeks].Texture = okrugliUzorak;
+        }
+        finally
+        {
+            Engine.DestroyImmediate(holder);
+        }
+    }
+
+    /// <summary>One pass: a picture filling a square view of <paramref name="velicina"/> pixels, run through the stage.</summary>
+    public static RenderFrame Okvir(Texture uzorak, int velicina, ImageStage stage)
+    {
+        var pass = new CameraPass
+        {
+            CameraName = "pregled_efekta",
+            Viewport = new PixelRect(0, 0, velicina, velicina),
+            Clear = Color.Black,
+            Center = Vector2.Zero,
+            HalfHeight = 0.5f,
+        };
+        pass.Items.Add(new DrawItem
+        {
+            Kind = DrawKind.Quad,
+            Transform = Matrix4x4.Identity,
+            Texture = uzorak,
+            Size = Vector2.One,
+            Color = Color.White,
+        });
+        var stagePass = new StagePass { ShaderName = stage.ShaderName };
+        stage.SetUniforms(stagePass.Uniforms);
+        stagePass.Uniforms["time"] = stage.RunningTime;
+        pass.Stages.Add(stagePass);
+        var frame = new RenderFrame { ScreenWidth = velicina, ScreenHeight = velicina };
+        frame.Passes.Add(pass);
+        return frame;
+    }
+}
