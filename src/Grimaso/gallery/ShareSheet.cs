@@ -25,6 +25,9 @@ public sealed class ShareSheet : Component, IShareTarget
     public const string KlipOtvaranja = "otvaranje";
     public const float TrajanjeOtvaranja = 0.32f;
 
+    /// <summary>The card's z in front of the dimmer.</summary>
+    public const float PanelZ = -0.1f;
+
     /// <summary>The name of the note shown after a copy to the clipboard.</summary>
     public const string PorukaKopirano = "kopirano";
 
@@ -48,6 +51,9 @@ public sealed class ShareSheet : Component, IShareTarget
     public float Sirina { get; set; } = 10f;
 
     public float VisinaReda { get; set; } = 1.2f;
+
+    /// <summary>The screen's bottom edge in interface units, where the card stands.</summary>
+    public float Dno { get; set; } = -10f;
 
     public float RazmakReda { get; set; } = 0.28f;
 
@@ -160,7 +166,7 @@ public sealed class ShareSheet : Component, IShareTarget
 
         var player = panel?.GetComponent<ClipPlayer>();
         player?.AddClip(new AnimationClip(KlipOtvaranja, TrajanjeOtvaranja)
-            .Move(string.Empty, 0, TrajanjeOtvaranja, new Vector3(0, -height - 0.5f, 0), Vector3.Zero, Easing.EaseOutCubic));
+            .Move(string.Empty, 0, TrajanjeOtvaranja, new Vector3(0, Dno - height - 0.5f, PanelZ), new Vector3(0, Dno, PanelZ), Easing.EaseOutCubic));
     }
 
     private void Otvori()

@@ -94,15 +94,14 @@ public static class GalleryBuilder
         return controller;
     }
 
-    /// <summary>A photo group: a soft shadow, a thin frame and the photo on a unit quad, scaled by the fit.</summary>
+    /// <summary>A photo group: a thin frame and the photo on a unit quad, scaled by the fit.</summary>
     private static (SceneObject Group, SpriteRenderer Picture) PhotoGroup(SceneObject parent, string name, Vector3 at, Vector3 scale)
     {
         var group = UiFactory.Node(parent, name, at.X, at.Y, at.Z);
         group.LocalScale = scale;
         var frame = UiFactory.Node(group, "okvir").AddComponent<ShapeRenderer>();
         frame.SortingOrder = 1;
-        frame.Shapes.Add(Shape.RoundedRect(new Vector2(0, -0.012f), new Vector2(1.05f, 1.05f), 0.04f, Color.Black.WithAlpha(0.35f)));
-        frame.Shapes.Add(Shape.RoundedRect(Vector2.Zero, new Vector2(1.016f, 1.016f), 0.012f, Theme.Surface));
+        frame.Shapes.Add(Shape.RoundedRect(Vector2.Zero, new Vector2(1.012f, 1.012f), 0.01f, Theme.Surface));
         var picture = UiFactory.Node(group, "slika").AddComponent<SpriteRenderer>();
         picture.SortingOrder = 2;
         picture.Enabled = false;

@@ -30,7 +30,7 @@ public static class ShareSheetBuilder
         var scrimTouch = scrim.AddComponent(new TouchButton { PlaysClick = false });
 
         float width = Math.Min(m.Width, 13f);
-        var panel = UiFactory.Node(root, "panel", 0, m.Bottom, -0.1f);
+        var panel = UiFactory.Node(root, "panel", 0, m.Bottom, ShareSheet.PanelZ);
         panel.AddComponent<ClipPlayer>();
         var card = UiFactory.Node(panel, "karta");
         var cardShapes = card.AddComponent<ShapeRenderer>();
@@ -70,6 +70,7 @@ public static class ShareSheetBuilder
             natpis_sacuvaj = saveLabel,
             Sirina = width,
             VisinaReda = RowHeight,
+            Dno = m.Bottom,
         });
         root.SetActive(false);
         return sheet;
