@@ -36,7 +36,12 @@ public static class MainSceneBuilder
         var settings = EmptyScreen(scene, "SettingsScreen", start, null);
         var gallery = scene.CreateRoot("kontrola_share_menija");
         gallery.SetActive(false);
-        var cameraHolder = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, settings).Holder;
+        var cameraScreen = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, settings);
+        var cameraHolder = cameraScreen.Holder;
+        var galleryController = GalleryBuilder.Build(gallery, m, tabla, cameraScreen, startRoot, imported);
+        var shareSheet = ShareSheetBuilder.Build(scene, m, tabla);
+        shareSheet.poruka = galleryController.poruka;
+        AppServices.Bridge.ShareTarget = shareSheet;
         start.objekti_koji_se_ukljucuju_za_crop.Add(crop);
         start.objekti_koji_se_ukljucuju_za_galeriju.Add(imported);
         start.settingsScreen = settings;
