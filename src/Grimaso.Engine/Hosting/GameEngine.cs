@@ -161,8 +161,27 @@ public sealed class GameEngine : IDisposable
     /// <summary>The first active object with the name, or null.</summary>
     public SceneObject? FindActive(string name) => AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 
-    /// <summary>The first object with the name, active or not.</summary>
-    public SceneObject? FindAny(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
+    /// <summary>The object with the name: the first active one, else the first of any state (several screens share names).</summary>
+    public SceneObject? FindAny(string name)
+    {
+        SceneObject? first = null;
+        foreach (var obj in AllObjects())
+        {
+            if (obj.Name != name)
+            {
+                continue;
+            }
+
+            if (obj.ActiveInHierarchy)
+            {
+                return obj;
+            }
+
+            first ??= obj;
+        }
+
+        return first;
+    }
 
     public IEnumerable<T> FindComponents<T>(bool includeInactive = false)
         where T : class => AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>());
