@@ -7,8 +7,8 @@ namespace Grimaso.Effects.Filters;
 /// a table that changes nothing is a flat 128. Storing the change, not the output, is what lets the
 /// stage read one texel per pixel: red and green are filtered by the texture, blue is taken from the
 /// nearest slice, and because a gentle grade's change hardly varies from one blue step to the next
-/// (under 0.2 per unit here), that costs less than one level of 255. Rows run in the order the
-/// texture factory takes them.
+/// (at most 4 levels of 255 between neighbouring slices here, at the corners of the cube), the read
+/// is at most 2 levels off. Rows run in the order the texture factory takes them.
 /// </summary>
 public static class GradeTable
 {
@@ -21,8 +21,9 @@ public static class GradeTable
     public static byte[] Identity(int size = DefaultSize) => Build(size, static (r, g, b) => (r, g, b));
 
     /// <summary>
-    /// Our camera's look: a touch warmer, a gentle S-curve with lifted blacks, a little more colour,
-    /// cool shadows and warm highlights. Faces keep their tone; the picture just looks cared for.
+    /// Our camera's look: a touch warmer, a gentle S-curve with lifted blacks, a little more colour
+    /// where there is little, cool shadows and warm highlights. Faces keep their tone; the picture
+    /// just looks cared for.
     /// </summary>
     public static byte[] Gentle(int size = DefaultSize) => Build(size, Grade);
 
@@ -30,28 +31,34 @@ public static class GradeTable
     public static (float R, float G, float B) Grade(float r, float g, float b)
     {
         // White balance: a little warmth.
-        r *= 1.025f;
-        b *= 0.965f;
+        r = Math.Clamp(r * 1.015f, 0, 1);
+        b *= 0.98f;
 
         // Contrast: part of the way to a smoothstep S-curve keeps mid-tones put and every step monotonic.
         r = Curve(r);
         g = Curve(g);
         b = Curve(b);
 
-        // Saturation round the luminance.
-        float l = (0.2126f * r) + (0.7152f * g) + (0.0722f * b);
-        const float saturation = 1.08f;
-        r = l + ((r - l) * saturation);
-        g = l + ((g - l) * saturation);
-        b = l + ((b - l) * saturation);
+        // Vibrance: more colour round the luminance for colours that are not yet saturated, fading out
+        // towards the edge of the gamut so nothing is pushed against it.
+        float l = Luminance(r, g, b);
+        float lo = Math.Min(r, Math.Min(g, b)), hi = Math.Max(r, Math.Max(g, b));
+        float boost = 1 + (0.08f * Math.Min(1, 5 * Math.Min(lo, 1 - hi)));
+        r = l + ((r - l) * boost);
+        g = l + ((g - l) * boost);
+        b = l + ((b - l) * boost);
 
-        // Split toning: teal in the shadows, warmth in the highlights.
+        // Split toning: teal in the shadows, warmth in the highlights, easing off near black and white.
         float shadow = (1 - l) * (1 - l), light = l * l;
-        r += (-0.010f * shadow) + (0.020f * light);
-        g += (0.004f * shadow) + (0.008f * light);
-        b += (0.018f * shadow) - (0.016f * light);
-        return (Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1));
+        r = Tone(r, (-0.006f * shadow) + (0.012f * light));
+        g = Tone(g, (0.002f * shadow) + (0.005f * light));
+        b = Tone(b, (0.012f * shadow) - (0.008f * light));
+        return (r, g, b);
     }
+
+    private static float Luminance(float r, float g, float b) => (0.2126f * r) + (0.7152f * g) + (0.0722f * b);
+
+    private static float Tone(float c, float shift) => Math.Clamp(c + (shift * Math.Min(1, 8 * Math.Min(c, 1 - c))), 0, 1);
 
     private static float Curve(float x)
     {
