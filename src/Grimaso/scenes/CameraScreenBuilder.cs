@@ -139,7 +139,7 @@ public static class CameraScreenBuilder
     /// <summary>The device-gallery button, on a solid disc below the view; its second look is the accent.</summary>
     private static SceneObject GalleryButton(SceneObject layout)
     {
-        var button = Button(layout, "dugme_galerija_kamera", new Vector2(-1.8f, -3.915f), GalleryRadius);
+        var button = Button(layout, "dugme_galerija_kamera", new Vector2(-1.6f, -3.915f), GalleryRadius);
         foreach (var (name, fill) in new[] { ("normal", Theme.Surface), ("aktivno", Theme.Accent) })
         {
             var shapes = new List<Shape> { Shape.Circle(Vector2.Zero, GalleryRadius, fill) };
