@@ -36,7 +36,7 @@ public static class MainSceneBuilder
         var settings = EmptyScreen(scene, "SettingsScreen", start, null);
         var gallery = scene.CreateRoot("kontrola_share_menija");
         gallery.SetActive(false);
-        var cameraScreen = CameraScreenBuilder.Build(scene, m, interfaceCamera, start, gallery, settings);
+        var cameraScreen = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, settings);
         var cameraHolder = cameraScreen.Holder;
         var galleryController = GalleryBuilder.Build(gallery, m, tabla, cameraScreen, startRoot, imported);
         var shareSheet = ShareSheetBuilder.Build(scene, m, tabla);
