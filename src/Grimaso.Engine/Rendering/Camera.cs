@@ -50,11 +50,18 @@ public sealed class Camera : Component
         float x0 = Math.Clamp(viewport.X, 0, 1), y0 = Math.Clamp(viewport.Y, 0, 1);
         float x1 = Math.Clamp(viewport.XMax, 0, 1), y1 = Math.Clamp(viewport.YMax, 0, 1);
         return new PixelRect(
-            (int)MathF.Floor(x0 * screenWidth),
-            (int)MathF.Floor(y0 * screenHeight),
-            (int)MathF.Floor((x1 - x0) * screenWidth),
-            (int)MathF.Floor((y1 - y0) * screenHeight));
+            FloorPixel(x0 * screenWidth),
+            FloorPixel(y0 * screenHeight),
+            FloorPixel((x1 - x0) * screenWidth),
+            FloorPixel((y1 - y0) * screenHeight));
     }
+
+    /// <summary>
+    /// Takes a pixel count down to a whole pixel. Single-precision sums leave a product that is a whole
+    /// number in exact arithmetic (0.625 x 2048 = 1280) a hair below it; a thousandth of a pixel of
+    /// slack keeps such a block from losing its last column.
+    /// </summary>
+    private static int FloorPixel(float pixels) => (int)MathF.Floor(pixels + 1e-3f);
 
     /// <summary>Visible world width over height.</summary>
     public float Aspect

@@ -113,6 +113,10 @@ public sealed partial class Komunikacija : Component
             {
                 ZapamtiPutanju(path);
             }
+
+            // A phone returns from its picker by coming back to the foreground; a desktop picker is a
+            // dialog beside the window, so its answer is that return.
+            Proveri_Dal_Je_Iz_Kamere_Kliknuta_Galerija_Pa_Onda_Back();
         });
     }
 

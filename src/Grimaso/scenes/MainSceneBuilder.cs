@@ -31,13 +31,12 @@ public static class MainSceneBuilder
         var start = StartScreenBuilder.Build(startRoot, m, interfaceCamera, tabla);
         yield return 0.4f;
 
-        var cameraHolder = EmptyScreen(scene, "HolderKamera", start, Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_pocetni);
         var crop = EmptyScreen(scene, "CropEkran", start, Prelazi_Iz_Ekrana_U_Ekran.iz_cropa_u_intent);
         var imported = EmptyScreen(scene, "KameraZaSliku", start, Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_crop);
         var settings = EmptyScreen(scene, "SettingsScreen", start, null);
         var gallery = scene.CreateRoot("kontrola_share_menija");
         gallery.SetActive(false);
-        start.objekti_koji_se_ukljucuju_za_kameru.Add(cameraHolder);
+        var cameraHolder = CameraScreenBuilder.Build(scene, m, interfaceCamera, start, gallery, settings).Holder;
         start.objekti_koji_se_ukljucuju_za_crop.Add(crop);
         start.objekti_koji_se_ukljucuju_za_galeriju.Add(imported);
         start.settingsScreen = settings;

@@ -68,4 +68,58 @@ public static class Icons
         yield return Shape.Arc(new Vector2(0, -0.05f), 0.55f, 0.12f, 200, 340, features);
         yield return Shape.Circle(new Vector2(0.1f, -0.56f), 0.12f, Color.FromHex("#FF8FA3"));
     }
+
+    /// <summary>A stopwatch, the self-timer: strokes only, so it sits on see-through discs too.</summary>
+    public static IEnumerable<Shape> Stopwatch(Color c)
+    {
+        var centre = new Vector2(0, -0.05f);
+        yield return Shape.Ring(centre, 0.37f, 0.09f, c);
+        yield return Shape.Line(new Vector2(0, 0.32f), new Vector2(0, 0.41f), 0.1f, c);
+        yield return Shape.RoundedRect(new Vector2(0, 0.45f), new Vector2(0.26f, 0.09f), 0.045f, c);
+        yield return Shape.Line(new Vector2(0.28f, 0.23f), new Vector2(0.35f, 0.3f), 0.09f, c);
+        yield return Shape.Line(centre, new Vector2(0, 0.15f), 0.08f, c);
+        yield return Shape.Line(centre, new Vector2(0.13f, -0.12f), 0.08f, c);
+    }
+
+    /// <summary>Two arrows chasing each other round a small camera: switch between cameras.</summary>
+    public static IEnumerable<Shape> SwitchCamera(Color c, Color lens)
+    {
+        const float radius = 0.4f, thickness = 0.08f;
+        foreach (var (from, to) in new[] { (28f, 150f), (208f, 330f) })
+        {
+            yield return Shape.Arc(Vector2.Zero, radius, thickness, from, to, c);
+            float a = to * MathF.PI / 180;
+            var radial = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var ahead = new Vector2(-radial.Y, radial.X);
+            var at = radial * (radius - (thickness / 2));
+            yield return Shape.Triangle(at + (ahead * 0.16f), at + (radial * 0.12f), at - (radial * 0.12f), c);
+        }
+
+        yield return Shape.RoundedRect(new Vector2(0, -0.03f), new Vector2(0.36f, 0.25f), 0.05f, c);
+        yield return Shape.RoundedRect(new Vector2(0, 0.11f), new Vector2(0.14f, 0.08f), 0.03f, c);
+        yield return Shape.Circle(new Vector2(0, -0.03f), 0.07f, lens);
+    }
+
+    /// <summary>A die showing five: a random effect.</summary>
+    public static IEnumerable<Shape> Die(Color body, Color pips)
+    {
+        yield return Shape.RoundedRect(Vector2.Zero, new Vector2(0.72f, 0.72f), 0.16f, body);
+        foreach (var at in new[] { new Vector2(-0.18f, 0.18f), new Vector2(0.18f, 0.18f), Vector2.Zero, new Vector2(-0.18f, -0.18f), new Vector2(0.18f, -0.18f) })
+        {
+            yield return Shape.Circle(at, 0.075f, pips);
+        }
+    }
+
+    /// <summary>A gear of strokes only (no painted hole), for buttons that float over the picture.</summary>
+    public static IEnumerable<Shape> Gear(Color c)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            float a = (i * MathF.PI / 4) + (MathF.PI / 8);
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            yield return Shape.Line(dir * 0.3f, dir * 0.43f, 0.15f, c);
+        }
+
+        yield return Shape.Ring(Vector2.Zero, 0.34f, 0.14f, c);
+    }
 }

@@ -1,0 +1,109 @@
+using System.Globalization;
+
+namespace Grimaso.Kamera;
+
+/// <summary>
+/// The photo folder's names and its one list rule. A photo is "Photo0" + the UTC stamp + ".png"; the
+/// short-lived full-screen capture of the same moment is "Photo1" + the stamp + ".png". Photos are
+/// written whole under a temporary name that no list picks up, then renamed, so a half-written photo is
+/// never seen; a second photo within the same second gets "_2", "_3" ... and sorts right after its twin.
+/// Any thread.
+/// </summary>
+public static class PhotoStore
+{
+    public const string PhotoPrefix = "Photo0";
+    public const string ScreenCapturePrefix = "Photo1";
+    public const string Extension = ".png";
+
+    /// <summary>The prefix of photos still being written; it holds no "Photo0", so no list sees them.</summary>
+    public const string PartialPrefix = "~pisanje-";
+
+    /// <summary>The capture moment in UTC as yyMMddHHmmss.</summary>
+    public static string Stamp(DateTimeOffset moment) =>
+        moment.UtcDateTime.ToString("yyMMddHHmmss", CultureInfo.InvariantCulture);
+
+    public static string PhotoName(string stamp) => PhotoPrefix + stamp + Extension;
+
+    public static string ScreenCaptureName(string stamp) => ScreenCapturePrefix + stamp + Extension;
+
+    /// <summary>
+    /// The photos of a folder: every file directly inside it whose full path contains "Photo0"
+    /// (ordinal), in ordinal order of the file names, so the oldest comes first. A missing folder has none.
+    /// </summary>
+    public static List<string> ListPhotos(string folder)
+    {
+        if (!Directory.Exists(folder))
+        {
+            return [];
+        }
+
+        var photos = Directory.GetFiles(folder).Where(p => p.Contains(PhotoPrefix, StringComparison.Ordinal)).ToList();
+        photos.Sort((a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
+        return photos;
+    }
+
+    /// <summary>The first name of "Photo0" + stamp, then "_2", "_3" ... that nothing in the folder holds yet.</summary>
+    public static string FreePhotoPath(string folder, string stamp)
+    {
+        string path = Path.Combine(folder, PhotoName(stamp));
+        for (int n = 2; File.Exists(path) || Directory.Exists(path); n++)
+        {
+            path = Path.Combine(folder, $"{PhotoPrefix}{stamp}_{n}{Extension}");
+        }
+
+        return path;
+    }
+
+    /// <summary>
+    /// Writes PNG bytes as a photo of the stamp: to a temporary file first (flushed to the disk), then
+    /// renamed to the first free name. Returns the photo's path. Throws IOException or
+    /// UnauthorizedAccessException when the folder cannot take it (full disk, read-only folder); nothing
+    /// named as a photo is left behind then.
+    /// </summary>
+    public static string WritePhoto(string folder, string stamp, ReadOnlySpan<byte> png)
+    {
+        Directory.CreateDirectory(folder);
+        string partial = Path.Combine(folder, PartialPrefix + stamp + "-" + Guid.NewGuid().ToString("N") + ".part");
+        try
+        {
+            using (var stream = new FileStream(partial, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(png);
+                stream.Flush(flushToDisk: true);
+            }
+
+            // A twin may land between the look and the rename; then the next suffix is taken.
+            for (int attempt = 0; ; attempt++)
+            {
+                string target = FreePhotoPath(folder, stamp);
+                try
+                {
+                    File.Move(partial, target, overwrite: false);
+                    return target;
+                }
+                catch (IOException) when (attempt < 8 && (File.Exists(target) || Directory.Exists(target)))
+                {
+                }
+            }
+        }
+        catch
+        {
+            TryDelete(partial);
+            throw;
+        }
+    }
+
+    /// <summary>Deletes a file if it is there; false when it could not be removed.</summary>
+    public static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}

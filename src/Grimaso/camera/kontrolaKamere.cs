@@ -1,0 +1,881 @@
+using System.Collections;
+using System.Numerics;
+using Grimaso.App;
+using Grimaso.Effects;
+using Grimaso.Engine.Animation;
+using Grimaso.Engine.Input;
+using Grimaso.Engine.Logging;
+using Grimaso.Engine.Physics;
+using Grimaso.Engine.Platform;
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Routines;
+using Grimaso.Engine.Scene;
+using Grimaso.Settings;
+using Grimaso.Ui;
+
+namespace Grimaso.Kamera;
+
+/// <summary>
+/// The live camera screen: chooses the camera, opens it at the screen's size, fits its picture to the
+/// square effect view, switches cameras, restarts the camera after interruptions, runs the self-timer
+/// and the capture of a photo, and turns taps on the screen's buttons into actions. Everything starts
+/// when the screen's object is switched on. Main thread only; a photo is cut and written on a worker.
+/// </summary>
+public sealed class kontrolaKamere : Component
+{
+    /// <summary>The frame rate asked of a camera; desktop webcams give 30 in their common modes.</summary>
+    public const int RequestedFps = 30;
+
+    /// <summary>A camera that delivers nothing for this long while playing is reported as gone.</summary>
+    public const float StallSeconds = 3f;
+
+    /// <summary>PNG level of a photo: low levels cost a fraction of the time for a file a little larger.</summary>
+    public const int PhotoCompression = 1;
+
+    public SpriteRenderer? finalalnaSlikaMat;
+    public ICameraStream? TeksturaKamera;
+    public int red_brojKamere;
+    public int broj_kamera;
+    public string deviceName = string.Empty;
+    public SceneObject? SlikaPrava;
+    public Camera? KameraSaEfektima;
+    public int photosTakenCounter;
+    public SceneObject? screenshot_dugme;
+    public SceneObject? switch_kamera_dugme;
+    public SceneObject? back_dugme;
+    public SceneObject? dugme_galerija_kamera;
+    public SceneObject? dugme_timer;
+    public SceneObject? dugme_settings;
+    public SceneObject? dugme_flashlight;
+    public SceneObject? pocetniEkran;
+    public SceneObject? skripta_pocetni_ekran;
+    public SceneObject? Galerija;
+    public SceneObject? HolderSettings;
+    public SceneObject? Za_Animaciju_Naslova;
+    public SceneObject? Text_Za_Timer;
+    public int brojac_tajmer;
+    public SceneObject? Kolajder;
+    public SceneObject? Interfejs_Za_Slikanje;
+    public SceneObject? kontrola_efekata;
+
+    /// <summary>The camera the touches are cast from.</summary>
+    public Camera? interfaceCamera;
+
+    /// <summary>The short note shown when a photo could not be written.</summary>
+    public SceneObject? poruka_greske;
+
+    /// <summary>The note shown over the view while no camera gives a picture.</summary>
+    public SceneObject? nema_kamere;
+
+    /// <summary>The clock the photo stamps come from.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
+    private readonly HashSet<ICameraStream> reportedErrors = [];
+    private SceneObject? pressed;
+    private bool frontFacing;
+    private bool capturing;
+    private bool stallReported;
+    private double lastPictureAt;
+    private double startedAt;
+    private Task<PhotoResult>? photoWrite;
+
+    /// <summary>Set while a photo is being taken (countdown excluded): from the screen capture to the gallery.</summary>
+    public bool IsCapturing => capturing;
+
+    /// <summary>The path of the last photo written by this screen.</summary>
+    public string? LastPhoto { get; private set; }
+
+    private kontrolaInterfejsSlikanje? Interfejs => Interfejs_Za_Slikanje?.GetComponent<kontrolaInterfejsSlikanje>();
+
+    private kontrolaPocetniEkran? StartScreen => skripta_pocetni_ekran?.GetComponent<kontrolaPocetniEkran>();
+
+    private string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
+
+    private double Now => Engine.Time.RealTimeSinceStart;
+
+    protected override void OnEnable()
+    {
+        AppServices.Kit.Analytics.LogEvent("camera_opened");
+        Engine.ReleaseUnusedAssets();
+        if (Podesavanja.pocetak_kamere)
+        {
+            Podesavanja.pocetak_kamere = false;
+            ChooseLastFrontCamera();
+        }
+
+        LayOutEffectCamera();
+        StartCameraRoutine();
+        EnsurePhotoFolder();
+
+        ShowOnly(screenshot_dugme, 0);
+        Proveri_i_Postavi_Timer_Dugme();
+        ShowOnly(dugme_flashlight, 1);
+        ShowOnly(dugme_galerija_kamera, 0);
+
+        // A capture cut short by leaving the screen must not leave its traces behind.
+        capturing = false;
+        Text_Za_Timer?.SetActive(false);
+        Text_Za_Timer?.GetComponent<ClipPlayer>()?.Stop();
+        poruka_greske?.SetActive(false);
+        Interfejs?.Ukljuci_Dugmice_Posle_Slikanja();
+        pressed = null;
+
+        Title();
+    }
+
+    protected override void OnDisable()
+    {
+        TeksturaKamera?.Stop();
+        capturing = false;
+        pressed = null;
+    }
+
+    protected override void OnDestroy() => CloseStream();
+
+    protected override void OnApplicationQuit()
+    {
+        if (!WaitForPhotoWrite(TimeSpan.FromSeconds(5)))
+        {
+            Engine.Log.Warning("A photo was still being written when the program closed.");
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        StopRoutine("Restart");
+        if (paused)
+        {
+            // As a phone's system does, the camera rests while the program is in the background.
+            if (!capturing)
+            {
+                TeksturaKamera?.Pause();
+            }
+
+            return;
+        }
+
+        StartRoutine("Restart", Restart());
+    }
+
+    protected override void Update()
+    {
+        WatchStream();
+        var input = Engine.Input;
+        if (input.KeyReleased(Key.Escape) && !ModalLayer.IsAnyOpen(Engine))
+        {
+            Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_pocetni;
+            NazadNaPocetni();
+            return;
+        }
+
+        if (input.PointerPressed)
+        {
+            pressed = HitButton();
+            if (pressed == screenshot_dugme)
+            {
+                ShowOnly(screenshot_dugme, 1);
+            }
+            else if (pressed == dugme_flashlight)
+            {
+                ShowOnly(dugme_flashlight, 0);
+            }
+        }
+
+        ShowHeldScale(input.PointerHeld && !input.PointerReleased);
+        if (input.PointerReleased)
+        {
+            ShowOnly(screenshot_dugme, 0);
+            ShowOnly(dugme_flashlight, 1);
+            var released = HitButton();
+            var remembered = pressed;
+            pressed = null;
+
+            // A swipe over the picture that ends on a button is no tap of it.
+            if (released != null && released == remembered)
+            {
+                Act(released);
+            }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var texture = TeksturaKamera?.Texture;
+        if (finalalnaSlikaMat != null)
+        {
+            finalalnaSlikaMat.Texture = texture;
+            finalalnaSlikaMat.Enabled = texture is { IsReleased: false };
+        }
+
+        nema_kamere?.SetActive(!capturing && NoPicture());
+    }
+
+    /// <summary>Starts the camera again if it is not playing (after the picker, from the hub).</summary>
+    public void PokreniKameruPonovo(string text)
+    {
+        if (TeksturaKamera is { IsPlaying: false } stream)
+        {
+            Engine.Log.Info($"Camera: starting \"{stream.DeviceName}\" again ({text}).");
+            stream.Play();
+            lastPictureAt = Now;
+            stallReported = false;
+        }
+    }
+
+    /// <summary>The picture permission arrived while this screen is on: open the picker.</summary>
+    public void DobioPermisijuZaGaleriju(string text)
+    {
+        Engine.Prefs.SetInt("permisija_za_galeriju_", 1);
+        Komunikacija.Sistem?.OdaberiSliku();
+    }
+
+    public void SwitchKamera()
+    {
+        AppServices.Kit.Analytics.LogEvent("camera_switched");
+        StopRoutine("Switch");
+        StartRoutine("Switch", Switch());
+    }
+
+    /// <summary>The gallery and the settings say the user is back; the entry steps do the rest.</summary>
+    public void PovratakIzGalerije()
+    {
+    }
+
+    public void UkljuciLoader() => Komunikacija.Sistem?.UpaliLoader();
+
+    /// <summary>Cycles the self-timer: off, 3 s, 6 s, 9 s, off.</summary>
+    public void ToggleTimer()
+    {
+        if (!Podesavanja.timerONOFF)
+        {
+            Podesavanja.timerONOFF = true;
+            Podesavanja.timer = 3;
+        }
+        else if (Podesavanja.timer == 3)
+        {
+            Podesavanja.timer = 6;
+        }
+        else if (Podesavanja.timer == 6)
+        {
+            Podesavanja.timer = 9;
+        }
+        else
+        {
+            Podesavanja.timerONOFF = false;
+        }
+
+        if (Podesavanja.timerONOFF)
+        {
+            AppServices.Kit.Analytics.LogEvent("timer_set");
+        }
+
+        Proveri_i_Postavi_Timer_Dugme();
+    }
+
+    /// <summary>Shows the self-timer button's look for the current state: child 0 with its label when on, child 1 when off.</summary>
+    public void Proveri_i_Postavi_Timer_Dugme()
+    {
+        if (dugme_timer is not { ChildCount: >= 2 } button)
+        {
+            return;
+        }
+
+        var on = button.GetChild(0);
+        on.SetActive(Podesavanja.timerONOFF);
+        button.GetChild(1).SetActive(!Podesavanja.timerONOFF);
+        if (Podesavanja.timerONOFF)
+        {
+            on.GetComponent<kontrolaTekstVremeTajmera>()?.PodesiTekstZaVremeTajmera();
+        }
+    }
+
+    /// <summary>One countdown step: one second less; at zero the text goes and the photo is taken.</summary>
+    public void Promeni_Tekst_Za_Tajmer()
+    {
+        brojac_tajmer--;
+        var label = Text_Za_Timer?.GetComponentInChildren<TextMesh>(includeInactive: true);
+        if (brojac_tajmer <= 0)
+        {
+            if (label != null)
+            {
+                label.Text = string.Empty;
+            }
+
+            Text_Za_Timer?.GetComponent<ClipPlayer>()?.Stop();
+            Text_Za_Timer?.SetActive(false);
+            StartCapture();
+            return;
+        }
+
+        if (label != null)
+        {
+            label.Text = brojac_tajmer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Waits for a photo still being written; false if it is not done within the limit.</summary>
+    public bool WaitForPhotoWrite(TimeSpan limit)
+    {
+        var write = photoWrite;
+        return write == null || write.Wait(limit);
+    }
+
+    /// <summary>Starts the countdown, or the capture at once when the self-timer is off.</summary>
+    private IEnumerator TimerForScreenshot()
+    {
+        if (!Podesavanja.timerONOFF)
+        {
+            StartCapture();
+            yield break;
+        }
+
+        Kolajder?.SetActive(true);
+        brojac_tajmer = Podesavanja.timer;
+        if (Text_Za_Timer != null)
+        {
+            Text_Za_Timer.SetActive(true);
+            if (Text_Za_Timer.GetComponentInChildren<TextMesh>() is { } label)
+            {
+                label.Text = Podesavanja.timer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            Text_Za_Timer.GetComponent<ClipPlayer>()?.Play(CountdownClip);
+        }
+    }
+
+    /// <summary>The countdown text's clip: one pulse and one step a second.</summary>
+    public const string CountdownClip = "odbrojavanje";
+
+    private void StartCapture()
+    {
+        StopRoutine(nameof(Uslikaj));
+        StartRoutine(nameof(Uslikaj), Uslikaj());
+    }
+
+    /// <summary>
+    /// Takes a photo: the screen is captured with the controls over the picture hidden, the square view
+    /// is cut out of the capture and written as a photo, and the gallery opens on it.
+    /// </summary>
+    private IEnumerator Uslikaj()
+    {
+        AppServices.Kit.Analytics.LogEvent("image_captured");
+        capturing = true;
+        Kolajder?.SetActive(true);
+        Interfejs?.Iskljuci_Dugmice_Pri_Slikanju();
+        poruka_greske?.SetActive(false);
+        nema_kamere?.SetActive(false);
+
+        var view = ViewBlock();
+        string stamp = PhotoStore.Stamp(Clock.GetUtcNow());
+        string folder = PhotoFolder;
+        string capturePath = Path.Combine(folder, PhotoStore.ScreenCaptureName(stamp));
+        int factor = Engine.Screen.Width < 600 ? 2 : 1;
+        _ = Engine.Capture.CaptureScreenshot(capturePath, factor);
+        yield return WaitForEndOfFrame.Instance;
+
+        TeksturaKamera?.Pause();
+        UkljuciLoader();
+        Zvuci.mZvuci?.Pusti_Zvuk_1();
+        double t0 = Now;
+
+        while (!File.Exists(capturePath))
+        {
+            if (Now - t0 > 5)
+            {
+                Engine.Log.Error($"Camera: the screen capture {capturePath} did not appear within 5 s; no photo was taken.");
+                capturing = false;
+                StartCameraRoutine();
+                yield break;
+            }
+
+            yield return null;
+            yield return null;
+        }
+
+        yield return WaitForEndOfFrame.Instance;
+        yield return new WaitForSeconds(0.2f);
+
+        Engine.Log.Debug("zavrseno prvo cekanje");
+        var block = PhotoCut.PhotoBlock(PhotoCut.Scaled(view, factor));
+        var codec = Engine.Codec;
+        var log = Engine.Log;
+        var write = Task.Run(() => SavePhoto(codec, log, capturePath, folder, stamp, block));
+        photoWrite = write;
+        yield return write;
+
+        var result = write.Result;
+        if (result.Path == null)
+        {
+            PhotoFailed(result.Error);
+            yield break;
+        }
+
+        while (!File.Exists(result.Path))
+        {
+            yield return null;
+            yield return null;
+        }
+
+        LastPhoto = result.Path;
+        Engine.Log.Info($"Photo saved: {result.Path}");
+        TeksturaKamera?.Stop();
+        Kolajder?.SetActive(false);
+        Podesavanja.myUlazUGaleriju = UlazUGaleriju.ulazIzSlikanjaKamere;
+        Interfejs?.Ukljuci_Dugmice_Posle_Slikanja();
+        kontrola_efekata?.SendMessage("DeaktivirajVinjete");
+        ResetPlaneRotation();
+        capturing = false;
+        Galerija?.SetActive(true);
+    }
+
+    /// <summary>The effect view on the screen in whole pixels, from its viewport's corners.</summary>
+    private PixelRect ViewBlock()
+    {
+        if (KameraSaEfektima == null)
+        {
+            return new PixelRect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
+        }
+
+        var c00 = KameraSaEfektima.ViewportToScreen(new Vector2(0, 0));
+        var c10 = KameraSaEfektima.ViewportToScreen(new Vector2(1, 0));
+        var c01 = KameraSaEfektima.ViewportToScreen(new Vector2(0, 1));
+        var c11 = KameraSaEfektima.ViewportToScreen(new Vector2(1, 1));
+        return new PixelRect(
+            (int)MathF.Floor(c00.X),
+            (int)MathF.Floor(c00.Y),
+            (int)MathF.Floor(c11.X - c01.X),
+            (int)MathF.Floor(c11.Y - c10.Y));
+    }
+
+    /// <summary>Reads the screen capture, cuts the photo out, writes it whole, and removes the capture. Worker thread.</summary>
+    private static PhotoResult SavePhoto(IImageCodec codec, Log log, string capturePath, string folder, string stamp, PixelRect block)
+    {
+        try
+        {
+            var capture = codec.Decode(capturePath);
+            byte[] photo = PhotoCut.Cut(capture.Rgba, capture.Width, capture.Height, block);
+            byte[] png = codec.EncodePng(block.Width, block.Height, photo, PhotoCompression);
+            return new PhotoResult(PhotoStore.WritePhoto(folder, stamp, png), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageDecodeException or ArgumentException)
+        {
+            log.Error($"Camera: the photo of {stamp} could not be written to {folder}: {e.Message}");
+            return new PhotoResult(null, e.Message);
+        }
+        finally
+        {
+            if (File.Exists(capturePath) && !PhotoStore.TryDelete(capturePath))
+            {
+                log.Warning($"Camera: the screen capture {capturePath} could not be removed.");
+            }
+        }
+    }
+
+    /// <summary>The photo could not be written: say so, and give the screen back to the user.</summary>
+    private void PhotoFailed(string? reason)
+    {
+        capturing = false;
+        Kolajder?.SetActive(false);
+        Interfejs?.Ukljuci_Dugmice_Posle_Slikanja();
+        TeksturaKamera?.Play();
+        lastPictureAt = Now;
+        StopRoutine("Poruka");
+        if (poruka_greske != null)
+        {
+            StartRoutine("Poruka", Poruka());
+        }
+
+        Engine.Log.Warning($"Camera: the user was told that the photo could not be saved ({reason}).");
+    }
+
+    private IEnumerator Poruka()
+    {
+        poruka_greske?.SetActive(true);
+        yield return new WaitForSeconds(3.5f);
+        poruka_greske?.SetActive(false);
+    }
+
+    private void ChooseLastFrontCamera()
+    {
+        var devices = Devices();
+        for (int i = 0; i < devices.Count; i++)
+        {
+            if (devices[i].IsFrontFacing)
+            {
+                red_brojKamere = i;
+            }
+        }
+    }
+
+    private IReadOnlyList<CameraDeviceInfo> Devices()
+    {
+        try
+        {
+            return Engine.Cameras.Devices;
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error($"Camera: the camera list could not be read: {e.Message}");
+            return [];
+        }
+    }
+
+    private void LayOutEffectCamera()
+    {
+        if (KameraSaEfektima != null)
+        {
+            KameraSaEfektima.HalfHeight = EffectViewLayout.HalfHeight;
+            KameraSaEfektima.Viewport = EffectViewLayout.Viewport(Engine.Screen.Width, Engine.Screen.Height, Podesavanja.myAspectRatio);
+        }
+
+        Podesavanja.skala_slike_koef = Vector3.One;
+    }
+
+    private void EnsurePhotoFolder()
+    {
+        try
+        {
+            if (!Directory.Exists(PhotoFolder))
+            {
+                Directory.CreateDirectory(PhotoFolder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"The photo folder {PhotoFolder} could not be created: {e.Message}");
+        }
+    }
+
+    private void StartCameraRoutine()
+    {
+        StopRoutine("PokreniKameru");
+        StartRoutine("PokreniKameru", PokreniKameru());
+    }
+
+    /// <summary>Opens the chosen camera at the screen's size and fits its picture to the view once it arrives.</summary>
+    private IEnumerator PokreniKameru()
+    {
+        if (SlikaPrava != null)
+        {
+            SlikaPrava.LocalPosition = new Vector3(0, 0, 1);
+        }
+
+        Kolajder?.SetActive(false);
+        startedAt = Now;
+        if (!OpenCamera())
+        {
+            if (TeksturaKamera == null)
+            {
+                yield break;
+            }
+
+            TeksturaKamera.Play();
+        }
+
+        var stream = TeksturaKamera!;
+        Engine.Log.Debug("<color=white>Camera:</color> while(TeksturaKamera.height<50)");
+        double nextNote = Now + 2;
+        while (stream.Height < 50)
+        {
+            if (Now >= nextNote)
+            {
+                // The wait goes on as long as the camera stays silent; a line every couple of seconds says so.
+                Engine.Log.Debug("<color=white>Camera:</color> while(TeksturaKamera.height<50)");
+                nextNote = Now + 2;
+            }
+
+            yield return null;
+            yield return null;
+        }
+
+        if (SlikaPrava != null)
+        {
+            var scale = EffectViewLayout.PlaneScale(stream.Width, stream.Height, KameraSaEfektima?.HalfHeight ?? EffectViewLayout.HalfHeight);
+            var (oriented, rotation) = EffectViewLayout.Orient(scale, frontFacing, stream.VideoRotationAngle);
+            SlikaPrava.LocalScale = oriented;
+            SlikaPrava.LocalRotationZ = rotation;
+        }
+
+        AppServices.Bridge.GetZadnjiFajlSrediIPosaljiPoruku();
+    }
+
+    /// <summary>A new stream for the chosen device, playing; false (logged) when none could be opened.</summary>
+    private bool OpenCamera()
+    {
+        try
+        {
+            var devices = Engine.Cameras.Devices;
+            Engine.ReleaseUnusedAssets();
+            if (devices.Count == 0)
+            {
+                throw new InvalidOperationException("no camera is connected");
+            }
+
+            // A camera unplugged since the last start leaves the list shorter; the last one stands in.
+            var device = devices[Math.Clamp(red_brojKamere, 0, devices.Count - 1)];
+            deviceName = device.Name;
+            broj_kamera = devices.Count;
+            Engine.Log.Debug("<color=white>Camera:</color> TeksturaKamera.Play()");
+            var opened = new GuardedCameraStream(Engine.Cameras.Open(deviceName, Engine.Screen.Width, Engine.Screen.Height, RequestedFps), Engine.Log);
+            CloseStream();
+            TeksturaKamera = opened;
+            frontFacing = device.IsFrontFacing;
+            Engine.RegisterStream(opened);
+            opened.Play();
+            lastPictureAt = Now;
+            stallReported = false;
+            return true;
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Error($"<color=white>Camera:</color> {e.Message}");
+            return false;
+        }
+    }
+
+    private void CloseStream()
+    {
+        if (TeksturaKamera is not { } old)
+        {
+            return;
+        }
+
+        TeksturaKamera = null;
+        if (SceneObject.Engine is { } engine)
+        {
+            engine.ReleaseStream(old);
+        }
+
+        reportedErrors.Remove(old);
+        old.Dispose();
+    }
+
+    private IEnumerator Switch()
+    {
+        if (broj_kamera < 2)
+        {
+            yield break;
+        }
+
+        TeksturaKamera?.Stop();
+        yield return WaitForEndOfFrame.Instance;
+        yield return new WaitForSeconds(0.1f);
+        yield return WaitForEndOfFrame.Instance;
+        red_brojKamere = red_brojKamere == 0 ? 1 : 0;
+        StartCameraRoutine();
+    }
+
+    private IEnumerator Restart()
+    {
+        yield return new WaitForSeconds(0.4f);
+        PokreniKameruPonovo("restart");
+    }
+
+    private IEnumerator Galerija_()
+    {
+        yield return new WaitForSeconds(0.2f);
+        if (Podesavanja.iz_kamere_u_galeriju_novo)
+        {
+            if (Komunikacija.Sistem is { } hub)
+            {
+                hub.treba_da_bira_sliku = true;
+                hub.TraziPermisijuZaGaleriju();
+            }
+        }
+        else
+        {
+            StartScreen?.IzKamereUGaleriju();
+        }
+    }
+
+    /// <summary>Reports a camera that failed or went silent, once each; the screen carries on without it.</summary>
+    private void WatchStream()
+    {
+        if (TeksturaKamera is not { } stream)
+        {
+            return;
+        }
+
+        if (stream.Error is { } error && reportedErrors.Add(stream))
+        {
+            Engine.Log.Error($"<color=white>Camera:</color> the camera \"{stream.DeviceName}\" gives no picture: {error}");
+        }
+
+        if (!stream.IsPlaying || capturing)
+        {
+            lastPictureAt = Now;
+            return;
+        }
+
+        if (stream.DidUpdateThisFrame)
+        {
+            lastPictureAt = Now;
+            stallReported = false;
+        }
+        else if (!stallReported && Now - lastPictureAt > StallSeconds)
+        {
+            stallReported = true;
+            Engine.Log.Error($"<color=white>Camera:</color> the camera \"{stream.DeviceName}\" has sent no picture for {StallSeconds:0} s.");
+        }
+    }
+
+    private bool NoPicture()
+    {
+        if (TeksturaKamera is not { } stream)
+        {
+            return Now - startedAt > 1;
+        }
+
+        if (stream.Error != null || stallReported)
+        {
+            return true;
+        }
+
+        // The first picture of a healthy camera comes within a moment; the note waits that long.
+        return stream.Texture == null && Now - startedAt > 2;
+    }
+
+    private void NazadNaPocetni()
+    {
+        TeksturaKamera?.Stop();
+        kontrola_efekata?.SendMessage("DeaktivirajVinjete");
+        if (pocetniEkran is { ActiveInHierarchy: true })
+        {
+            StartScreen?.Paljenje_Pocetnog_Ekrana();
+        }
+        else
+        {
+            pocetniEkran?.SetActive(true);
+        }
+    }
+
+    private void Act(SceneObject button)
+    {
+        var sounds = Zvuci.mZvuci;
+        if (button == switch_kamera_dugme)
+        {
+            sounds?.Pusti_Zvuk_0();
+            SwitchKamera();
+        }
+        else if (button == screenshot_dugme)
+        {
+            photosTakenCounter++;
+            if (photosTakenCounter % 2 == 0)
+            {
+                AppServices.Kit.HappyMoment("joy", 1000);
+            }
+
+            Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share;
+            StopRoutine(nameof(TimerForScreenshot));
+            StartRoutine(nameof(TimerForScreenshot), TimerForScreenshot());
+        }
+        else if (button == back_dugme)
+        {
+            sounds?.Pusti_Zvuk_0();
+            Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_pocetni;
+            NazadNaPocetni();
+        }
+        else if (button == dugme_galerija_kamera)
+        {
+            sounds?.Pusti_Zvuk_0();
+            Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_intent;
+            TeksturaKamera?.Stop();
+            StopRoutine("Galerija");
+            StartRoutine("Galerija", Galerija_());
+        }
+        else if (button == dugme_timer)
+        {
+            sounds?.Pusti_Zvuk_0();
+            ToggleTimer();
+        }
+        else if (button == dugme_settings)
+        {
+            sounds?.Pusti_Zvuk_0();
+            Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_settings;
+            Podesavanja.myUlazUSettings = UlazUGaleriju.ulazIzSlikanjaKamere;
+            TeksturaKamera?.Stop();
+            ResetPlaneRotation();
+            HolderSettings?.SetActive(true);
+        }
+        else if (button == dugme_flashlight)
+        {
+            sounds?.Pusti_Zvuk_3();
+            kontrola_efekata?.SendMessage("ShuffleEffect");
+        }
+    }
+
+    private SceneObject? HitButton()
+    {
+        if (interfaceCamera == null)
+        {
+            return null;
+        }
+
+        var hit = HitTest.Raycast(interfaceCamera, Engine.Input.PointerPosition, Engine.AllObjects())?.SceneObject;
+        return hit != null && (hit == screenshot_dugme || hit == switch_kamera_dugme || hit == back_dugme || hit == dugme_galerija_kamera
+            || hit == dugme_timer || hit == dugme_settings || hit == dugme_flashlight) ? hit : null;
+    }
+
+    /// <summary>The self-timer and gallery buttons have looks for their states; a press shows as a small dip.</summary>
+    private void ShowHeldScale(bool held)
+    {
+        foreach (var button in new[] { dugme_timer, dugme_galerija_kamera })
+        {
+            if (button != null)
+            {
+                float k = held && pressed == button && HitButton() == button ? 0.9f : 1f;
+                button.LocalScale = new Vector3(k, k, 1);
+            }
+        }
+    }
+
+    private void Title()
+    {
+        var anim = AnimacijeNaslova.Anim;
+        var prelaz = Podesavanja.trenutni_prelaz;
+        StopRoutine("Naslov");
+        if (prelaz is Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_kameru or Prelazi_Iz_Ekrana_U_Ekran.iz_share_a_u_kameru)
+        {
+            Za_Animaciju_Naslova?.SetActive(false);
+            anim?.Zavrsavaj_Animacije();
+            anim?.Animiraj_Naslov(prelaz == Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_kameru ? Naslov.NaslovPhoto : Naslov.NaslovGallery, Animacija.Na_Desno);
+            anim?.Animiraj_Naslov(Naslov.NaslovCamera, Animacija.S_Leva);
+            StartRoutine("Naslov", ShowTitleLater());
+            return;
+        }
+
+        anim?.Zavrsavaj_Animacije();
+        Za_Animaciju_Naslova?.SetActive(true);
+    }
+
+    private IEnumerator ShowTitleLater()
+    {
+        yield return new WaitForSeconds(0.83f);
+        Za_Animaciju_Naslova?.SetActive(true);
+        AnimacijeNaslova.Anim?.Zavrsavaj_Animacije();
+    }
+
+    private void ResetPlaneRotation()
+    {
+        if (SlikaPrava != null)
+        {
+            SlikaPrava.LocalRotationZ = 0;
+        }
+    }
+
+    /// <summary>Shows one look of a button (child index), all others off.</summary>
+    private static void ShowOnly(SceneObject? button, int look)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < button.ChildCount; i++)
+        {
+            button.GetChild(i).SetActive(i == look);
+        }
+    }
+
+    private sealed record PhotoResult(string? Path, string? Error);
+}

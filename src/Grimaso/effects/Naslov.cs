@@ -1,0 +1,10 @@
+namespace Grimaso.Effects;
+
+/// <summary>The screen titles the title animator slides.</summary>
+public enum Naslov
+{
+    NaslovCrop = 0,
+    NaslovGallery = 1,
+    NaslovPhoto = 2,
+    NaslovCamera = 3,
+}
