@@ -1,22 +1,30 @@
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Services;
 
-/// <summary>The privacy-policy and terms panel over the current screen; closes with its button or the back key.</summary>
+/// <summary>
+/// The privacy-policy and terms panel over the current screen; closes with its button or the back key.
+/// Its heading and text are texts of the text table, in the current language (and again after a
+/// language change while it is open); the English below stands in until a language is read.
+/// </summary>
 public sealed class InfoPanelScreen : Component, IInfoPanel
 {
     public TextMesh? title;
     public TextMesh? body;
     public TouchButton? closeButton;
 
-    /// <summary>Each page's heading and text; the localisation replaces them.</summary>
-    public Dictionary<InfoPage, (string Title, string Body)> Pages { get; } = new()
+    /// <summary>The text table the pages' texts come from.</summary>
+    public Spisak_Tekstova? tabla;
+
+    /// <summary>Each page's heading and text: their text indices and the English that stands in for them.</summary>
+    public Dictionary<InfoPage, InfoPageTexts> Pages { get; } = new()
     {
-        [InfoPage.PrivacyPolicy] = ("Privacy", "Grimaso keeps everything on this computer.\nYour photos stay in its photo folder,\nand copies go to your Pictures folder.\nIt remembers your settings and keeps\na small usage log in its data folder.\nNothing is sent anywhere."),
-        [InfoPage.Terms] = ("Terms", "Grimaso is free to use for fun.\nThe photos you make are yours.\nPlease only photograph people\nwho are happy to be photographed."),
+        [InfoPage.PrivacyPolicy] = new(TextIndex.SettingsPrivacy, TextIndex.PrivacyText, "Privacy policy", InfoPageTexts.PrivacyEnglish),
+        [InfoPage.Terms] = new(TextIndex.SettingsTerms, TextIndex.TermsText, "Terms of use", InfoPageTexts.TermsEnglish),
     };
 
     public InfoPage? Shown { get; private set; }
@@ -29,20 +37,26 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
         }
     }
 
+    protected override void OnEnable()
+    {
+        if (tabla != null)
+        {
+            tabla.JezikPromenjen += Refresh;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (tabla != null)
+        {
+            tabla.JezikPromenjen -= Refresh;
+        }
+    }
+
     public void Show(InfoPage page)
     {
         Shown = page;
-        var (heading, text) = Pages[page];
-        if (title != null)
-        {
-            title.Text = heading;
-        }
-
-        if (body != null)
-        {
-            body.Text = text;
-        }
-
+        Fill(page);
         SceneObject.SetActive(true);
     }
 
@@ -59,5 +73,36 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
             Engine.Input.ConsumeKey(Key.Escape);
             Close();
         }
+    }
+
+    private void Refresh(string language)
+    {
+        if (Shown is { } page)
+        {
+            Fill(page);
+        }
+    }
+
+    private void Fill(InfoPage page)
+    {
+        var texts = Pages[page];
+        if (title != null)
+        {
+            title.Text = Translated(texts.TitleIndex, texts.Title);
+            title.Font = tabla?.TrenutniFont ?? title.Font;
+        }
+
+        if (body != null)
+        {
+            body.Text = Translated(texts.BodyIndex, texts.Body);
+            body.Font = tabla?.TrenutniFont ?? body.Font;
+            body.Alignment = RightToLeftLayout.IsRightToLeft(tabla?.TrenutniJezik) ? TextAlignment.Right : TextAlignment.Left;
+        }
+    }
+
+    private string Translated(int index, string english)
+    {
+        string text = tabla?.Tekst(index) ?? string.Empty;
+        return text.Length > 0 ? text : english;
     }
 }
