@@ -18,9 +18,6 @@ public static class DialogsBuilder
     private const float DialogZ = -5f;
     private const int Order = 100;
 
-    /// <summary>The longest line, in Latin letters, of the privacy and terms texts.</summary>
-    private const int InfoBodyLineLetters = 34;
-
     public static PermissionDialog PermissionQuestion(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
         var root = Root(scene, "PermissionDialog", m);
@@ -96,26 +93,32 @@ public static class DialogsBuilder
     }
 
     /// <summary>
-    /// The privacy and terms panel. Its texts carry their own line breaks for about 34 letters a line,
-    /// so the body's size follows the card's width; the lines start at the same edge (the reading side).
+    /// The privacy and terms panel. Its texts carry their own line breaks; the panel sizes the body so
+    /// that its longest line fits the card and fits the card round the page.
     /// </summary>
     public static InfoPanelScreen InfoPanel(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
         var root = Root(scene, "InfoPanel", m);
         float width = Math.Min(m.Width - 0.8f, 9.6f);
-        float height = Math.Min(m.Height - 1.2f, 16.4f);
-        Card(root, width, height);
-        float top = height / 2;
-        var title = Text(root, "title", string.Empty, top - 1.1f, 0.66f, Color.White, width - 1);
+        float height = m.Height - 1.2f;
+        var card = UiFactory.Panel(root, "card", Vector2.Zero, new Vector2(width, height), 0.6f, Theme.Surface, Order + 1);
+        card.LocalPosition = card.LocalPosition with { Z = -0.05f };
+        var title = Text(root, "title", string.Empty, 0, 0.66f, Color.White, width - 1);
         float bodyWidth = width - 1.1f;
-        float bodySize = Math.Min(0.4f, bodyWidth / (InfoBodyLineLetters * 0.58f));
-        var body = Text(root, "body", string.Empty, top - 2.1f, bodySize, Theme.TextMuted, bodyWidth);
-        body.Anchor = TextAnchor.UpperCenter;
-        body.Alignment = TextAlignment.Left;
+        var body = Text(root, "body", string.Empty, 0, 0.46f, Theme.TextMuted, bodyWidth);
         body.LineSpacing = 1.12f;
-        var (close, closeLabel) = UiFactory.PillButton(root, "info_close", "Close", new Vector2(0, -top + 1.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        var (close, closeLabel) = UiFactory.PillButton(root, "info_close", "Close", Vector2.Zero, new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
         Localise(tabla, closeLabel, TextIndex.Close);
-        var panel = root.AddComponent(new InfoPanelScreen { title = title, body = body, closeButton = close.AddComponent<TouchButton>(), tabla = tabla });
+        var panel = root.AddComponent(new InfoPanelScreen
+        {
+            title = title,
+            body = body,
+            closeButton = close.AddComponent<TouchButton>(),
+            tabla = tabla,
+            card = card.GetComponent<ShapeRenderer>(),
+            BodyWidth = bodyWidth,
+            MaxHeight = height,
+        });
         root.SetActive(false);
         return panel;
     }

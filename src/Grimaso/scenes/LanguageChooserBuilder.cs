@@ -53,6 +53,7 @@ public static class LanguageChooserBuilder
             names.Add(name);
         }
 
+        var indicator = Indicator(root, tabla, width, windowTop, windowBottom, tabla.jezici.Length * RowPitch);
         var chooser = root.AddComponent(new kontrolaIzboraJezika
         {
             tabla = tabla,
@@ -65,9 +66,23 @@ public static class LanguageChooserBuilder
             vrh_prozora = windowTop,
             dno_prozora = windowBottom,
             korak_reda = RowPitch,
+            klizac = indicator,
         });
         root.SetActive(false);
         return chooser;
+    }
+
+    /// <summary>A slim bar beside the list that shows how much of it the window holds and where.</summary>
+    private static SceneObject Indicator(SceneObject root, Spisak_Tekstova tabla, float width, float windowTop, float windowBottom, float listHeight)
+    {
+        float window = windowTop - windowBottom;
+        float length = Math.Max(0.8f, window * Math.Min(1, window / listHeight));
+        var bar = UiFactory.Node(root, "klizac", (width / 2) + 0.3f, windowTop - (length / 2), -0.1f);
+        var shapes = bar.AddComponent<ShapeRenderer>();
+        shapes.SortingOrder = Order + 2;
+        shapes.Shapes.Add(Shape.RoundedRect(Vector2.Zero, new Vector2(0.1f, length), 0.05f, Color.White.WithAlpha(0.22f)));
+        bar.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [bar] });
+        return bar;
     }
 
     /// <summary>An opaque bar from one height to another with a touch box, in front of the rows.</summary>

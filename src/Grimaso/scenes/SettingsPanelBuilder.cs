@@ -127,7 +127,7 @@ public static class SettingsPanelBuilder
     public static SceneObject Header(SceneObject parent, UiMetrics m, Spisak_Tekstova tabla, float y, string titleName, int titleIndex, string english, int order = Order + 4)
     {
         var header = UiFactory.Node(parent, "zaglavlje");
-        var back = UiFactory.RoundButton(header, "dugme_back", new Vector2(m.Left + 1f, y), 0.6f, Color.Clear, Theme.SurfacePressed, (c, _) => Icons.Back(c), order, -0.2f);
+        var back = UiFactory.RoundButton(header, "dugme_back", new Vector2(Math.Max(m.Left + 1f, (-ColumnWidth(m) / 2) + 0.45f), y), 0.6f, Color.Clear, Theme.SurfacePressed, (c, _) => Icons.Back(c), order, -0.2f);
         var title = UiFactory.Label(header, titleName, english, 0, y, 0.7f, Color.White, order + 1);
         title.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 4.4f });
         DialogsBuilder.Localise(tabla, title, titleIndex);
@@ -152,8 +152,8 @@ public static class SettingsPanelBuilder
         var glows = UiFactory.Node(backdrop, "sjaj");
         var shapes = glows.AddComponent<ShapeRenderer>();
         shapes.SortingOrder = Order + 1;
-        shapes.Shapes.Add(Shape.Circle(new Vector2(m.Right - 0.5f, m.Top - 1.5f), m.Width * 0.3f, Theme.Teal.WithAlpha(0.08f)));
-        shapes.Shapes.Add(Shape.Circle(new Vector2(m.Left + 0.4f, m.Bottom + 2.5f), m.Width * 0.38f, Theme.Accent.WithAlpha(0.08f)));
+        shapes.Shapes.Add(Shape.Circle(new Vector2(m.Right - 0.5f, m.Top - 1.5f), m.Width * 0.3f, Theme.Teal.WithAlpha(0.07f)));
+        shapes.Shapes.Add(Shape.Circle(new Vector2(m.Left + 0.4f, m.Bottom + 2.5f), m.Width * 0.34f, Theme.Accent.WithAlpha(0.06f)));
 
         var foot = UiFactory.Node(holder, "podnozje", 0, m.Bottom + 2.6f);
         var face = UiFactory.Node(foot, "logo", 0, 0.35f);
@@ -187,15 +187,13 @@ public static class SettingsPanelBuilder
         public SceneObject Make(string name, float y, Color tint, Func<Color, Color, IEnumerable<Shape>> icon, int index, string english, bool divider, bool ownCard = false)
         {
             var row = Row(name, y, divider, ownCard);
-            var art = Art(row, "ikona");
-            art.Shapes.Add(Shape.Circle(new Vector2(IconX, 0), 0.38f, tint));
 
             // A white icon is lost on the sunny yellow; it takes the background's dark there.
             var ink = tint == Theme.Sun ? Theme.Background : Color.White;
-            art.Shapes.AddRange(Scaled(icon(ink, tint), 0.5f, IconX));
-            art.Shapes.AddRange(Scaled(SettingsIcons.Chevron(Theme.TextMuted), 1f, EndX));
+            var badge = Badge(row, tint, icon(ink, tint));
+            var arrow = Arrow(row);
             List<TextMesh> labels = index == NoLabel ? [] : [Label(row, "label", english, LabelX, 0, index, EndX - LabelX - 0.5f)];
-            Mirror(row, [art], labels);
+            Mirror(row, [badge], [arrow], labels);
             return row;
         }
 
@@ -207,7 +205,9 @@ public static class SettingsPanelBuilder
             var on = State(row, "icon_sound_on" + suffix, true);
             var off = State(row, "icon_sound_off" + suffix, false);
             var label = Label(row, "label", "Sound", LabelX, 0, TextIndex.SettingsSound, EndX - LabelX - 1.3f);
-            Mirror(row, [on.GetComponent<ShapeRenderer>()!, off.GetComponent<ShapeRenderer>()!], [label]);
+
+            // The loudspeaker and the switch point the way the writing goes, so both are mirrored.
+            Mirror(row, [], [on.GetComponent<ShapeRenderer>()!, off.GetComponent<ShapeRenderer>()!], [label]);
             off.SetActive(false);
             return (row, on, off);
         }
@@ -216,17 +216,15 @@ public static class SettingsPanelBuilder
         public SceneObject Language(string name, float y)
         {
             var row = Row(name, y, divider: true, ownCard: false);
-            var art = Art(row, "ikona");
-            art.Shapes.Add(Shape.Circle(new Vector2(IconX, 0), 0.38f, Theme.Teal));
-            art.Shapes.AddRange(Scaled(SettingsIcons.Globe(Color.White), 0.5f, IconX));
-            art.Shapes.AddRange(Scaled(SettingsIcons.Chevron(Theme.TextMuted), 1f, EndX));
+            var badge = Badge(row, Theme.Teal, SettingsIcons.Globe(Color.White));
+            var arrow = Arrow(row);
             float valueRight = EndX - 0.35f;
             float room = valueRight - LabelX;
             var label = Label(row, "label", "Language", LabelX, 0, TextIndex.SettingsLanguage, room * 0.5f);
             var value = UiFactory.Label(row, "trenutni_jezik", string.Empty, valueRight, 0, 0.36f, Theme.TextMuted, Order + 5, TextAnchor.MiddleRight);
             value.SceneObject.AddComponent(new FitToWidth { MaxWidth = room * 0.45f });
             row.AddComponent(new CurrentLanguageLabel { tabla = tabla, label = value });
-            Mirror(row, [art], [label, value]);
+            Mirror(row, [badge], [arrow], [label, value]);
             return row;
         }
 
@@ -234,16 +232,14 @@ public static class SettingsPanelBuilder
         public SceneObject Support(string name, float y)
         {
             var row = Row(name, y, divider: false, ownCard: false);
-            var art = Art(row, "ikona");
-            art.Shapes.Add(Shape.Circle(new Vector2(IconX, 0), 0.38f, Theme.Accent));
-            art.Shapes.AddRange(Scaled(SettingsIcons.Chat(Color.White, Theme.Accent), 0.5f, IconX));
-            art.Shapes.AddRange(Scaled(SettingsIcons.Chevron(Theme.TextMuted), 1f, EndX));
+            var badge = Badge(row, Theme.Accent, SettingsIcons.Chat(Color.White, Theme.Accent));
+            var arrow = Arrow(row);
             var label = Label(row, "label", "Contact support", LabelX, 0.2f, TextIndex.SettingsSupport, EndX - LabelX - 0.5f);
             var vip = UiFactory.Label(row, "supportText", OrlaSupportTextMesh.English, LabelX, -0.3f, 0.3f, Theme.Sun, Order + 5, TextAnchor.MiddleLeft);
             vip.SceneObject.AddComponent(new FitToWidth { MaxWidth = EndX - LabelX - 0.5f });
             DialogsBuilder.Localise(tabla, vip, TextIndex.SettingsVipSupport);
             vip.SceneObject.AddComponent(new OrlaSupportTextMesh { supportText = vip, tabla = tabla });
-            Mirror(row, [art], [label, vip]);
+            Mirror(row, [badge], [arrow], [label, vip]);
             return row;
         }
 
@@ -270,7 +266,7 @@ public static class SettingsPanelBuilder
                 var line = Art(row, "razdelnik");
                 line.SortingOrder = Order + 3;
                 line.Shapes.Add(Shape.Line(new Vector2(LabelX, -RowHeight / 2), new Vector2((width / 2) - 0.3f, -RowHeight / 2), 0.025f, Divider));
-                Mirror(line.SceneObject, [line], []);
+                Mirror(line.SceneObject, [], [line], []);
             }
 
             return row;
@@ -296,15 +292,34 @@ public static class SettingsPanelBuilder
             return label;
         }
 
-        private void Mirror(SceneObject row, List<ShapeRenderer> shapes, List<TextMesh> labels)
+        /// <summary>Right to left, the moved nodes and the labels change sides; the mirrored shapes are drawn as in a mirror.</summary>
+        private void Mirror(SceneObject row, List<SceneObject> moved, List<ShapeRenderer> mirrored, List<TextMesh> labels)
         {
             row.AddComponent(new RightToLeftLayout
             {
                 tabla = tabla,
-                nodes = [.. labels.Select(l => l.SceneObject)],
-                shapes = shapes,
+                nodes = [.. moved, .. labels.Select(l => l.SceneObject)],
+                shapes = mirrored,
                 labels = labels,
             });
+        }
+
+        /// <summary>The row's coloured disc with its icon; a symbol, so right to left it moves but is not mirrored.</summary>
+        private SceneObject Badge(SceneObject row, Color tint, IEnumerable<Shape> icon)
+        {
+            var badge = Art(row, "ikona");
+            badge.SceneObject.LocalPosition = new Vector3(IconX, 0, 0);
+            badge.Shapes.Add(Shape.Circle(Vector2.Zero, 0.38f, tint));
+            badge.Shapes.AddRange(icon.Select(s => UiFactory.ScaleShape(s, 0.5f)));
+            return badge.SceneObject;
+        }
+
+        /// <summary>The arrow head at the row's end, which points the other way for right-to-left languages.</summary>
+        private ShapeRenderer Arrow(SceneObject row)
+        {
+            var arrow = Art(row, "strelica");
+            arrow.Shapes.AddRange(Scaled(SettingsIcons.Chevron(Theme.TextMuted), 1f, EndX));
+            return arrow;
         }
 
         private static ShapeRenderer Art(SceneObject row, string name)

@@ -20,6 +20,18 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
     /// <summary>The text table the pages' texts come from.</summary>
     public Spisak_Tekstova? tabla;
 
+    /// <summary>The card behind the page; it grows and shrinks with the page's text.</summary>
+    public ShapeRenderer? card;
+
+    /// <summary>The width the body's lines may take.</summary>
+    public float BodyWidth { get; set; } = 8f;
+
+    /// <summary>The body's size when its longest line fits; longer lines make it smaller.</summary>
+    public float BodySize { get; set; } = 0.46f;
+
+    /// <summary>The tallest the card may grow.</summary>
+    public float MaxHeight { get; set; } = 18f;
+
     /// <summary>Each page's heading and text: their text indices and the English that stands in for them.</summary>
     public Dictionary<InfoPage, InfoPageTexts> Pages { get; } = new()
     {
@@ -94,10 +106,43 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
 
         if (body != null)
         {
+            // The lines start at the reading side's edge.
+            bool rightToLeft = RightToLeftLayout.IsRightToLeft(tabla?.TrenutniJezik);
             body.Text = Translated(texts.BodyIndex, texts.Body);
             body.Font = tabla?.TrenutniFont ?? body.Font;
-            body.Alignment = RightToLeftLayout.IsRightToLeft(tabla?.TrenutniJezik) ? TextAlignment.Right : TextAlignment.Left;
+            body.Anchor = rightToLeft ? TextAnchor.UpperRight : TextAnchor.UpperLeft;
+            body.Alignment = rightToLeft ? TextAlignment.Right : TextAlignment.Left;
+            body.SceneObject.LocalPosition = body.SceneObject.LocalPosition with { X = (rightToLeft ? 1 : -1) * BodyWidth / 2 };
         }
+
+        Layout();
+    }
+
+    /// <summary>Fits the card round the heading, the text and the button, and centres the whole on the screen.</summary>
+    private void Layout()
+    {
+        if (title == null || body == null || closeButton == null || card is not { Shapes.Count: > 0 })
+        {
+            return;
+        }
+
+        const float margin = 0.9f, titleGap = 0.75f, buttonGap = 0.8f, button = 1.15f;
+        body.FontSize = BodySize;
+        float widest = Engine.Renderer.MeasureText(body.Text, body.Font, body.FontSize, body.LineSpacing).X * body.SceneObject.LocalScale.X;
+        if (widest > BodyWidth)
+        {
+            body.FontSize = BodySize * BodyWidth / widest;
+        }
+
+        float titleHeight = title.FontSize * title.SceneObject.LocalScale.Y;
+        float bodyHeight = Engine.Renderer.MeasureText(body.Text, body.Font, body.FontSize, body.LineSpacing).Y * body.SceneObject.LocalScale.Y;
+        float height = Math.Min(MaxHeight, margin + titleHeight + titleGap + bodyHeight + buttonGap + button + margin);
+        float top = height / 2;
+        var shape = card.Shapes[0];
+        card.Shapes[0] = shape with { B = shape.B with { Y = height } };
+        title.SceneObject.LocalPosition = title.SceneObject.LocalPosition with { Y = top - margin - (titleHeight / 2) };
+        body.SceneObject.LocalPosition = body.SceneObject.LocalPosition with { Y = top - margin - titleHeight - titleGap };
+        closeButton.SceneObject.LocalPosition = closeButton.SceneObject.LocalPosition with { Y = -top + margin + (button / 2) };
     }
 
     private string Translated(int index, string english)

@@ -34,19 +34,27 @@ public static class SettingsIcons
         yield return Shape.Arc(new Vector2(-0.3f, 0), 0.5f, 0.06f, -53, 53, c);
     }
 
-    /// <summary>A five-pointed star.</summary>
+    /// <summary>
+    /// A five-pointed star, as five triangles that each run from a tip along its two edges to the far
+    /// corners of the middle. They overlap in the middle, so no seam shows between them.
+    /// </summary>
     public static IEnumerable<Shape> Star(Color c)
     {
         const float outer = 0.44f, inner = 0.19f;
+
+        // Along a pentagram's edge, the next corner lies the golden ratio beyond the first.
+        float golden = (1 + MathF.Sqrt(5)) / 2;
         var centre = new Vector2(0, -0.03f);
         for (int i = 0; i < 5; i++)
         {
             var tip = centre + Polar(90 + (72 * i), outer);
             var left = centre + Polar(90 + (72 * i) + 36, inner);
             var right = centre + Polar(90 + (72 * i) - 36, inner);
-            yield return Shape.Triangle(tip, left, right, c);
-            yield return Shape.Triangle(centre, left, right, c);
+            yield return Shape.Triangle(tip, tip + ((left - tip) * golden), tip + ((right - tip) * golden), c);
         }
+
+        // The middle, for stars fuller than the regular one, where the triangles meet less deep.
+        yield return Shape.Circle(centre, inner * 0.8f, c);
     }
 
     /// <summary>A heart, for the page that invites people to follow us.</summary>

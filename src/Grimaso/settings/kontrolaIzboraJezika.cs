@@ -50,6 +50,9 @@ public sealed class kontrolaIzboraJezika : Component
     /// <summary>The distance between the centres of two rows.</summary>
     public float korak_reda = 1.3f;
 
+    /// <summary>The bar beside the list that shows where in it the window is.</summary>
+    public SceneObject? klizac;
+
     private SceneObject? pressed;
     private bool tracking;
     private Vector2 pressWorld;
@@ -200,6 +203,7 @@ public sealed class kontrolaIzboraJezika : Component
             sadrzaj.LocalPosition = sadrzaj.LocalPosition with { Y = vrh_prozora - (korak_reda / 2) + Scroll };
         }
 
+        PlaceIndicator();
         for (int i = 0; i < redovi.Count; i++)
         {
             float y = vrh_prozora - (korak_reda / 2) + Scroll - (i * korak_reda);
@@ -212,6 +216,19 @@ public sealed class kontrolaIzboraJezika : Component
                 fade.Alpha = Math.Clamp(1 - (beyond / korak_reda), 0, 1);
             }
         }
+    }
+
+    private void PlaceIndicator()
+    {
+        if (klizac?.GetComponent<ShapeRenderer>() is not { Shapes.Count: > 0 } bar)
+        {
+            return;
+        }
+
+        float length = bar.Shapes[0].B.Y;
+        float travel = vrh_prozora - dno_prozora - length;
+        float share = MaxScroll > 0 ? Scroll / MaxScroll : 0;
+        klizac.LocalPosition = klizac.LocalPosition with { Y = vrh_prozora - (length / 2) - (travel * share) };
     }
 
     private void OnLanguageChanged(string language) => Mark();
