@@ -76,10 +76,11 @@ public sealed class kontrolaIzboraJezika : Component
         dragging = false;
         velocity = 0;
 
-        // Open with the current language in the middle of the window, where the eye looks first.
+        // Open at the top of the list; a current language further down is brought to the middle of the window.
         int current = CurrentIndex;
-        float half = (vrh_prozora - dno_prozora) / 2;
-        SetScroll(current >= 0 ? (current * korak_reda) + (korak_reda / 2) - half : 0);
+        float window = vrh_prozora - dno_prozora;
+        bool inView = current < 0 || (current + 1) * korak_reda <= window;
+        SetScroll(inView ? 0 : (current * korak_reda) + (korak_reda / 2) - (window / 2));
         Mark();
         if (tabla != null)
         {
