@@ -6,6 +6,7 @@ using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Kamera;
+using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Scenes;
@@ -31,17 +32,19 @@ public static class CameraScreenBuilder
     private static readonly Color Floating = Color.Black.WithAlpha(0.38f);
     private static readonly Color FloatingPressed = Theme.Accent.WithAlpha(0.9f);
 
-    public static CameraScreen Build(Scene scene, UiMetrics m, Camera interfaceCamera, kontrolaPocetniEkran start, SceneObject gallery, SceneObject settings)
+    public static CameraScreen Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, kontrolaPocetniEkran start, SceneObject gallery, SceneObject settings)
     {
         var view = EffectViewBuilder.Build(scene);
         var square = Square(m);
         float titleY = (square.YMax + m.Top) / 2;
-        var titles = TitlesBuilder.Build(scene, m, titleY);
-        var timerDialog = TimerDialogBuilder.Build(scene, m, interfaceCamera);
+        var titles = TitlesBuilder.Build(scene, m, tabla, titleY);
+        var timerDialog = TimerDialogBuilder.Build(scene, m, interfaceCamera, tabla);
 
         var holder = scene.CreateRoot("HolderKamera");
         holder.Layer = Theme.InterfaceLayer;
-        var title = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Camera", 0, titleY, TitlesBuilder.FontSize, Color.White, 40).SceneObject;
+        var titleLabel = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Camera", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
+        DialogsBuilder.Localise(tabla, titleLabel, TextIndex.TitleCamera);
+        var title = titleLabel.SceneObject;
         var back = UiFactory.RoundButton(holder, "back_dugme", new Vector2(m.Left + 0.95f, titleY), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
 
         var layout = UiFactory.Node(holder, "Interfejs_Za_Slikanje");
@@ -57,7 +60,9 @@ public static class CameraScreenBuilder
         var plate = NamePlate(holder, new Vector2(0, square.Y + (square.Height * 0.8f)));
         var countdown = Countdown(holder, centre);
         var failure = Note(holder, "poruka_greske", centre, m, "Couldn't save the photo.\nIs your disk full?", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
+        DialogsBuilder.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PhotoSaveFailed);
         var noCamera = NoCameraNote(holder, centre);
+        DialogsBuilder.Localise(tabla, noCamera.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.CameraUnavailable);
 
         var blocker = UiFactory.Node(holder, "Kolajder", 0, 0, -1f);
         blocker.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 2, 0.1f);
@@ -134,7 +139,7 @@ public static class CameraScreenBuilder
     /// <summary>The device-gallery button, on a solid disc below the view; its second look is the accent.</summary>
     private static SceneObject GalleryButton(SceneObject layout)
     {
-        var button = Button(layout, "dugme_galerija_kamera", new Vector2(-1.8f, -3.915f), GalleryRadius);
+        var button = Button(layout, "dugme_galerija_kamera", new Vector2(-1.6f, -3.915f), GalleryRadius);
         foreach (var (name, fill) in new[] { ("normal", Theme.Surface), ("aktivno", Theme.Accent) })
         {
             var shapes = new List<Shape> { Shape.Circle(Vector2.Zero, GalleryRadius, fill) };

@@ -37,7 +37,7 @@ public static class MainSceneBuilder
         var cameraSettings = scene.CreateRoot("HolderSettings");
         var gallery = scene.CreateRoot("kontrola_share_menija");
         gallery.SetActive(false);
-        var camera = CameraScreenBuilder.Build(scene, m, interfaceCamera, start, gallery, cameraSettings);
+        var camera = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, cameraSettings);
         var cameraHolder = camera.Holder;
         SettingsPanels(m, interfaceCamera, tabla, startRoot, settings, cameraSettings, camera, imported);
         start.objekti_koji_se_ukljucuju_za_crop.Add(crop);

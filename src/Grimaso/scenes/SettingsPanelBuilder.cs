@@ -161,7 +161,7 @@ public static class SettingsPanelBuilder
         var faceShapes = face.AddComponent<ShapeRenderer>();
         faceShapes.SortingOrder = Order + 2;
         faceShapes.Shapes.AddRange(Icons.Logo(Theme.Accent, Theme.Background));
-        UiFactory.Label(foot, "ime", "Grimaso", 0, -0.6f, 0.5f, Color.White, Order + 2);
+        UiFactory.Label(foot, "ime_programa", "Grimaso", 0, -0.6f, 0.5f, Color.White, Order + 2);
         var tagline = UiFactory.Label(foot, "podnaslov", "Make a funny face!", 0, -1.2f, 0.34f, Theme.TextMuted, Order + 2);
         DialogsBuilder.Localise(tabla, tagline, TextIndex.StartTagline);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Kamera;
+using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Scenes;
@@ -16,7 +17,7 @@ public static class TimerDialogBuilder
     private const float DialogZ = -6f;
     private const int Order = 110;
 
-    public static kontrolaTimerDijalog Build(Scene scene, UiMetrics m, Camera interfaceCamera)
+    public static kontrolaTimerDijalog Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla)
     {
         var root = scene.CreateRoot("Dijalog_Timer");
         root.Layer = Theme.InterfaceLayer;
@@ -25,26 +26,28 @@ public static class TimerDialogBuilder
         UiFactory.Scrim(root, m, Order);
 
         float width = Math.Min(m.Width - 1.2f, 9.6f);
-        const float height = 15.4f;
+        const float height = 14.6f;
         float top = height / 2;
         var card = UiFactory.Panel(root, "card", Vector2.Zero, new Vector2(width, height), 0.6f, Theme.Surface, Order + 1);
         card.LocalPosition = card.LocalPosition with { Z = -0.05f };
 
         var back = UiFactory.RoundButton(root, "dugme_back", new Vector2((-width / 2) + 1f, top - 1f), 0.55f, Color.Clear, Theme.SurfacePressed, (c, _) => Icons.Back(c), Order + 2, -0.2f);
-        UiFactory.Label(root, "naslov", "Self-timer", 0, top - 1f, 0.66f, Color.White, Order + 3);
+        DialogsBuilder.Localise(tabla, UiFactory.Label(root, "naslov", "Self-timer", 0, top - 1f, 0.66f, Color.White, Order + 3), TextIndex.CameraTimer);
 
         Artwork(root, new Vector2(0, top - 4.1f));
 
         var text = UiFactory.Label(root, "tekst", "Tap the timer button to wait\n3, 6 or 9 seconds before\nthe photo is taken.", 0, top - 7.3f, 0.42f, Theme.TextMuted, Order + 3);
         text.LineSpacing = 1.15f;
+        DialogsBuilder.Localise(tabla, text, TextIndex.TimerDialogText);
 
         var linkSize = new Vector2(width - 1.4f, 0.95f);
         float linkTop = top - 9.3f;
-        var licence = Link(root, "dugme_za_licencu", "Licence: CC BY 2.0", new Vector2(0, linkTop), linkSize);
-        var author = Link(root, "dugme_za_autora", "Photographer", new Vector2(0, linkTop - 1.2f), linkSize);
-        var artwork = Link(root, "dugme_za_slicicu", "Original photo", new Vector2(0, linkTop - 2.4f), linkSize);
+        var licence = Link(root, tabla, "dugme_za_licencu", ("Licence: CC BY 2.0", TextIndex.TimerLicence), new Vector2(0, linkTop), linkSize);
+        var author = Link(root, tabla, "dugme_za_autora", ("Photographer", TextIndex.TimerPhotographer), new Vector2(0, linkTop - 1.2f), linkSize);
+        var artwork = Link(root, tabla, "dugme_za_slicicu", ("Original photo", TextIndex.TimerOriginalPhoto), new Vector2(0, linkTop - 2.4f), linkSize);
 
-        var (ok, _) = UiFactory.PillButton(root, "dugme_ok", "OK", new Vector2(0, -top + 1.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        var (ok, okLabel) = UiFactory.PillButton(root, "dugme_ok", "OK", new Vector2(0, -top + 1.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        DialogsBuilder.Localise(tabla, okLabel, TextIndex.Ok);
 
         var dialog = root.AddComponent(new kontrolaTimerDijalog
         {
@@ -60,11 +63,12 @@ public static class TimerDialogBuilder
         return dialog;
     }
 
-    private static SceneObject Link(SceneObject root, string name, string text, Vector2 at, Vector2 size)
+    private static SceneObject Link(SceneObject root, Spisak_Tekstova tabla, string name, (string English, int Index) text, Vector2 at, Vector2 size)
     {
-        var (button, label) = UiFactory.PillButton(root, name, text, at, size, Theme.SurfacePressed, Theme.Background, Order + 2);
+        var (button, label) = UiFactory.PillButton(root, name, text.English, at, size, Theme.SurfacePressed, Theme.Background, Order + 2);
         label.FontSize = 0.4f;
         label.Color = Theme.Teal;
+        DialogsBuilder.Localise(tabla, label, text.Index);
         return button;
     }
 
@@ -76,9 +80,14 @@ public static class TimerDialogBuilder
         glow.SortingOrder = Order + 2;
         glow.Shapes.Add(Shape.Circle(Vector2.Zero, 2.2f, Theme.Accent.WithAlpha(0.16f)));
         glow.Shapes.Add(Shape.Circle(Vector2.Zero, 1.75f, Theme.Background));
-        glow.Shapes.AddRange(Icons.Stopwatch(Theme.Accent).Select(s => UiFactory.ScaleShape(s, 3.8f)));
-        glow.Shapes.Add(Shape.Arc(new Vector2(0, -0.19f), 1.06f, 0.18f, 90, 330, Theme.Sun));
-        var digit = UiFactory.Label(art, "broj", "3", 0, -0.25f, 1.3f, Color.White, Order + 3);
+        // The stopwatch without its hands: the number stands where they would.
+        var centre = new Vector2(0, -0.19f);
+        glow.Shapes.Add(Shape.Ring(centre, 1.4f, 0.34f, Theme.Accent));
+        glow.Shapes.Add(Shape.Line(new Vector2(0, 1.2f), new Vector2(0, 1.56f), 0.38f, Theme.Accent));
+        glow.Shapes.Add(Shape.RoundedRect(new Vector2(0, 1.71f), new Vector2(0.99f, 0.34f), 0.17f, Theme.Accent));
+        glow.Shapes.Add(Shape.Line(new Vector2(1.06f, 0.87f), new Vector2(1.33f, 1.14f), 0.34f, Theme.Accent));
+        glow.Shapes.Add(Shape.Arc(centre, 0.98f, 0.16f, 90, 330, Theme.Sun));
+        var digit = UiFactory.Label(art, "broj", "3", 0, -0.21f, 1.15f, Color.White, Order + 3);
         digit.SceneObject.LocalPosition = digit.SceneObject.LocalPosition with { Z = -0.05f };
     }
 }

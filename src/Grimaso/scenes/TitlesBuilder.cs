@@ -3,6 +3,7 @@ using Grimaso.Effects;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Scenes;
@@ -18,24 +19,24 @@ public static class TitlesBuilder
     public const float SlideSeconds = 0.6f;
 
     /// <summary>The titles in child order, with the texts they show.</summary>
-    public static readonly (Naslov Naslov, string Name, string Text)[] Titles =
+    public static readonly (Naslov Naslov, string Name, string English, int Text)[] Titles =
     [
-        (Naslov.NaslovCrop, "NaslovCrop", "Crop"),
-        (Naslov.NaslovCamera, "NaslovCamera", "Camera"),
-        (Naslov.NaslovPhoto, "NaslovPhoto", "Photo"),
-        (Naslov.NaslovGallery, "NaslovGallery", "Gallery"),
+        (Naslov.NaslovCrop, "NaslovCrop", "Crop", TextIndex.TitleCrop),
+        (Naslov.NaslovCamera, "NaslovCamera", "Camera", TextIndex.TitleCamera),
+        (Naslov.NaslovPhoto, "NaslovPhoto", "Photo", TextIndex.TitlePhoto),
+        (Naslov.NaslovGallery, "NaslovGallery", "Gallery", TextIndex.TitleGallery),
     ];
 
-    public static AnimacijeNaslova Build(Scene scene, UiMetrics m, float titleY)
+    public static AnimacijeNaslova Build(Scene scene, UiMetrics m, Spisak_Tekstova tabla, float titleY)
     {
         var root = scene.CreateRoot("AnimacijeNaslova");
         root.Layer = Theme.InterfaceLayer;
         root.LocalPosition = new Vector3(0, titleY, -0.5f);
         float distance = (m.Width * 0.5f) + 3f;
-        foreach (var (_, name, text) in Titles)
+        foreach (var (_, name, english, text) in Titles)
         {
             var title = UiFactory.Node(root, name);
-            UiFactory.Label(title, "tekst", text, 0, 0, FontSize, Color.White, 40);
+            DialogsBuilder.Localise(tabla, UiFactory.Label(title, "tekst", english, 0, 0, FontSize, Color.White, 40), text);
             var player = title.AddComponent<ClipPlayer>();
             player.AddClip(SlideOut(AnimacijeNaslova.VratiImeAnimacije(Animacija.Na_Desno), distance));
             player.AddClip(SlideOut(AnimacijeNaslova.VratiImeAnimacije(Animacija.Na_Levo), -distance));

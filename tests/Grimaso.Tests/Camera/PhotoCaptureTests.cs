@@ -1,0 +1,157 @@
+using System.Numerics;
+using Grimaso.App;
+using Grimaso.Desktop.Imaging;
+using Grimaso.Engine.Hosting.Headless;
+using Grimaso.Engine.Rendering;
+using Grimaso.Kamera;
+using Grimaso.Tests.Hosting;
+
+namespace Grimaso.Tests.Kamera;
+
+[Collection(SerialCollection.Name)]
+public sealed class PhotoCaptureTests
+{
+    private static readonly DateTimeOffset Moment = new(2025, 3, 2, 1, 30, 7, TimeSpan.FromHours(2));
+
+    private static CameraHost Open(int width, int height, FakeCameras? cameras = null, Grimaso.Engine.Platform.IImageCodec? codec = null)
+    {
+        var host = new CameraHost(width, height, cameras, codec ?? new SkiaImageCodec()).OpenCamera();
+        host.Screen.Clock = new FixedClock(Moment);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 1, 0, 705, 1080, 1080)]
+    [InlineData(540, 960, 2, 0, 352, 540, 540)]
+    [InlineData(1536, 2048, 1, 128, 624, 1280, 1280)]
+    [InlineData(1080, 2400, 1, 0, 1022, 1080, 1080)]
+    public void The_photo_is_exactly_the_view_without_its_three_lowest_rows(int width, int height, int factor, int x, int y, int w, int h)
+    {
+        using var host = Open(width, height);
+
+        host.Run("tap screenshot_dugme", "wait 1");
+
+        string photo = Assert.Single(PhotoStore.ListPhotos(host.PhotoFolder));
+        Assert.Equal("Photo0250301233007.png", Path.GetFileName(photo));
+        Assert.Equal([Path.GetFileName(photo)], host.FolderFiles());
+        var picture = new SkiaImageCodec().Decode(photo);
+        Assert.Equal((w * factor, (h * factor) - 3), (picture.Width, picture.Height));
+
+        // Row j of the photo (from its top) is screen row y + h - 1 - j / factor counted from the bottom.
+        int mismatches = 0;
+        for (int row = 0; row < picture.Height; row++)
+        {
+            for (int col = 0; col < picture.Width; col++)
+            {
+                int i = ((row * picture.Width) + col) * 4;
+                var (sx, syTop) = HeadlessRenderer.DecodeCoordinates(picture.Rgba[i], picture.Rgba[i + 1], picture.Rgba[i + 2]);
+                int captureRowFromTop = (height * factor) - ((y * factor) + (h * factor)) + row;
+                if (sx != x + (col / factor) || syTop != captureRowFromTop / factor || picture.Rgba[i + 3] != 255)
+                {
+                    mismatches++;
+                }
+            }
+        }
+
+        Assert.Equal(0, mismatches);
+    }
+
+    [Fact]
+    public void After_the_photo_the_gallery_opens_the_camera_stops_and_the_screen_is_usable()
+    {
+        var cameras = new FakeCameras(new FakeCameraDevice("front", true, Rotation: 90));
+        using var host = Open(1080, 1920, cameras);
+        var probe = host.Object("kontrola_efekata").AddComponent<EffectControllerProbe>();
+
+        host.Run("tap screenshot_dugme", "wait 1");
+
+        Assert.True(host.IsActive("kontrola_share_menija"));
+        Assert.False(cameras.Opened[0].IsPlaying);
+        Assert.False(host.IsActive("Kolajder"));
+        Assert.False(host.Screen.IsCapturing);
+        Assert.Equal(0, host.Object("SlikaPrava").LocalRotationZ);
+        Assert.Equal(UlazUGaleriju.ulazIzSlikanjaKamere, Podesavanja.myUlazUGaleriju);
+        Assert.Equal(Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share, Podesavanja.trenutni_prelaz);
+        Assert.All(["switch_kamera_dugme", "dugme_timer", "dugme_flashlight", "dugme_settings"], b => Assert.True(host.IsActive(b)));
+        Assert.Equal(["DeaktivirajVinjete"], probe.Calls);
+        Assert.Contains("shutter", host.Audio.Played);
+        Assert.Equal(host.Screen.LastPhoto, Assert.Single(PhotoStore.ListPhotos(host.PhotoFolder)));
+    }
+
+    [Fact]
+    public void The_capture_frame_holds_nothing_of_the_interface_over_the_view()
+    {
+        using var host = Open(1080, 1920);
+        var camera = host.Engine.FindComponents<Camera>().Single(c => c.Name == "KameraInterfejs");
+        var square = host.Engine.FindComponents<Camera>().Single(c => c.Name == "KameraSaEfektima").PixelRect;
+        bool OverView(DrawItem item)
+        {
+            var at = camera.WorldToScreen(new Vector3(item.Transform.Translation.X, item.Transform.Translation.Y, 0));
+            return at.X >= square.X && at.X < square.X + square.Width && at.Y >= square.Y && at.Y < square.Y + square.Height;
+        }
+
+        host.Frames(1);
+        Assert.Contains(host.Renderer.LastFrame!.Passes.Single(p => p.CameraName == "KameraInterfejs").Items, OverView);
+
+        // The tap's release frame starts the capture; the capture draws that very frame again.
+        host.Tap("screenshot_dugme");
+
+        Assert.True(host.Screen.IsCapturing);
+        Assert.DoesNotContain(host.Renderer.LastFrame!.Passes.Single(p => p.CameraName == "KameraInterfejs").Items, OverView);
+        Assert.All(["switch_kamera_dugme", "dugme_timer", "dugme_flashlight", "dugme_settings", "plocica", "Text_Za_Timer"], name => Assert.False(host.IsActive(name)));
+    }
+
+    [Fact]
+    public void Two_photos_within_one_second_are_both_kept_and_the_second_sorts_after_the_first()
+    {
+        using var host = Open(1080, 1920);
+
+        host.Run("tap screenshot_dugme", "wait 1", "tap screenshot_dugme", "wait 1");
+
+        Assert.Equal(["Photo0250301233007.png", "Photo0250301233007_2.png"], host.Photos());
+        Assert.Equal(host.Photos(), host.FolderFiles());
+    }
+
+    [Fact]
+    public void A_photo_that_cannot_be_written_is_reported_on_the_screen_which_stays_usable()
+    {
+        var cameras = new FakeCameras(new FakeCameraDevice("front", true));
+        using var host = Open(1080, 1920, cameras, new FailingPhotoCodec((w, h) => h != 1920));
+
+        host.Run("tap screenshot_dugme", "wait 1");
+
+        Assert.Empty(host.FolderFiles());
+        Assert.True(host.IsActive("poruka_greske"));
+        Assert.Equal("Couldn't save the photo.\nIs your disk full?", host.Object("poruka_greske").Find("tekst")!.GetComponent<TextMesh>()!.Text);
+        Assert.False(host.IsActive("Kolajder"));
+        Assert.False(host.IsActive("kontrola_share_menija"));
+        Assert.True(cameras.Opened[0].IsPlaying);
+        Assert.True(host.Log.Contains("No space left on device"));
+
+        host.Tap("dugme_timer");
+        Assert.True(Podesavanja.timerONOFF);
+        host.Wait(3.5);
+        Assert.False(host.IsActive("poruka_greske"));
+    }
+
+    [Fact]
+    public void A_screen_capture_that_never_appears_gives_up_after_five_seconds_and_restarts_the_camera()
+    {
+        var cameras = new FakeCameras(new FakeCameraDevice("front", true));
+        using var host = Open(1080, 1920, cameras, new FailingPhotoCodec((w, h) => h == 1920));
+
+        host.Run("tap screenshot_dugme", "wait 4.5");
+        Assert.True(host.IsActive("Kolajder"));
+        Assert.Single(cameras.Opened);
+
+        host.Wait(1);
+
+        Assert.False(host.IsActive("Kolajder"));
+        Assert.Equal(2, cameras.Opened.Count);
+        Assert.True(cameras.Opened[^1].IsPlaying);
+        Assert.Empty(host.FolderFiles());
+        Assert.False(host.IsActive("kontrola_share_menija"));
+        Assert.True(host.IsActive("screenshot_dugme"));
+        Assert.True(host.IsActive("back_dugme"));
+    }
+}
