@@ -25,7 +25,7 @@ public static class LanguageChooserBuilder
     {
         var root = UiFactory.Node(panel, "IzborJezika", 0, 0, -0.6f);
         root.AddComponent<ModalLayer>();
-        var backdrop = UiFactory.Node(root, "pozadina", 0, 0, 0.1f);
+        var backdrop = UiFactory.Node(root, "pozadina_jezika", 0, 0, 0.1f);
         var fill = backdrop.AddComponent<SpriteRenderer>();
         fill.Size = new Vector2(m.Width + 2, m.Height + 4);
         fill.Color = Theme.Background;

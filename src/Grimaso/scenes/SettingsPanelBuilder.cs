@@ -143,7 +143,7 @@ public static class SettingsPanelBuilder
     /// <summary>The panel's own screen: the dark background with soft glows, a touch box that keeps taps from falling through, and the program's face at the foot.</summary>
     private static void Backdrop(SceneObject holder, UiMetrics m, Spisak_Tekstova tabla)
     {
-        var backdrop = UiFactory.Node(holder, "pozadina", 0, 0, 0.5f);
+        var backdrop = UiFactory.Node(holder, "pozadina_podesavanja", 0, 0, 0.5f);
         var fill = backdrop.AddComponent<SpriteRenderer>();
         fill.Size = new Vector2(m.Width + 2, m.Height + 2);
         fill.Color = Theme.Background;
@@ -156,13 +156,13 @@ public static class SettingsPanelBuilder
         shapes.Shapes.Add(Shape.Circle(new Vector2(m.Left + 0.4f, m.Bottom + 2.5f), m.Width * 0.34f, Theme.Accent.WithAlpha(0.06f)));
 
         var foot = UiFactory.Node(holder, "podnozje", 0, m.Bottom + 2.6f);
-        var face = UiFactory.Node(foot, "logo", 0, 0.35f);
+        var face = UiFactory.Node(foot, "lice_programa", 0, 0.35f);
         face.LocalScale = new Vector3(0.5f, 0.5f, 1);
         var faceShapes = face.AddComponent<ShapeRenderer>();
         faceShapes.SortingOrder = Order + 2;
         faceShapes.Shapes.AddRange(Icons.Logo(Theme.Accent, Theme.Background));
         UiFactory.Label(foot, "ime_programa", "Grimaso", 0, -0.6f, 0.5f, Color.White, Order + 2);
-        var tagline = UiFactory.Label(foot, "podnaslov", "Make a funny face!", 0, -1.2f, 0.34f, Theme.TextMuted, Order + 2);
+        var tagline = UiFactory.Label(foot, "slogan_programa", "Make a funny face!", 0, -1.2f, 0.34f, Theme.TextMuted, Order + 2);
         DialogsBuilder.Localise(tabla, tagline, TextIndex.StartTagline);
     }
 

@@ -155,6 +155,10 @@ public sealed class SettingsPagesTests
         Assert.Equal(["LikeUsOnFacebook"], probe.Heard);
         Assert.Contains(host.Log.RecentLines(), l => l.Text == "<color=yellow>Settings:</color> Like Us On Facebook");
 
+        host.Tap("dugme_counter_timer");
+        Assert.True(host.IsActive("Dijalog_Timer"));
+        host.Tap("dugme_ok");
+
         var panel = host.Panel();
         probe.Heard.Clear();
         panel.Rate();
@@ -163,9 +167,6 @@ public sealed class SettingsPagesTests
         panel.CheckManageConsent();
         Assert.Equal(["Rate", "MailTo", "MoreApps"], probe.Heard);
         Assert.Equal(1, host.Engine.Prefs.GetInt("Rateovao", 0));
-
-        host.Tap("dugme_counter_timer");
-        Assert.True(host.IsActive("Dijalog_Timer"));
     }
 
     [Fact]
