@@ -92,16 +92,33 @@ public static class DialogsBuilder
         return page;
     }
 
+    /// <summary>
+    /// The privacy and terms panel. Its texts carry their own line breaks; the panel sizes the body so
+    /// that its longest line fits the card and fits the card round the page.
+    /// </summary>
     public static InfoPanelScreen InfoPanel(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
         var root = Root(scene, "InfoPanel", m);
-        float width = CardWidth(m);
-        Card(root, width, 12f);
-        var title = Text(root, "title", string.Empty, 4.8f, 0.7f, Color.White, width - 1);
-        var body = Text(root, "body", string.Empty, 0.6f, 0.42f, Theme.TextMuted, width - 1);
-        var (close, closeLabel) = UiFactory.PillButton(root, "info_close", "Close", new Vector2(0, -4.9f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
+        float width = Math.Min(m.Width - 0.8f, 9.6f);
+        float height = m.Height - 1.2f;
+        var card = UiFactory.Panel(root, "card", Vector2.Zero, new Vector2(width, height), 0.6f, Theme.Surface, Order + 1);
+        card.LocalPosition = card.LocalPosition with { Z = -0.05f };
+        var title = Text(root, "title", string.Empty, 0, 0.66f, Color.White, width - 1);
+        float bodyWidth = width - 1.1f;
+        var body = Text(root, "body", string.Empty, 0, 0.46f, Theme.TextMuted, bodyWidth);
+        body.LineSpacing = 1.12f;
+        var (close, closeLabel) = UiFactory.PillButton(root, "info_close", "Close", Vector2.Zero, new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
         Localise(tabla, closeLabel, TextIndex.Close);
-        var panel = root.AddComponent(new InfoPanelScreen { title = title, body = body, closeButton = close.AddComponent<TouchButton>() });
+        var panel = root.AddComponent(new InfoPanelScreen
+        {
+            title = title,
+            body = body,
+            closeButton = close.AddComponent<TouchButton>(),
+            tabla = tabla,
+            card = card.GetComponent<ShapeRenderer>(),
+            BodyWidth = bodyWidth,
+            MaxHeight = height,
+        });
         root.SetActive(false);
         return panel;
     }

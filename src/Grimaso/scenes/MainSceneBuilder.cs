@@ -33,11 +33,13 @@ public static class MainSceneBuilder
 
         var crop = EmptyScreen(scene, "CropEkran", start, Prelazi_Iz_Ekrana_U_Ekran.iz_cropa_u_intent);
         var imported = EmptyScreen(scene, "KameraZaSliku", start, Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_crop);
-        var settings = EmptyScreen(scene, "SettingsScreen", start, null);
+        var settings = scene.CreateRoot("SettingsScreen");
+        var cameraSettings = scene.CreateRoot("HolderSettings");
         var gallery = scene.CreateRoot("kontrola_share_menija");
         gallery.SetActive(false);
-        var cameraScreen = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, settings);
+        var cameraScreen = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, cameraSettings);
         var cameraHolder = cameraScreen.Holder;
+        SettingsPanels(m, interfaceCamera, tabla, startRoot, settings, cameraSettings, cameraScreen, imported);
         var galleryController = GalleryBuilder.Build(gallery, m, tabla, cameraScreen, startRoot, imported);
         var shareSheet = ShareSheetBuilder.Build(scene, m, tabla);
         shareSheet.poruka = galleryController.poruka;
@@ -47,7 +49,7 @@ public static class MainSceneBuilder
         start.settingsScreen = settings;
         yield return 0.6f;
 
-        Dialogs(scene, engine, m, hub, tabla);
+        Dialogs(scene, engine, m, interfaceCamera, hub, tabla);
         hub.PocetniEkran = startRoot;
         hub.HolderKamera = cameraHolder;
         hub.kontrolaPocetniEkran = start.SceneObject;
@@ -55,6 +57,23 @@ public static class MainSceneBuilder
         scene.CreateRoot("OrlaNotificationPermissions").AddComponent<OrlaNotificationPermissions>();
         scene.CreateRoot("ContinueEkran").AddComponent<kontrolaContinueEkran>();
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The start screen's settings panel, and the one that the camera and imported-photo screens open
+    /// (which screen it hides and gives back follows the entry route).
+    /// </summary>
+    private static void SettingsPanels(UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, SceneObject startRoot, SceneObject startHolder, SceneObject screensHolder, CameraScreen camera, SceneObject imported)
+    {
+        var timerDialog = camera.TimerDialog.SceneObject;
+        var forStart = SettingsPanelBuilder.Build(startHolder, m, interfaceCamera, tabla, timerDialog, forStartScreen: true);
+        forStart.startingScreen = startRoot;
+
+        var forScreens = SettingsPanelBuilder.Build(screensHolder, m, interfaceCamera, tabla, timerDialog, forStartScreen: false);
+        forScreens.objekti_koji_treba_da_se_ukljuce_ulaz_iz_kamere.AddRange([camera.View.Root, camera.Holder]);
+        forScreens.kontrolerKamere = camera.Holder;
+        forScreens.objekti_koji_treba_da_se_ukljuce_ulaz_iz_galerije_uredjaja.Add(imported);
+        forScreens.kontrolerKamereZaSlikuIzGalerije = imported;
     }
 
     private static Camera Cameras(Scene scene)
@@ -94,7 +113,7 @@ public static class MainSceneBuilder
         return root;
     }
 
-    private static void Dialogs(Scene scene, GameEngine engine, UiMetrics m, Komunikacija hub, Spisak_Tekstova tabla)
+    private static void Dialogs(Scene scene, GameEngine engine, UiMetrics m, Camera interfaceCamera, Komunikacija hub, Spisak_Tekstova tabla)
     {
         var kit = AppServices.Kit;
         kit.Permissions.Asker = DialogsBuilder.PermissionQuestion(scene, m, tabla);
@@ -105,6 +124,7 @@ public static class MainSceneBuilder
         var page = DialogsBuilder.PermissionsPageScreen(scene, m, tabla);
         AppServices.Bridge.AppSettingsPage = page.Open;
         kit.InfoPanel = DialogsBuilder.InfoPanel(scene, m, tabla);
+        kit.ReviewPrompt = ReviewPromptBuilder.Build(scene, m, interfaceCamera, tabla).Prikazi;
         AppServices.Bridge.InAppPicker = DialogsBuilder.PicturePicker(scene, m, tabla, engine.Bridge.PicturesDirectory);
     }
 }

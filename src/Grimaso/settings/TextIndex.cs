@@ -128,6 +128,13 @@ public static class TextIndex
 
     public const int Loading = 77;
 
+    // Privacy-policy and terms panels (their headings are SettingsPrivacy and SettingsTerms).
+    public const int PrivacyText = 78;
+    public const int TermsText = 79;
+
+    /// <summary>The line under the settings' support button.</summary>
+    public const int SettingsVipSupport = 80;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 78;
+    public const int Count = 81;
 }

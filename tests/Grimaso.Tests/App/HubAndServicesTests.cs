@@ -212,7 +212,7 @@ public sealed class HubAndServicesTests
 
         host.Kit.ShowPrivacyPolicy();
         Assert.True(host.IsActive("InfoPanel"));
-        Assert.Contains("Nothing is sent anywhere", host.Object("InfoPanel").Find("body")!.GetComponent<Grimaso.Engine.Rendering.TextMesh>()!.Text.Replace('\n', ' '));
+        Assert.Contains("Nothing is ever sent", host.Object("InfoPanel").Find("body")!.GetComponent<Grimaso.Engine.Rendering.TextMesh>()!.Text.Replace('\n', ' '));
         host.Tap("info_close");
         Assert.False(host.IsActive("InfoPanel"));
     }

@@ -168,7 +168,7 @@ public sealed class CameraScreenFlowTests
 
         host.Tap("dugme_settings");
 
-        Assert.True(host.IsActive("SettingsScreen"));
+        Assert.True(host.IsActive("HolderSettings"));
         Assert.False(cameras.Opened[0].IsPlaying);
         Assert.Equal(0, host.Object("SlikaPrava").LocalRotationZ);
         Assert.Equal(Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_settings, Podesavanja.trenutni_prelaz);

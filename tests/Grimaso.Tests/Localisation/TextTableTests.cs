@@ -419,7 +419,7 @@ public class TextTableTests
         var unknown = host.Label("unknown", text: "as built");
         table.Dodaj(unknown, TextIndex.Count);
         Assert.Equal("as built", unknown.GetComponent<TextMesh>()!.Text);
-        Assert.True(host.Log.Contains("the label unknown asking for 78 keeps its text"));
+        Assert.True(host.Log.Contains($"the label unknown asking for {TextIndex.Count} keeps its text"));
     }
 
     [Fact]

@@ -1,0 +1,45 @@
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Scene;
+
+namespace Grimaso.Settings;
+
+/// <summary>
+/// Keeps a one-line label within a width: when its text (or font) changes, the font size goes back
+/// to the built size and shrinks only as far as the text needs, so a long translation never runs
+/// into the icon or the value beside it.
+/// </summary>
+public sealed class FitToWidth : Component
+{
+    private string? fittedText;
+    private string? fittedFont;
+    private float? baseSize;
+
+    public float MaxWidth { get; set; } = 5f;
+
+    /// <summary>The smallest share of the built size a label may shrink to.</summary>
+    public float MinShare { get; set; } = 0.6f;
+
+    protected override void OnEnable() => Fit();
+
+    protected override void LateUpdate() => Fit();
+
+    private void Fit()
+    {
+        if (SceneObject.GetComponent<TextMesh>() is not { } label || (label.Text == fittedText && label.Font == fittedFont))
+        {
+            return;
+        }
+
+        baseSize ??= label.FontSize;
+        label.FontSize = baseSize.Value;
+        float scale = SceneObject.WorldScale.X;
+        float width = Engine.Renderer.MeasureText(label.Text, label.Font, label.FontSize, label.LineSpacing).X * MathF.Abs(scale);
+        if (width > MaxWidth && width > 0)
+        {
+            label.FontSize = baseSize.Value * Math.Max(MinShare, MaxWidth / width);
+        }
+
+        fittedText = label.Text;
+        fittedFont = label.Font;
+    }
+}
