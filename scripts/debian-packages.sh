@@ -3,7 +3,7 @@
 # Usage: debian-packages.sh run|test
 set -euo pipefail
 
-packages=(libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6 libasound2 zenity xclip)
+packages=(libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6 libasound2 zenity xclip xdg-utils libglib2.0-bin)
 if [ "${1:-run}" = test ]; then
     packages+=(xvfb xauth)
 fi

@@ -47,6 +47,12 @@ public sealed class ShareSheet : Component, IShareTarget
     public TextMesh? natpis_sacuvaj;
     public KratkaPoruka? poruka;
 
+    /// <summary>The photo's small picture in the sheet's head, and its file name under the title.</summary>
+    public SpriteRenderer? slicica;
+    public TextMesh? ime_slike;
+
+    private Texture? thumbnail;
+
     /// <summary>Width of the card, in interface units.</summary>
     public float Sirina { get; set; } = 10f;
 
@@ -56,6 +62,9 @@ public sealed class ShareSheet : Component, IShareTarget
     public float Dno { get; set; } = -10f;
 
     public float RazmakReda { get; set; } = 0.28f;
+
+    /// <summary>The side of the photo's small picture in the sheet's head.</summary>
+    public const float GlavaSlicice = 1.5f;
 
     /// <summary>The photo the sheet acts on, while it is open.</summary>
     public string? Slika { get; private set; }
@@ -90,6 +99,7 @@ public sealed class ShareSheet : Component, IShareTarget
         }
 
         Slika = path;
+        PrikaziSlicicu(path);
         Rasporedi();
         SceneObject.SetActive(true);
         panel?.GetComponent<ClipPlayer>()?.Play(KlipOtvaranja);
@@ -99,7 +109,10 @@ public sealed class ShareSheet : Component, IShareTarget
     {
         Slika = null;
         SceneObject.SetActive(false);
+        OslobodiSlicicu();
     }
+
+    protected override void OnDestroy() => OslobodiSlicicu();
 
     protected override void Update()
     {
@@ -131,7 +144,7 @@ public sealed class ShareSheet : Component, IShareTarget
             }
         }
 
-        const float top = 2.3f, bottom = 0.9f;
+        const float top = 3.1f, bottom = 0.9f;
         float step = VisinaReda + RazmakReda;
         float height = top + (Prikazane.Count * step) + RazmakReda + bottom;
         for (int i = 0; i < Prikazane.Count; i++)
@@ -159,14 +172,75 @@ public sealed class ShareSheet : Component, IShareTarget
             ruckica.LocalPosition = ruckica.LocalPosition with { Y = height - 0.4f };
         }
 
+        // The head: the photo's small picture, then the title and the file name beside it.
+        float left = (-Sirina / 2) + 0.7f;
+        bool withPicture = slicica is { Enabled: true };
+        float textX = withPicture ? left + GlavaSlicice + 0.45f : left;
+        if (slicica != null)
+        {
+            slicica.SceneObject.LocalPosition = slicica.SceneObject.LocalPosition with { X = left + (GlavaSlicice / 2), Y = height - 1.7f };
+        }
+
         if (naslov != null)
         {
-            naslov.SceneObject.LocalPosition = naslov.SceneObject.LocalPosition with { Y = height - 1.35f };
+            naslov.SceneObject.LocalPosition = naslov.SceneObject.LocalPosition with { X = textX, Y = height - 1.42f };
+        }
+
+        if (ime_slike != null)
+        {
+            ime_slike.SceneObject.LocalPosition = ime_slike.SceneObject.LocalPosition with { X = textX, Y = height - 2.02f };
         }
 
         var player = panel?.GetComponent<ClipPlayer>();
         player?.AddClip(new AnimationClip(KlipOtvaranja, TrajanjeOtvaranja)
             .Move(string.Empty, 0, TrajanjeOtvaranja, new Vector3(0, Dno - height - 0.5f, PanelZ), new Vector3(0, Dno, PanelZ), Easing.EaseOutCubic));
+    }
+
+    /// <summary>Shows the photo small in the head; a photo that cannot be read just has no picture there.</summary>
+    private void PrikaziSlicicu(string path)
+    {
+        OslobodiSlicicu();
+        if (ime_slike != null)
+        {
+            ime_slike.Text = Path.GetFileName(path);
+        }
+
+        if (slicica == null)
+        {
+            return;
+        }
+
+        slicica.Enabled = false;
+        try
+        {
+            var image = Engine.Codec.Decode(path);
+            thumbnail = Engine.Renderer.CreateTexture("share " + Path.GetFileName(path), image.Width, image.Height, image.Rgba);
+            float longer = Math.Max(image.Width, image.Height);
+            slicica.Texture = thumbnail;
+            slicica.Size = new Vector2(GlavaSlicice * image.Width / longer, GlavaSlicice * image.Height / longer);
+            slicica.Enabled = true;
+        }
+        catch (Exception e) when (e is ImageDecodeException or IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Warning($"Share: no small picture of {path} ({e.Message}).");
+        }
+    }
+
+    private void OslobodiSlicicu()
+    {
+        if (thumbnail == null)
+        {
+            return;
+        }
+
+        if (slicica != null && slicica.Texture == thumbnail)
+        {
+            slicica.Texture = null;
+            slicica.Enabled = false;
+        }
+
+        SceneObject.Engine?.Renderer.ReleaseTexture(thumbnail);
+        thumbnail = null;
     }
 
     private void Otvori()

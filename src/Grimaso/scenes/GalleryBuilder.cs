@@ -38,7 +38,7 @@ public static class GalleryBuilder
 
         var square = CameraScreenBuilder.Square(m);
         float titleY = (square.YMax + m.Top) / 2;
-        var title = UiFactory.Label(root, "Za_Animaciju_Naslova", "Gallery", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
+        var title = UiFactory.Label(root, "NaslovGalerije", "Gallery", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
         DialogsBuilder.Localise(tabla, title, TextIndex.TitleGallery);
         var back = UiFactory.RoundButton(root, "dugme_back", new Vector2(m.Left + 0.95f, titleY), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
         var home = UiFactory.RoundButton(root, "dugme_home", new Vector2(m.Right - 0.95f, titleY), 0.55f, Color.Clear, Theme.Surface, (c, _) => GalleryIcons.Home(c, Theme.Background));

@@ -43,8 +43,12 @@ public static class ShareSheetBuilder
         handleShapes.SortingOrder = Order + 2;
         handleShapes.Shapes.Add(Shape.RoundedRect(Vector2.Zero, new Vector2(1.3f, 0.14f), 0.07f, Theme.TextMuted.WithAlpha(0.5f)));
 
-        var title = UiFactory.Label(panel, "naslov", "Share photo", 0, 0, 0.52f, Color.White, Order + 3);
+        var title = UiFactory.Label(panel, "naslov", "Share photo", 0, 0, 0.56f, Color.White, Order + 3, TextAnchor.MiddleLeft);
         DialogsBuilder.Localise(tabla, title, TextIndex.ShareTitle);
+        var fileName = UiFactory.Label(panel, "ime_slike", string.Empty, 0, 0, 0.34f, Theme.TextMuted, Order + 3, TextAnchor.MiddleLeft);
+        var thumbnail = UiFactory.Node(panel, "slicica", 0, 0, -0.05f).AddComponent<SpriteRenderer>();
+        thumbnail.SortingOrder = Order + 3;
+        thumbnail.Enabled = false;
 
         float rowWidth = width - 1.4f;
         var (open, _) = Action(panel, tabla, "share_otvori", "Open with default program", TextIndex.ShareOpenWith, rowWidth, GalleryIcons.Open);
@@ -68,6 +72,8 @@ public static class ShareSheetBuilder
             dugme_otkazi = cancel.AddComponent<TouchButton>(),
             pozadina = scrimTouch,
             natpis_sacuvaj = saveLabel,
+            slicica = thumbnail,
+            ime_slike = fileName,
             Sirina = width,
             VisinaReda = RowHeight,
             Dno = m.Bottom,

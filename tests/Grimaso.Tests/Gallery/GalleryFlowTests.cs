@@ -366,7 +366,7 @@ public sealed class GalleryFlowTests
     {
         using var host = ThreePhotos();
         host.OpenGallery(settle: 0.1);
-        var title = host.Object("kontrola_share_menija").Find("Za_Animaciju_Naslova")!;
+        var title = host.Object("kontrola_share_menija").Find("NaslovGalerije")!;
         Assert.False(title.ActiveSelf);
         Assert.True(host.IsActive("NaslovCamera"));
         Assert.True(host.IsActive("NaslovGallery"));
@@ -381,7 +381,7 @@ public sealed class GalleryFlowTests
     {
         using var host = ThreePhotos();
         host.OpenGallery(transition: Prelazi_Iz_Ekrana_U_Ekran.iz_pocetnog_u_kameru, settle: 0.05);
-        Assert.True(host.Object("kontrola_share_menija").Find("Za_Animaciju_Naslova")!.ActiveInHierarchy);
+        Assert.True(host.Object("kontrola_share_menija").Find("NaslovGalerije")!.ActiveInHierarchy);
         Assert.False(host.IsActive("NaslovGallery"));
     }
 

@@ -39,6 +39,41 @@ public sealed class ShareSheetTests
     }
 
     [Fact]
+    public void The_head_shows_the_photo_small_with_its_name_and_lets_the_picture_go_on_close()
+    {
+        var (host, _) = Opened();
+        using var owner = host;
+        var picture = host.Sheet.slicica!;
+        var texture = picture.Texture!;
+
+        Assert.True(picture.Enabled);
+        Assert.Equal((9, 7), (texture.Width, texture.Height));
+        Assert.Equal(ShareSheet.GlavaSlicice, picture.Size.X);
+        Assert.Equal(ShareSheet.GlavaSlicice * 7 / 9, picture.Size.Y, 4);
+        Assert.Equal(Photo, host.Sheet.ime_slike!.Text);
+
+        host.Tap("share_otkazi");
+        Assert.True(texture.IsReleased);
+    }
+
+    [Fact]
+    public void A_photo_that_cannot_be_read_small_still_opens_the_sheet_without_a_picture()
+    {
+        using var host = new GalleryHost();
+        host.WritePhoto(Photo);
+        host.OpenGallery();
+        string broken = Path.Combine(host.PhotoFolder, "Photo0 broken.png");
+        File.WriteAllBytes(broken, [1, 2, 3]);
+
+        host.Sheet.Share(broken, ShareSheet.DefaultShare);
+        host.Frames(1);
+
+        Assert.True(host.IsActive("ShareSheet"));
+        Assert.False(host.Sheet.slicica!.Enabled);
+        Assert.True(host.Log.Contains("no small picture"));
+    }
+
+    [Fact]
     public void The_sheet_starts_below_the_screen_and_rises()
     {
         using var host = new GalleryHost();
