@@ -16,7 +16,9 @@ namespace Grimaso.Bench;
 /// as the effect camera does (the 1280 x 720 demo picture drawn to cover the square, the colour grade,
 /// then the effect's filter) at S x S pixels (1080), N frames (240) per run, waiting for the GPU to
 /// finish each frame; prints the median frames per second of R runs (3) per effect, then the slowest.
-/// The first two lines are the floor: the picture alone, and the picture with the grade.
+/// The first two lines are the floor: the picture alone, and the picture with the grade. Beside the
+/// rate stands the processor time a frame took over all threads (software GL renders on the CPU),
+/// which other programs on the machine disturb far less than the rate.
 /// </summary>
 internal static class EffectsBenchmark
 {
@@ -68,9 +70,11 @@ internal static class EffectsBenchmark
                 return 1;
             }
 
-            var fps = Measure(renderer, picture, size, frames, runs, grading, stage);
-            results.Add((entry, fps[runs / 2]));
-            Console.WriteLine(Line($"{entry.Index:00}", entry.Name, entry.Kind, fps));
+            stage.Prepare(renderer);
+            var measured = Measure(renderer, picture, size, frames, runs, grading, stage);
+            stage.ReleasePictures();
+            results.Add((entry, measured.Fps[runs / 2]));
+            Console.WriteLine(Line($"{entry.Index:00}", entry.Name, entry.Kind, measured));
         }
 
         if (results.Count > 0)
@@ -84,10 +88,12 @@ internal static class EffectsBenchmark
         return 0;
     }
 
-    /// <summary>Frames per second of each run, sorted.</summary>
-    private static double[] Measure(RaylibRenderer renderer, Texture picture, int size, int frames, int runs, params ImageStage[] stages)
+    /// <summary>Frames per second of each run (sorted) and the median processor milliseconds per frame.</summary>
+    private static (double[] Fps, double CpuMs) Measure(RaylibRenderer renderer, Texture picture, int size, int frames, int runs, params ImageStage[] stages)
     {
         var fps = new double[runs];
+        var cpu = new double[runs];
+        using var process = Process.GetCurrentProcess();
         float time = 0.5f;
         for (int run = 0; run < runs; run++)
         {
@@ -97,6 +103,8 @@ internal static class EffectsBenchmark
             }
 
             GpuSync.Finish();
+            process.Refresh();
+            var busy = process.TotalProcessorTime;
             var clock = Stopwatch.StartNew();
             for (int frame = 0; frame < frames; frame++)
             {
@@ -105,10 +113,13 @@ internal static class EffectsBenchmark
             }
 
             fps[run] = frames / clock.Elapsed.TotalSeconds;
+            process.Refresh();
+            cpu[run] = (process.TotalProcessorTime - busy).TotalMilliseconds / frames;
         }
 
         Array.Sort(fps);
-        return fps;
+        Array.Sort(cpu);
+        return (fps, cpu[runs / 2]);
     }
 
     private static void Frame(RaylibRenderer renderer, Texture picture, int size, ref float time, ImageStage[] stages)
@@ -123,6 +134,6 @@ internal static class EffectsBenchmark
         renderer.Render(EffectFrame.Build(picture, size, stages));
     }
 
-    private static string Line(string index, string name, string kind, double[] fps) =>
-        $"{index,2} {name,-14} {kind,-15} {fps[fps.Length / 2],7:F0} fps   (runs {string.Join(", ", fps.Select(f => f.ToString("F0", CultureInfo.InvariantCulture)))})";
+    private static string Line(string index, string name, string kind, (double[] Fps, double CpuMs) m) =>
+        $"{index,2} {name,-14} {kind,-15} {m.Fps[m.Fps.Length / 2],7:F0} fps  {m.CpuMs,6:F1} cpu ms/frame   (runs {string.Join(", ", m.Fps.Select(f => f.ToString("F0", CultureInfo.InvariantCulture)))})";
 }

@@ -73,7 +73,9 @@ public static class RenderEffects
                 var stage = EffectCatalogue.CreateStage(entry.Index);
                 stage.RunningTime = options.Time;
                 RequireShader(renderer, stage.ShaderName);
+                stage.Prepare(renderer);
                 var shot = renderer.Capture(EffectFrame.Build(picture, options.Size, grading, stage), 1);
+                stage.ReleasePictures();
                 WriteAtomically(Path.Combine(options.OutputDirectory, FileName(entry)), codec.EncodePng(shot.Width, shot.Height, shot.Rgba, PngLevel));
                 results.Add(renderer.CreateTexture(entry.Name, shot.Width, shot.Height, shot.Rgba));
             }

@@ -1,5 +1,6 @@
 using Grimaso.Desktop.Imaging;
 using Grimaso.Effects;
+using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
 
 namespace Grimaso.Render.Tests.Effects;
@@ -49,27 +50,51 @@ public sealed class EffectRig : IDisposable
             stage.RunningTime = time;
         }
 
-        var frame = EffectFrame.Build(input, Size, stages);
-        return new Picture(gl.Run(() => gl.Renderer.Capture(frame, 1)));
+        return new Picture(gl.Run(() => WithPictures(stages, () => gl.Renderer.Capture(EffectFrame.Build(input, Size, stages), 1))));
     }
 
     /// <summary>A frame of the stages with the last stage's shader swapped for another of the same uniforms.</summary>
     public Picture RenderWithShader(string shader, float time, ImageStage stage)
     {
         stage.RunningTime = time;
-        var frame = EffectFrame.Build(Astronaut, Size, stage);
-        var original = frame.Passes[0].Stages[0];
-        var swapped = new StagePass { ShaderName = shader };
-        foreach (var (name, value) in original.Uniforms)
+        return new Picture(gl.Run(() => WithPictures([stage], () =>
         {
-            swapped.Uniforms[name] = value;
-        }
+            var frame = EffectFrame.Build(Astronaut, Size, stage);
+            var original = frame.Passes[0].Stages[0];
+            var swapped = new StagePass { ShaderName = shader };
+            foreach (var (name, value) in original.Uniforms)
+            {
+                swapped.Uniforms[name] = value;
+            }
 
-        frame.Passes[0].Stages[0] = swapped;
-        return new Picture(gl.Run(() => gl.Renderer.Capture(frame, 1)));
+            frame.Passes[0].Stages[0] = swapped;
+            return gl.Renderer.Capture(frame, 1);
+        })));
     }
 
     public void Dispose() => gl.Run(() => gl.Renderer.ReleaseTexture(Astronaut));
+
+    /// <summary>Runs GL work with the filters' own pictures made, and gives them back afterwards.</summary>
+    private CapturedImage WithPictures(ImageStage[] stages, Func<CapturedImage> render)
+    {
+        var filters = stages.OfType<FilterStage>().ToArray();
+        foreach (var filter in filters)
+        {
+            filter.Prepare(gl.Renderer);
+        }
+
+        try
+        {
+            return render();
+        }
+        finally
+        {
+            foreach (var filter in filters)
+            {
+                filter.ReleasePictures();
+            }
+        }
+    }
 
     private static string FindTestData()
     {

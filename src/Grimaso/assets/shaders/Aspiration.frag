@@ -40,7 +40,11 @@ void main()
     }
 
     q = 1.0 - abs(1.0 - mod(q, 2.0));
-    vec3 picture = texture(texture0, uv).rgb;
     vec3 sucked = texture(texture0, q).rgb;
-    finalColor = vec4(clamp(mix(picture, sucked, clamp(Value4, 0.0, 1.0)), 0.0, 1.0), 1.0);
+    if (Value4 < 1.0)
+    {
+        sucked = mix(texture(texture0, uv).rgb, sucked, clamp(Value4, 0.0, 1.0));
+    }
+
+    finalColor = vec4(clamp(sucked, 0.0, 1.0), 1.0);
 }

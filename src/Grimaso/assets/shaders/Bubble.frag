@@ -22,8 +22,6 @@ void main()
 {
     vec2 uv = fragTexCoord;
     vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
-    vec3 picture = texture(texture0, uv).rgb;
-
     int count = int(clamp(floor(Rate + 0.5), 1.0, 6.0));
     float radius = 0.31 / pow(float(count), 0.3);
     float speed = 0.4 * max(Rate, 0.0);
@@ -50,22 +48,25 @@ void main()
         }
     }
 
-    vec3 result = picture;
+    // A sphere of water: the middle magnified, the rim squeezed; at the rim it meets the picture.
+    vec2 d = (uv - bestCentre) * aspect;
+    float s = best;
+    vec2 q = best < 1.0 ? bestCentre + d * (0.38 + 0.62 * s * s) / aspect : uv;
+    vec3 result = texture(texture0, q).rgb;
     if (best < 1.0)
     {
-        vec2 d = (uv - bestCentre) * aspect;
-        float s = best;
-        // A sphere of water: the middle magnified, the rim squeezed.
-        vec2 q = bestCentre + d * (0.38 + 0.62 * s * s) / aspect;
-        vec3 inside = texture(texture0, q).rgb;
-        float rim = smoothstep(0.78, 1.0, s);
-        vec3 film = hue(s * 1.5 + atan(d.y, d.x) * 0.16 + time * 0.1);
-        inside = mix(inside, inside * 0.65 + film * 0.5, rim * 0.8);
-        float highlight = exp(-length(d / radius - vec2(-0.38, 0.42)) * 9.0);
-        inside += highlight * 0.6 + rim * 0.18;
         float edge = 1.5 / max(resolution.y, 1.0) / radius;
-        result = mix(inside, picture, smoothstep(1.0 - edge, 1.0, s));
+        float rim = smoothstep(0.78, 1.0, s) * smoothstep(1.0, 1.0 - edge, s);
+        vec3 film = hue(s * 1.5 + (d.x - d.y) / radius * 0.3 + time * 0.1);
+        result = mix(result, result * 0.65 + film * 0.5, rim * 0.8);
+        float highlight = exp(-length(d / radius - vec2(-0.38, 0.42)) * 9.0);
+        result += highlight * 0.6 + rim * 0.18;
     }
 
-    finalColor = vec4(clamp(mix(picture, result, clamp(Value4, 0.0, 1.0)), 0.0, 1.0), 1.0);
+    if (Value4 < 1.0)
+    {
+        result = mix(texture(texture0, uv).rgb, result, clamp(Value4, 0.0, 1.0));
+    }
+
+    finalColor = vec4(clamp(result, 0.0, 1.0), 1.0);
 }

@@ -28,20 +28,24 @@ void main()
     float reach = max(Dissipation, 0.0) * 0.012 * (0.5 + uv.y);
     vec2 seed = floor(uv * resolution * 0.5) + floor(time * 12.0) * vec2(7.31, 3.17);
     vec3 sum = vec3(0.0);
-    for (int i = 0; i < 4; i++)
+    for (int i = 0; i < 3; i++)
     {
         float fi = float(i);
         vec2 h = vec2(hash(seed + fi * 13.7), hash(seed.yx + fi * 29.1)) - 0.5;
-        sum += texture(texture0, uv + h * reach * 2.0 + vec2(0.0, reach * 0.3 * fi)).rgb;
+        sum += texture(texture0, uv + h * reach * 2.0 + vec2(0.0, reach * 0.45 * fi)).rgb;
     }
 
-    vec3 c = sum * 0.25;
+    vec3 c = sum / 3.0;
 
     // Few colours, and a green channel of its own.
     float levels = max(Colors, 2.0) - 1.0;
     c = floor(c * levels + 0.5) / levels;
     c.g *= Green_Mod;
 
-    vec3 picture = texture(texture0, uv).rgb;
-    finalColor = vec4(clamp(mix(picture, c, clamp(Value4, 0.0, 1.0)), 0.0, 1.0), 1.0);
+    if (Value4 < 1.0)
+    {
+        c = mix(texture(texture0, uv).rgb, c, clamp(Value4, 0.0, 1.0));
+    }
+
+    finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
 }

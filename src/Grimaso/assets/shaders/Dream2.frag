@@ -33,15 +33,13 @@ void main()
 
     // A slow, rubbery warp of broad swellings.
     vec2 w = vec2(noise(uv * 2.6 + vec2(t, 1.7)), noise(uv * 2.6 + vec2(5.2, -t))) - 0.5;
-    w += 0.5 * (vec2(noise(uv * 5.3 + vec2(-t, 9.1)), noise(uv * 5.3 + vec2(3.3, t))) - 0.5);
-    vec2 q = uv + w * Distortion / 1080.0 * 5.0;
+    vec2 q = uv + w * Distortion / 1080.0 * 6.0;
     q = 1.0 - abs(1.0 - mod(q, 2.0));
 
     // Soft focus: highlights bloom.
     vec2 o = 7.0 / max(resolution, vec2(1.0)) * (resolution.y / 1080.0);
     vec3 c = texture(texture0, q).rgb;
-    vec3 soft = (texture(texture0, q + vec2(o.x, o.y)).rgb + texture(texture0, q + vec2(-o.x, o.y)).rgb
-        + texture(texture0, q + vec2(o.x, -o.y)).rgb + texture(texture0, q - o).rgb) * 0.25;
+    vec3 soft = (texture(texture0, q + vec2(o.x, o.y)).rgb + texture(texture0, q - vec2(o.x, -o.y)).rgb) * 0.5;
     vec3 bloom = max(soft - 0.5, 0.0) * 1.4;
     vec3 dream = mix(c, soft, 0.4) + bloom;
 

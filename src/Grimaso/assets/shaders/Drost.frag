@@ -48,6 +48,10 @@ void main()
     c = mix(c, vec3(0.96), step(edge, framePx) * step(0.5, level + 0.5 * step(1.0, zoom - 1e-4)));
     c *= 1.0 - 0.25 * smoothstep(framePx * 3.0, framePx, edge) * step(framePx, edge);
 
-    vec3 picture = texture(texture0, uv).rgb;
-    finalColor = vec4(clamp(mix(picture, c, clamp(Value4, 0.0, 1.0)), 0.0, 1.0), 1.0);
+    if (Value4 < 1.0)
+    {
+        c = mix(texture(texture0, uv).rgb, c, clamp(Value4, 0.0, 1.0));
+    }
+
+    finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
 }

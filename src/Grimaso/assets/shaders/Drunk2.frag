@@ -42,13 +42,16 @@ void main()
     float lag = 0.3 * Value3;
     vec3 now = texture(texture0, reel(p, aspect, time)).rgb;
     vec3 before = texture(texture0, reel(p, aspect, time - lag)).rgb;
-    vec3 earlier = texture(texture0, reel(p, aspect, time - 2.0 * lag)).rgb;
-    vec3 c = now * 0.5 + before * 0.3 + earlier * 0.2;
+    vec3 c = now * 0.6 + before * 0.4;
 
     // A queasy tint, darker at the edges of sight.
     c *= vec3(0.98, 1.04, 0.9);
     c *= 1.0 - 0.45 * smoothstep(0.35, 0.85, length(p));
 
-    vec3 picture = texture(texture0, uv).rgb;
-    finalColor = vec4(clamp(mix(picture, c, clamp(Value4, 0.0, 1.0)), 0.0, 1.0), 1.0);
+    if (Value4 < 1.0)
+    {
+        c = mix(texture(texture0, uv).rgb, c, clamp(Value4, 0.0, 1.0));
+    }
+
+    finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
 }

@@ -13,6 +13,10 @@ uniform float Fade_Additive;
 uniform float Fade_Distortion;
 uniform float Value4;
 
+// The horror picture our code draws: grime, blood, the shine on the blood, vignette; haunted is 1 once it is there.
+uniform sampler2D horror;
+uniform float haunted;
+
 float hash(vec2 p)
 {
     vec3 q = fract(vec3(p.xyx) * 0.1031);
@@ -20,17 +24,9 @@ float hash(vec2 p)
     return fract((q.x + q.y) * q.z);
 }
 
-float noise(vec2 p)
-{
-    vec2 i = floor(p), f = fract(p);
-    f = f * f * (3.0 - 2.0 * f);
-    return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
-}
-
 void main()
 {
     vec2 uv = fragTexCoord;
-    vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
     float t = time;
     float fade = clamp(Fade, 0.0, 1.0);
 
@@ -46,38 +42,26 @@ void main()
     graded = smoothstep(0.06, 0.85, graded) * vec3(0.8, 1.0, 0.92);
     graded = mix(vec3(0.16, 0.02, 0.03), graded, smoothstep(0.0, 0.35, l) * 0.7 + 0.3);
 
-    // The horror picture: grime, a heavy vignette, grain, flicker, scratches and blood running from the top.
-    float grime = noise(uv * 7.0) * 0.5 + noise(uv * 17.0 + 3.1) * 0.3 + noise(uv * 41.0 - 7.7) * 0.2;
-    float vignette = smoothstep(0.78, 0.15, length((uv - 0.5) * aspect * 1.15));
+    // The horror picture: grime and vignette where the pixel is, blood drips stretching and shrinking each at its pace.
+    vec4 stain = mix(vec4(0.5, 0.0, 0.0, 1.0), texture(horror, uv), haunted);
+    float strand = floor(uv.x * 22.0);
+    float stretch = 1.0 - 0.08 * sin(t * 0.6 + fract(strand * 0.618) * 6.2831853);
+    vec4 drip = mix(vec4(0.0), texture(horror, vec2(uv.x, 1.0 - (1.0 - uv.y) * stretch)), haunted);
+
     float flicker = 0.85 + 0.15 * hash(vec2(floor(t * 18.0), 5.0));
     float grain = hash(floor(uv * resolution * 0.5) + fract(t * 9.0) * 173.0) - 0.5;
-    vec3 horror = graded * (0.4 + 0.6 * grime) * mix(0.06, 1.0, vignette) * flicker + grain * 0.07;
+    vec3 scene = graded * (0.4 + 0.6 * stain.r) * mix(0.06, 1.0, stain.a) * flicker + grain * 0.07;
+    float scratch = step(0.992, hash(vec2(floor(uv.x * 320.0), floor(t * 12.0)))) * (0.5 + 0.5 * sin(uv.y * 9.0 + t * 20.0));
+    scene += scratch * 0.3;
+    vec3 blood = vec3(0.36, 0.01, 0.02) * (0.6 + 0.4 * stain.r) + vec3(0.1, 0.02, 0.02) * drip.b;
+    scene = mix(scene, blood, drip.g * 0.92);
 
-    float line = floor(uv.x * 320.0);
-    float scratch = step(0.992, hash(vec2(line, floor(t * 12.0)))) * smoothstep(0.3, 1.0, noise(vec2(line, uv.y * 4.0 + t * 3.0)));
-    horror += scratch * 0.3;
-
-    float strands = 22.0;
-    float xs = uv.x * strands;
-    float id = floor(xs);
-    float h = hash(vec2(id, 9.0));
-    float middle = 0.5 + (hash(vec2(id, 4.0)) - 0.5) * 0.4;
-    float width = 0.06 + 0.1 * h;
-    float length_ = 0.05 + 0.32 * h * h + 0.03 * sin(t * 0.5 + h * 6.0);
-    float down = 1.0 - uv.y;
-    float dx = abs(fract(xs) - middle);
-    float taper = width * (1.0 - 0.45 * clamp(down / length_, 0.0, 1.0));
-    float body = step(down, length_) * (1.0 - smoothstep(taper, taper + 0.05, dx));
-    vec2 toHead = vec2(dx / strands * aspect.x, down - length_);
-    float headRadius = width * 1.5 / strands;
-    float head = 1.0 - smoothstep(headRadius, headRadius + 0.003, length(toHead));
-    float blood = step(h, 0.55) * max(body, head);
-    blood = max(blood, smoothstep(0.03, 0.012, down + 0.01 * noise(vec2(uv.x * 40.0, 1.0))));
-    vec3 bloodColour = vec3(0.36, 0.01, 0.02) * (0.6 + 0.4 * grime) + vec3(0.25, 0.05, 0.05) * smoothstep(0.5, 0.0, dx / max(taper, 1e-3)) * 0.4;
-    horror = mix(horror, bloodColour, blood * 0.92);
-
-    vec3 result = mix(picture, horror, fade);
+    vec3 result = mix(picture, scene, fade);
     result += vec3(0.55, 0.03, 0.02) * Fade_Additive * (0.7 + 0.3 * sin(t * 3.0));
-    vec3 untouched = texture(texture0, uv).rgb;
-    finalColor = vec4(clamp(mix(untouched, result, clamp(Value4, 0.0, 1.0)), 0.0, 1.0), 1.0);
+    if (Value4 < 1.0)
+    {
+        result = mix(texture(texture0, uv).rgb, result, clamp(Value4, 0.0, 1.0));
+    }
+
+    finalColor = vec4(clamp(result, 0.0, 1.0), 1.0);
 }

@@ -20,8 +20,6 @@ void main()
 {
     vec2 uv = fragTexCoord;
     vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
-    vec3 picture = texture(texture0, uv).rgb;
-
     // The ball in perspective: nearer is bigger.
     float near = Distance + (AutoAnimatedNear != 0 ? 0.45 * sin(time * AutoAnimatedNearSpeed) : 0.0);
     float z = max(1.6 + 1.2 * near, 0.3);
@@ -34,7 +32,12 @@ void main()
 
     // Its shadow on the picture.
     float shadow = smoothstep(1.3, 0.9, length(d - vec2(0.03, -0.04) * radius * 3.0) / radius);
-    vec3 result = picture * (1.0 - 0.35 * shadow * clamp(Fade, 0.0, 1.0));
+    float opacity = clamp(Fade, 0.0, 1.0);
+    vec3 result = vec3(0.0);
+    if (s >= 1.0 || opacity < 1.0)
+    {
+        result = texture(texture0, uv).rgb * (1.0 - 0.35 * shadow * opacity);
+    }
 
     if (s < 1.0)
     {
@@ -51,8 +54,7 @@ void main()
         float highlight = pow(max(dot(n, light), 0.0), 40.0);
         float rim = pow(1.0 - n.z, 3.0);
         mirror += (highlight * 0.5 + rim * 0.25) * Lightning;
-        float edge = smoothstep(1.0, 1.0 - 2.0 / max(resolution.y * radius, 1.0), s);
-        result = mix(result, mirror, clamp(Fade, 0.0, 1.0) * edge);
+        result = mix(result, mirror, opacity);
     }
 
     finalColor = vec4(clamp(result, 0.0, 1.0), 1.0);

@@ -27,9 +27,9 @@ void main()
     vec2 texel = 1.5 / max(resolution, vec2(1.0));
     vec3 picture = texture(texture0, uv).rgb;
     float l = luma(picture);
-    float dx = luma(texture(texture0, uv + vec2(texel.x, 0.0)).rgb) - luma(texture(texture0, uv - vec2(texel.x, 0.0)).rgb);
-    float dy = luma(texture(texture0, uv + vec2(0.0, texel.y)).rgb) - luma(texture(texture0, uv - vec2(0.0, texel.y)).rgb);
-    float edge = smoothstep(0.04, 0.3, length(vec2(dx, dy)));
+    float dx = luma(texture(texture0, uv + vec2(texel.x, 0.0)).rgb) - l;
+    float dy = luma(texture(texture0, uv + vec2(0.0, texel.y)).rgb) - l;
+    float edge = smoothstep(0.025, 0.2, length(vec2(dx, dy)));
 
     // A gradient of neon colours drifting across the picture.
     float g = uv.x * 0.55 + uv.y * 0.35 + time * 0.12;

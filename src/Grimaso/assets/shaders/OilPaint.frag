@@ -24,22 +24,6 @@ float noise(vec2 p)
     return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
 }
 
-// Mean and spread of one quarter round the point (the point itself and two samples in it): the
-// calmest quarter wins, which flattens areas into patches and keeps the edges between them.
-void quarter(vec2 uv, vec3 centre, vec2 dir, vec2 reach, inout vec3 best, inout float calm)
-{
-    vec3 a = texture(texture0, uv + dir * reach * vec2(1.0, 0.35)).rgb;
-    vec3 b = texture(texture0, uv + dir * reach * vec2(0.35, 1.0)).rgb;
-    vec3 mean = (a + b + centre) / 3.0;
-    vec3 spread = (a - mean) * (a - mean) + (b - mean) * (b - mean) + (centre - mean) * (centre - mean);
-    float s = spread.r + spread.g + spread.b;
-    if (s < calm)
-    {
-        calm = s;
-        best = mean;
-    }
-}
-
 void main()
 {
     vec2 uv = fragTexCoord;
@@ -51,14 +35,21 @@ void main()
     vec2 q = uv + vec2(0.0, drip * brush * 0.011);
 
     // Brush reach in pixels of a 1080-pixel picture, square on the screen.
-    vec2 reach = brush * 2.4 / 1080.0 * vec2(resolution.y * pixel.x, 1.0);
+    vec2 reach = brush * 3.0 / 1080.0 * vec2(resolution.y * pixel.x, 1.0);
+    // Strokes run along a slowly turning direction. Of each opposite pair of samples the one nearer
+    // the middle's colour counts: areas flatten into strokes, edges between them stay.
+    float angle = noise(uv * 5.0) * 6.2831853;
+    vec2 along = vec2(cos(angle), sin(angle)) * reach;
+    vec2 side = vec2(-along.y, along.x) * 0.6;
     vec3 centre = texture(texture0, q).rgb;
-    vec3 best = centre;
-    float calm = 1e9;
-    quarter(q, centre, vec2(-1.0, -1.0), reach, best, calm);
-    quarter(q, centre, vec2(1.0, -1.0), reach, best, calm);
-    quarter(q, centre, vec2(-1.0, 1.0), reach, best, calm);
-    quarter(q, centre, vec2(1.0, 1.0), reach, best, calm);
+    vec3 a1 = texture(texture0, q + along).rgb;
+    vec3 a2 = texture(texture0, q - along).rgb;
+    vec3 b1 = texture(texture0, q + side).rgb;
+    vec3 b2 = texture(texture0, q - side).rgb;
+    vec3 pa = dot(a1 - centre, a1 - centre) < dot(a2 - centre, a2 - centre) ? a1 : a2;
+    vec3 pb = dot(b1 - centre, b1 - centre) < dot(b2 - centre, b2 - centre) ? b1 : b2;
+    vec3 best = (centre + pa * 1.6 + pb) / 3.6;
+    best = mix(best, floor(best * 7.0 + 0.5) / 7.0, 0.45);
 
     // Canvas weave and brush marks, a little more colour as oils have.
     float weave = 0.97 + 0.03 * sin(uv.x * resolution.x * 1.3) * sin(uv.y * resolution.y * 1.3);

@@ -67,17 +67,16 @@ void main()
     vec2 p = uv * aspect;
     float px = 1.0 / max(resolution.y, 1.0);
     float size = max(Size, 0.1);
-    float density = clamp(Intensity * 0.3, 0.0, 0.85);
+    float density = clamp(Intensity * 0.4, 0.0, 0.85);
 
     // Drops running down the glass bend the picture behind them.
     vec3 big = drops(p, 0.075 * size, Speed * 1.6, 1.0, density);
-    vec3 small = drops(p + 0.37, 0.045 * size, Speed * 0.9, 7.0, density);
-    vec2 bend = (big.xy * 0.075 + small.xy * 0.045) * size * Distortion;
+    vec2 bend = big.xy * 0.075 * size * Distortion;
     vec3 scene = texture(texture0, uv + bend / aspect).rgb;
 
     // The storm's gloom, bluish.
     float gloom = clamp(Fade, 0.0, 1.0);
-    scene *= (0.2 + 0.8 * gloom) * mix(vec3(0.62, 0.74, 0.95), vec3(1.0), gloom);
+    scene *= (0.12 + 0.88 * gloom) * mix(vec3(0.6, 0.72, 0.95), vec3(1.0), gloom);
 
     // Lightning: now and then a double flash, and a faint flicker far away.
     float beat = time * 0.6;
@@ -99,10 +98,10 @@ void main()
         float h = hash(vec2(column, fl * 11.0));
         float fall = fract(uv.y * (1.4 + fl) + time * Speed * (7.0 - 2.0 * fl) * (0.7 + 0.6 * h) + h * 10.0);
         float streak = smoothstep(1.3 * px * columns, 0.0, abs(fract(x) - 0.5)) * smoothstep(0.0, 0.03, fall) * smoothstep(0.16, 0.03, fall);
-        rain += streak * step(h, Intensity * 0.45) * (0.75 - 0.25 * fl);
+        rain += streak * step(h, Intensity * 0.55) * (0.8 - 0.25 * fl);
     }
 
     vec3 result = scene + rain * (0.5 + 0.5 * flash * storm) * vec3(0.85, 0.9, 1.0);
-    result += (big.z + small.z * 0.7) * (0.6 + 0.8 * flash * storm);
+    result += big.z * (0.6 + 0.8 * flash * storm);
     finalColor = vec4(clamp(result, 0.0, 1.0), 1.0);
 }

@@ -24,8 +24,6 @@ void main()
 {
     vec2 uv = fragTexCoord;
     vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
-    vec3 picture = texture(texture0, uv).rgb;
-
     // The dome in perspective: nearer is bigger.
     float near = Distance + (AutoAnimatedNear != 0 ? 0.45 * sin(time * AutoAnimatedNearSpeed) : 0.0);
     float z = max(1.6 + 1.2 * near, 0.3);
@@ -34,7 +32,7 @@ void main()
     float bob = time * AutoAnimatedNearSpeed;
     vec2 d = (uv - vec2(0.5 + 0.015 * sin(bob * 1.6 + 0.5), 0.5 + 0.012 * cos(bob * 2.2))) * aspect;
     float s = length(d) / radius;
-    vec3 result = picture;
+    vec3 result;
 
     if (s < 1.0)
     {
@@ -58,13 +56,12 @@ void main()
         float fresnel = pow(1.0 - n.z, 2.5);
         inside += vec3(0.35, 0.85, 1.0) * fresnel * LightIntensity * 20.0;
         inside += vec3(0.8, 0.95, 1.0) * pow(max(dot(n, normalize(vec3(-0.5, 0.6, 0.6))), 0.0), 30.0) * 0.4;
-        float edge = smoothstep(1.0, 1.0 - 2.0 / max(resolution.y * radius, 1.0), s);
-        result = mix(result, inside, edge);
+        result = inside;
     }
     else
     {
         // The dome's glow spills a little onto the picture.
-        result += vec3(0.2, 0.55, 0.7) * LightIntensity * 8.0 * exp(-(s - 1.0) * 12.0);
+        result = texture(texture0, uv).rgb + vec3(0.2, 0.55, 0.7) * LightIntensity * 8.0 * exp(-(s - 1.0) * 12.0);
     }
 
     finalColor = vec4(clamp(result, 0.0, 1.0), 1.0);

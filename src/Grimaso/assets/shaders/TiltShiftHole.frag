@@ -26,11 +26,9 @@ void main()
     float blur = max(Amount, 0.0) / 250.0;
 
     vec2 o = vec2(blur / aspect.x, blur);
-    vec3 coarse = texture(texture0, (floor((uv + vec2(o.x, o.y)) / cell) + 0.5) * cell).rgb;
-    coarse += texture(texture0, (floor((uv + vec2(-o.x, o.y)) / cell) + 0.5) * cell).rgb;
-    coarse += texture(texture0, (floor((uv + vec2(o.x, -o.y)) / cell) + 0.5) * cell).rgb;
+    vec3 coarse = texture(texture0, (floor((uv + o) / cell) + 0.5) * cell).rgb;
     coarse += texture(texture0, (floor((uv - o) / cell) + 0.5) * cell).rgb;
-    coarse *= 0.25;
+    coarse *= 0.5;
 
     // Crisp blocks read as pixels: a faint grid between them while the blur is small.
     vec2 within = fract(uv / cell);

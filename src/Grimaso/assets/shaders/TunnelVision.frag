@@ -38,23 +38,24 @@ void main()
 
     // The far end: the whole picture in the opening, swaying when the tunnel spins.
     vec2 end = rotate(p, Value * 0.5 * sin(time * 1.3)) / (2.0 * hole) / aspect + 0.5;
-    vec3 farEnd = texture(texture0, end).rgb;
 
     // The walls: the picture wrapped round the tunnel, flowing towards the viewer.
-    float depth = hole / r;
+    float depth = min(hole / r, 1.0);
     float angle = atan(p.y, p.x) + Value * (3.0 * depth + time * 1.4);
     float along = 0.45 / r - time * (0.35 + 0.6 * Value);
     vec2 wall = vec2(bounce(angle / TAU * 4.0), bounce(along));
-    vec3 walls = texture(texture0, wall).rgb;
+    bool atEnd = r < hole;
+    vec3 tunnel = texture(texture0, atEnd ? end : wall).rgb;
     float ribs = 0.86 + 0.14 * cos(along * TAU * 2.0);
-    float shade = max(1.0 - clamp(Intensity, 0.0, 2.0) * 0.9 * pow(depth, 1.4), 0.06);
-    walls *= shade * ribs;
+    float shade = max(1.0 - clamp(Intensity, 0.0, 2.0) * 0.9 * depth * sqrt(depth), 0.06);
+    tunnel *= atEnd ? 1.0 : shade * ribs * mix(0.25, 1.0, smoothstep(0.0, 0.02, r - hole));
 
-    // A dark lip round the opening keeps the two apart.
-    float lip = smoothstep(0.0, 0.02, r - hole);
-    walls *= mix(0.25, 1.0, lip);
-    vec3 tunnel = mix(farEnd, walls, smoothstep(hole - px, hole + px, r));
+    // A thin dark ring hides the seam between the end and the walls.
+    tunnel *= mix(0.2, 1.0, smoothstep(0.0, px, abs(r - hole)));
+    if (Value4 < 1.0)
+    {
+        tunnel = mix(texture(texture0, uv).rgb, tunnel, clamp(Value4, 0.0, 1.0));
+    }
 
-    vec3 original = texture(texture0, uv).rgb;
-    finalColor = vec4(clamp(mix(original, tunnel, clamp(Value4, 0.0, 1.0)), 0.0, 1.0), 1.0);
+    finalColor = vec4(clamp(tunnel, 0.0, 1.0), 1.0);
 }

@@ -29,13 +29,13 @@ void main()
     float apart = 0.012 + 0.005 * sin(time * 1.7);
     vec3 left = texture(texture0, q + vec2(apart, 0.0)).rgb;
     vec3 right = texture(texture0, q - vec2(apart, 0.0)).rgb;
-    vec3 centre = texture(texture0, q + vec2(0.0, texel.y)).rgb;
+    vec3 centre = texture(texture0, q + vec2(0.0, texel.y * 2.0)).rgb;
     vec3 stereo = vec3(luma(left) * 1.05, right.g, right.b);
 
     // Cartoon: few colour levels and dark outlines.
     stereo = pow(clamp(stereo * 1.15, 0.0, 1.0), vec3(0.8));
     vec3 flat_ = floor(stereo * 5.0 + 0.5) / 5.0;
-    float edge = abs(luma(centre) - luma(texture(texture0, q).rgb)) * 2.0;
+    float edge = abs(luma(centre) - luma(right)) + abs(luma(centre) - luma(left));
     flat_ *= 1.0 - 0.75 * smoothstep(0.1, 0.3, edge);
 
     // Television: scan lines, a rolling bright bar, the dark frame of the set.

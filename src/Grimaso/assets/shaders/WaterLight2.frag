@@ -24,8 +24,6 @@ void main()
 {
     vec2 uv = fragTexCoord;
     vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
-    vec3 picture = texture(texture0, uv).rgb;
-
     // Round bumps of water in staggered rows, drifting; each is a small lens.
     float across = 9.0;
     vec2 p = (uv * aspect + vec2(Speed_X, Speed_Y) * time) * across;
@@ -40,11 +38,11 @@ void main()
     float power = Intensity * 0.36 * heave;
     vec2 centre = uv - l / across / aspect;
     vec2 q = centre - l * power / aspect;
-    q = 1.0 - abs(1.0 - mod(q, 2.0));
-    vec3 drop = texture(texture0, q).rgb;
     float lens = smoothstep(0.5, 0.4, r);
+    q = 1.0 - abs(1.0 - mod(mix(uv, q, lens), 2.0));
+    vec3 water = texture(texture0, q).rgb;
     float highlight = exp(-length(l - vec2(-0.16, 0.18)) * 22.0) * 0.55;
-    drop = drop * (0.85 + 0.25 * (1.0 - r * 2.0)) + highlight;
-    vec3 water = mix(picture * vec3(0.7, 0.82, 0.92), drop, lens);
+    water *= mix(vec3(0.7, 0.82, 0.92), vec3(0.85 + 0.25 * (1.0 - r * 2.0)), lens);
+    water += highlight * lens;
     finalColor = vec4(clamp(water, 0.0, 1.0), 1.0);
 }

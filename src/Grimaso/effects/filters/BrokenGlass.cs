@@ -1,6 +1,12 @@
+using Grimaso.Engine.Rendering;
+
 namespace Grimaso.Effects.Filters;
 
-/// <summary>Broken glass in front of the picture: four crack patterns whose shards shift the picture, with light on the glass.</summary>
+/// <summary>
+/// Broken glass in front of the picture: four crack patterns whose shards shift the picture, with light
+/// on the glass. The cracks are the <see cref="CrackPattern"/> our code draws, handed to the shader as
+/// the textures "cracks" and "shards" once <see cref="Prepare"/> has made them ("glass" is 1 then).
+/// </summary>
 public sealed class BrokenGlass : FilterStage
 {
     /// <summary>Fine crazing: visible from 0 up to 1, shards shift more as it grows.</summary>
@@ -17,4 +23,24 @@ public sealed class BrokenGlass : FilterStage
 
     /// <summary>How much light the glass and its cracks reflect.</summary>
     public float LightReflect = 0.002f;
+
+    private readonly StagePictures pictures = new();
+
+    public override void Prepare(ITextureFactory textures)
+    {
+        if (!pictures.IsReady)
+        {
+            var pattern = CrackPattern.Default;
+            pictures.Make(textures, nameof(BrokenGlass), ("cracks", pattern.Size, pattern.Lines), ("shards", pattern.Size, pattern.Shards));
+        }
+    }
+
+    public override void ReleasePictures() => pictures.Release();
+
+    public override void SetUniforms(IDictionary<string, object> uniforms)
+    {
+        base.SetUniforms(uniforms);
+        pictures.AddTo(uniforms);
+        uniforms["glass"] = pictures.IsReady ? 1f : 0f;
+    }
 }

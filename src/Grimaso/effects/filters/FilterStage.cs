@@ -29,6 +29,19 @@ public abstract class FilterStage : ImageStage
             .OrderBy(f => f.MetadataToken)
             .Select(f => new FilterParameter(f.GetCustomAttribute<ParameterNameAttribute>()?.Name ?? f.Name, f))]);
 
+    /// <summary>
+    /// Makes the pictures the kind draws with besides the camera picture (most kinds have none). The
+    /// engine calls it when the filter wakes up; outside the engine, call it before the first frame.
+    /// </summary>
+    public virtual void Prepare(ITextureFactory textures)
+    {
+    }
+
+    /// <summary>Gives the pictures of <see cref="Prepare"/> back; called when the filter is destroyed.</summary>
+    public virtual void ReleasePictures()
+    {
+    }
+
     public override void SetUniforms(IDictionary<string, object> uniforms)
     {
         foreach (var parameter in Parameters)
@@ -54,6 +67,10 @@ public abstract class FilterStage : ImageStage
 
         found.Field.SetValue(this, value);
     }
+
+    protected override void Awake() => Prepare(Engine.Renderer);
+
+    protected override void OnDestroy() => ReleasePictures();
 
     private FilterParameter Find(string parameter) =>
         Parameters.FirstOrDefault(f => f.Name == parameter)

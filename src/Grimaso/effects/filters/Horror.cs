@@ -1,6 +1,12 @@
+using Grimaso.Engine.Rendering;
+
 namespace Grimaso.Effects.Filters;
 
-/// <summary>A horror film: cold bleached colours, flicker, grime, scratches and blood running down.</summary>
+/// <summary>
+/// A horror film: cold bleached colours, flicker, grime, scratches and blood running down. The grime,
+/// the blood and the vignette are the <see cref="HorrorPicture"/> our code draws, handed to the shader
+/// as the texture "horror" once <see cref="Prepare"/> has made it ("haunted" is 1 then).
+/// </summary>
 public sealed class Horror : FilterStage
 {
     /// <summary>Strength of the horror grade and the grime picture.</summary>
@@ -14,4 +20,24 @@ public sealed class Horror : FilterStage
 
     /// <summary>Strength of the effect (0 the untouched picture).</summary>
     public float Value4 = 1f;
+
+    private readonly StagePictures pictures = new();
+
+    public override void Prepare(ITextureFactory textures)
+    {
+        if (!pictures.IsReady)
+        {
+            var picture = HorrorPicture.Default;
+            pictures.Make(textures, nameof(Horror), ("horror", picture.Size, picture.Rgba));
+        }
+    }
+
+    public override void ReleasePictures() => pictures.Release();
+
+    public override void SetUniforms(IDictionary<string, object> uniforms)
+    {
+        base.SetUniforms(uniforms);
+        pictures.AddTo(uniforms);
+        uniforms["haunted"] = pictures.IsReady ? 1f : 0f;
+    }
 }
