@@ -77,7 +77,10 @@ public sealed class kontrolaKamere : Component
     private bool stallReported;
     private double lastPictureAt;
     private double startedAt;
-    private Task<PhotoResult>? photoWrite;
+    private Task? photoWrite;
+
+    /// <summary>The screen capture of a photo in the making, until the photo's writer takes it over.</summary>
+    private (Task Written, string Path)? inFlight;
 
     /// <summary>Set while a photo is being taken (countdown excluded): from the screen capture to the gallery.</summary>
     public bool IsCapturing => capturing;
@@ -125,6 +128,13 @@ public sealed class kontrolaKamere : Component
 
     protected override void OnDisable()
     {
+        // A photo cut short by leaving the screen is dropped, and its screen capture with it.
+        if (inFlight is { } left)
+        {
+            inFlight = null;
+            photoWrite = left.Written.ContinueWith(_ => PhotoStore.TryDelete(left.Path), TaskScheduler.Default);
+        }
+
         TeksturaKamera?.Stop();
         capturing = false;
         pressed = null;
@@ -370,7 +380,7 @@ public sealed class kontrolaKamere : Component
         string folder = PhotoFolder;
         string capturePath = Path.Combine(folder, PhotoStore.ScreenCaptureName(stamp));
         int factor = Engine.Screen.Width < 600 ? 2 : 1;
-        _ = Engine.Capture.CaptureScreenshot(capturePath, factor);
+        inFlight = (Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath);
         yield return WaitForEndOfFrame.Instance;
 
         TeksturaKamera?.Pause();
@@ -383,6 +393,9 @@ public sealed class kontrolaKamere : Component
             if (Now - t0 > 5)
             {
                 Engine.Log.Error($"Camera: the screen capture {capturePath} did not appear within 5 s; no photo was taken.");
+                var late = inFlight!.Value.Written;
+                inFlight = null;
+                photoWrite = late.ContinueWith(_ => PhotoStore.TryDelete(capturePath), TaskScheduler.Default);
                 capturing = false;
                 StartCameraRoutine();
                 yield break;
@@ -393,13 +406,18 @@ public sealed class kontrolaKamere : Component
         }
 
         yield return WaitForEndOfFrame.Instance;
-        yield return new WaitForSeconds(0.2f);
 
-        Engine.Log.Debug("zavrseno prvo cekanje");
+        // The photo is cut and encoded while the routine waits; it is written only once the wait is over.
         var block = PhotoCut.PhotoBlock(PhotoCut.Scaled(view, factor));
         var codec = Engine.Codec;
         var log = Engine.Log;
-        var write = Task.Run(() => SavePhoto(codec, log, capturePath, folder, stamp, block));
+        var prepared = Task.Run(() => PreparePhoto(codec, capturePath, block));
+        inFlight = (prepared, capturePath);
+        yield return new WaitForSeconds(0.2f);
+
+        Engine.Log.Debug("zavrseno prvo cekanje");
+        inFlight = null;
+        var write = prepared.ContinueWith(p => StorePhoto(p.Result, log, capturePath, folder, stamp), TaskScheduler.Default);
         photoWrite = write;
         yield return write;
 
@@ -447,17 +465,35 @@ public sealed class kontrolaKamere : Component
             (int)MathF.Floor(c11.Y - c10.Y));
     }
 
-    /// <summary>Reads the screen capture, cuts the photo out, writes it whole, and removes the capture. Worker thread.</summary>
-    private static PhotoResult SavePhoto(IImageCodec codec, Log log, string capturePath, string folder, string stamp, PixelRect block)
+    /// <summary>Reads the screen capture and cuts and encodes the photo: its PNG bytes, or why not. Worker thread.</summary>
+    private static (byte[]? Png, string? Error) PreparePhoto(IImageCodec codec, string capturePath, PixelRect block)
     {
         try
         {
             var capture = codec.Decode(capturePath);
             byte[] photo = PhotoCut.Cut(capture.Rgba, capture.Width, capture.Height, block);
-            byte[] png = codec.EncodePng(block.Width, block.Height, photo, PhotoCompression);
-            return new PhotoResult(PhotoStore.WritePhoto(folder, stamp, png), null);
+            return (codec.EncodePng(block.Width, block.Height, photo, PhotoCompression), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageDecodeException or ArgumentException)
+        {
+            return (null, e.Message);
+        }
+    }
+
+    /// <summary>Writes the photo whole and removes the screen capture, whatever became of the photo. Worker thread.</summary>
+    private static PhotoResult StorePhoto((byte[]? Png, string? Error) prepared, Log log, string capturePath, string folder, string stamp)
+    {
+        try
+        {
+            if (prepared.Png is not { } png)
+            {
+                log.Error($"Camera: the photo of {stamp} could not be made from {capturePath}: {prepared.Error}");
+                return new PhotoResult(null, prepared.Error);
+            }
+
+            return new PhotoResult(PhotoStore.WritePhoto(folder, stamp, png), null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"Camera: the photo of {stamp} could not be written to {folder}: {e.Message}");
             return new PhotoResult(null, e.Message);

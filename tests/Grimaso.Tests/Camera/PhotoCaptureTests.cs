@@ -154,4 +154,35 @@ public sealed class PhotoCaptureTests
         Assert.True(host.IsActive("screenshot_dugme"));
         Assert.True(host.IsActive("back_dugme"));
     }
+
+    [Fact]
+    public void The_photo_is_written_once_the_wait_after_the_screen_capture_is_over()
+    {
+        using var host = Open(1080, 1920);
+        host.Tap("screenshot_dugme");
+        Assert.True(host.WaitUntil(() => host.FolderFiles().Any(f => f.StartsWith("Photo1", StringComparison.Ordinal)), 1));
+
+        host.Wait(0.15);
+        Assert.Empty(host.Photos());
+        host.Wait(0.15);
+
+        Assert.Equal(["Photo0250301233007.png"], host.FolderFiles());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(0.1)]
+    public void Leaving_the_screen_during_a_capture_drops_the_photo_and_its_screen_capture(double after)
+    {
+        using var host = Open(1080, 1920);
+        host.Tap("screenshot_dugme");
+        host.Wait(after);
+
+        host.Key(Grimaso.Engine.Input.Key.Escape);
+        host.Wait(0.5);
+
+        Assert.True(host.IsActive("PocetniEkran"));
+        Assert.Empty(host.FolderFiles());
+        Assert.False(host.IsActive("kontrola_share_menija"));
+    }
 }
