@@ -118,6 +118,67 @@ public sealed class DesktopBridge : INativeBridge
         return Path.GetFullPath(picked);
     }
 
+    /// <summary>True when the desktop has a save dialog (zenity or kdialog and a display).</summary>
+    public bool HasSystemSaveDialog => DialogProgram() != null;
+
+    /// <summary>
+    /// Asks where to save in the desktop's save dialog, starting at the suggested path; zenity asks
+    /// before it lets the user pick a file that exists. Null when cancelled or when no dialog opens.
+    /// </summary>
+    public async Task<string?> PickSaveLocationAsync(string title, string suggestedPath)
+    {
+        string? dialog = DialogProgram();
+        if (dialog == null)
+        {
+            log.Info("Save dialog: no desktop file dialog here (zenity or kdialog and a display are needed).");
+            return null;
+        }
+
+        string caption = string.IsNullOrWhiteSpace(title) ? "Save a copy as" : title;
+        string suggested = Path.GetFullPath(suggestedPath);
+        string[] arguments = dialog == "kdialog"
+            ? ["--title", caption, "--getsavefilename", suggested, "*.png|PNG pictures"]
+            : ["--file-selection", "--save", "--confirm-overwrite", $"--title={caption}", "--file-filter=PNG pictures | *.png", $"--filename={suggested}"];
+
+        ProcessResult result;
+        try
+        {
+            result = await launcher.RunAsync(dialog, arguments, Timeout.InfiniteTimeSpan).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            log.Warning($"Save dialog: {dialog} failed: {e.Message}");
+            return null;
+        }
+
+        if (!result.Started || result.TimedOut)
+        {
+            log.Warning($"Save dialog: {dialog} did not open: {result.Describe()}.");
+            return null;
+        }
+
+        if (result.ExitCode == 1)
+        {
+            log.Info("Save dialog: cancelled.");
+            return null;
+        }
+
+        if (result.ExitCode != 0)
+        {
+            log.Warning($"Save dialog: {dialog} failed: {result.Describe()}.");
+            return null;
+        }
+
+        string chosen = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? string.Empty;
+        if (chosen.Length == 0 || !Path.IsPathFullyQualified(chosen))
+        {
+            log.Warning($"Save dialog: {dialog} answered \"{chosen}\", which is no full path.");
+            return null;
+        }
+
+        return Path.GetFullPath(chosen);
+    }
+
     public string ExportToPictures(string photoPath, string album)
     {
         if (string.IsNullOrWhiteSpace(album) || album != Path.GetFileName(album) || album is "." or ".."

@@ -27,4 +27,31 @@ public interface INativeBridge
 
     /// <summary>Opens the desktop's network settings; false when there is no way to.</summary>
     bool OpenNetworkSettings();
+
+    /// <summary>True when a file can be opened in the program the desktop associates with its kind.</summary>
+    bool CanOpenWithDefaultProgram => false;
+
+    /// <summary>True when a file can be shown in the file manager (or at least its folder opened).</summary>
+    bool CanRevealInFolder => false;
+
+    /// <summary>True when a picture can be put on the clipboard here.</summary>
+    bool CanCopyToClipboard => false;
+
+    /// <summary>True when the desktop has its own save dialog; otherwise copies go straight into the Pictures folder.</summary>
+    bool HasSystemSaveDialog => false;
+
+    /// <summary>Opens the file in the program the desktop associates with its kind; false on failure.</summary>
+    bool OpenWithDefaultProgram(string path) => false;
+
+    /// <summary>Shows the file in the file manager (its folder, where that cannot be done); false on failure.</summary>
+    bool RevealInFolder(string path) => false;
+
+    /// <summary>Puts the picture file on the clipboard as an image; false on failure.</summary>
+    bool CopyImageToClipboard(string path) => false;
+
+    /// <summary>
+    /// Asks the user where to save a file in the desktop's save dialog, starting at the suggested full
+    /// path; null when cancelled or when no dialog could open. The answer may come on another thread.
+    /// </summary>
+    Task<string?> PickSaveLocationAsync(string title, string suggestedPath) => Task.FromResult<string?>(null);
 }

@@ -102,6 +102,12 @@ public sealed class RoutineScheduler(Time time, Log log)
                 return;
             }
 
+            // The step may have stopped its own routine (its object was switched off meanwhile).
+            if (routine.IsDone)
+            {
+                return;
+            }
+
             if (!more)
             {
                 routine.Stack.Pop();

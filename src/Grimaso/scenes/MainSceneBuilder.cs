@@ -40,6 +40,10 @@ public static class MainSceneBuilder
         var camera = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, cameraSettings);
         var cameraHolder = camera.Holder;
         SettingsPanels(m, interfaceCamera, tabla, startRoot, settings, cameraSettings, camera, imported);
+        var galleryController = GalleryBuilder.Build(gallery, m, tabla, camera, startRoot, imported);
+        var shareSheet = ShareSheetBuilder.Build(scene, m, tabla);
+        shareSheet.poruka = galleryController.poruka;
+        AppServices.Bridge.ShareTarget = shareSheet;
         start.objekti_koji_se_ukljucuju_za_crop.Add(crop);
         start.objekti_koji_se_ukljucuju_za_galeriju.Add(imported);
         start.settingsScreen = settings;

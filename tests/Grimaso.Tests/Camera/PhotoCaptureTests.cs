@@ -72,8 +72,12 @@ public sealed class PhotoCaptureTests
         Assert.Equal(0, host.Object("SlikaPrava").LocalRotationZ);
         Assert.Equal(UlazUGaleriju.ulazIzSlikanjaKamere, Podesavanja.myUlazUGaleriju);
         Assert.Equal(Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share, Podesavanja.trenutni_prelaz);
-        Assert.All(["switch_kamera_dugme", "dugme_timer", "dugme_flashlight", "dugme_settings"], b => Assert.True(host.IsActive(b)));
         Assert.Equal(["DeaktivirajVinjete"], probe.Calls);
+
+        // The gallery has the screen for now; back from it, every control is there again.
+        Assert.False(host.IsActive("HolderKamera"));
+        host.Run("key Escape", "wait 0.5");
+        Assert.All(["switch_kamera_dugme", "dugme_timer", "dugme_flashlight", "dugme_settings"], b => Assert.True(host.IsActive(b)));
         Assert.Contains("shutter", host.Audio.Played);
         Assert.Equal(host.Screen.LastPhoto, Assert.Single(PhotoStore.ListPhotos(host.PhotoFolder)));
     }
@@ -106,7 +110,7 @@ public sealed class PhotoCaptureTests
     {
         using var host = Open(1080, 1920);
 
-        host.Run("tap screenshot_dugme", "wait 1", "tap screenshot_dugme", "wait 1");
+        host.Run("tap screenshot_dugme", "wait 1", "key Escape", "wait 0.5", "tap screenshot_dugme", "wait 1");
 
         Assert.Equal(["Photo0250301233007.png", "Photo0250301233007_2.png"], host.Photos());
         Assert.Equal(host.Photos(), host.FolderFiles());

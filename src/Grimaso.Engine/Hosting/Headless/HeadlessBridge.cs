@@ -2,7 +2,10 @@ using Grimaso.Engine.Platform;
 
 namespace Grimaso.Engine.Hosting.Headless;
 
-/// <summary>A desktop that answers from a script: the next picked path, links opened, photos exported.</summary>
+/// <summary>
+/// A desktop that answers from a script: the next picked path, the next save location, links opened,
+/// photos exported, and the files handed to the share helpers (open, show in folder, clipboard).
+/// </summary>
 public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
 {
     public bool HasSystemFileDialog { get; set; } = true;
@@ -16,7 +19,33 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
 
     public List<string> OpenedLinks { get; } = [];
 
+    /// <summary>Links that fail to open, as a desktop without the program for them does.</summary>
+    public HashSet<string> FailingLinks { get; } = [];
+
     public List<string> Exported { get; } = [];
+
+    /// <summary>When set, every export fails with this message (a full disk, a read-only folder).</summary>
+    public string? ExportFailure { get; set; }
+
+    public bool CanOpenWithDefaultProgram { get; set; } = true;
+
+    public bool CanRevealInFolder { get; set; } = true;
+
+    public bool CanCopyToClipboard { get; set; } = true;
+
+    public bool HasSystemSaveDialog { get; set; } = true;
+
+    /// <summary>What the next save dialog answers (null: cancelled).</summary>
+    public string? NextSaveLocation { get; set; }
+
+    /// <summary>The suggested paths the save dialogs were opened with.</summary>
+    public List<string> SaveDialogs { get; } = [];
+
+    public List<string> OpenedFiles { get; } = [];
+
+    public List<string> Revealed { get; } = [];
+
+    public List<string> Copied { get; } = [];
 
     public Task<string?> PickPictureAsync(string title)
     {
@@ -26,6 +55,11 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
 
     public string ExportToPictures(string photoPath, string album)
     {
+        if (ExportFailure != null)
+        {
+            throw new IOException(ExportFailure);
+        }
+
         string folder = Path.Combine(PicturesDirectory, album);
         Directory.CreateDirectory(folder);
         string target = Path.Combine(folder, Path.GetFileName(photoPath));
@@ -39,8 +73,26 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
     public bool OpenLink(string address)
     {
         OpenedLinks.Add(address);
-        return true;
+        return !FailingLinks.Contains(address);
     }
 
     public bool OpenNetworkSettings() => true;
+
+    public bool OpenWithDefaultProgram(string path) => Record(OpenedFiles, path, CanOpenWithDefaultProgram);
+
+    public bool RevealInFolder(string path) => Record(Revealed, path, CanRevealInFolder);
+
+    public bool CopyImageToClipboard(string path) => Record(Copied, path, CanCopyToClipboard);
+
+    public Task<string?> PickSaveLocationAsync(string title, string suggestedPath)
+    {
+        SaveDialogs.Add(suggestedPath);
+        return Task.FromResult(HasSystemSaveDialog ? NextSaveLocation : null);
+    }
+
+    private static bool Record(List<string> calls, string path, bool works)
+    {
+        calls.Add(path);
+        return works && File.Exists(path);
+    }
 }

@@ -1,0 +1,69 @@
+namespace Grimaso.Gallery;
+
+/// <summary>
+/// Writes copies of photos where the user asks: through a hidden temporary file beside the target
+/// that is renamed when complete, so a half-written copy never shows under the chosen name.
+/// </summary>
+public static class PhotoCopy
+{
+    /// <summary>Copies the photo to the path, replacing a file there (the save dialog has asked). Returns the path.</summary>
+    public static string SaveAs(string photoPath, string targetPath)
+    {
+        string target = Path.GetFullPath(targetPath);
+        if (string.Equals(target, Path.GetFullPath(photoPath), StringComparison.Ordinal))
+        {
+            return target;
+        }
+
+        string folder = Path.GetDirectoryName(target) ?? throw new IOException($"{target} has no folder.");
+        Directory.CreateDirectory(folder);
+        string temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            File.Copy(photoPath, temporary, overwrite: false);
+            File.Move(temporary, target, overwrite: true);
+            return target;
+        }
+        finally
+        {
+            if (File.Exists(temporary))
+            {
+                File.Delete(temporary);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Copies the photo into the folder under its own name, or the first free "_2", "_3" ... name; a
+    /// copy already there with the same content is kept and returned instead.
+    /// </summary>
+    public static string SaveInto(string photoPath, string folder)
+    {
+        string name = Path.GetFileNameWithoutExtension(photoPath), extension = Path.GetExtension(photoPath);
+        for (int n = 1; n < 10000; n++)
+        {
+            string target = Path.Combine(folder, n == 1 ? name + extension : $"{name}_{n}{extension}");
+            if (!File.Exists(target))
+            {
+                return SaveAs(photoPath, target);
+            }
+
+            if (SameContent(photoPath, target))
+            {
+                return target;
+            }
+        }
+
+        throw new IOException($"Too many pictures named {name} are already in {folder}.");
+    }
+
+    /// <summary>A chosen name without an extension gets ".png", the kind of every photo.</summary>
+    public static string WithPngExtension(string path) => Path.HasExtension(path) ? path : path + ".png";
+
+    private static bool SameContent(string a, string b)
+    {
+        var infoA = new FileInfo(a);
+        var infoB = new FileInfo(b);
+        return infoA.Length == infoB.Length && File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+    }
+}

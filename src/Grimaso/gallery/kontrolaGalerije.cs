@@ -1,0 +1,580 @@
+using System.Collections;
+using System.Numerics;
+using Grimaso.App;
+using Grimaso.Effects;
+using Grimaso.Engine.Animation;
+using Grimaso.Engine.Input;
+using Grimaso.Engine.Platform;
+using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Routines;
+using Grimaso.Engine.Scene;
+using Grimaso.Kamera;
+using Grimaso.Settings;
+using Grimaso.Ui;
+
+namespace Grimaso.Gallery;
+
+/// <summary>
+/// The in-app gallery: opens on the newest photo, copies it into the Pictures folder's album about
+/// 0.2 s later, steps through every saved photo with a sliding pair of picture groups, hands the
+/// shown photo to the share chooser and leads back to the screen it came from or to the start
+/// screen. It lives on the gallery's root, so switching the root off ends all of its routines.
+/// Main thread only; photos are read and decoded on it, once for every photo shown.
+/// </summary>
+public sealed class kontrolaGalerije : Component
+{
+    /// <summary>How long a slide between two photos runs before the pair is settled.</summary>
+    public const float TrajanjeKlizanja = 0.8f;
+
+    /// <summary>Where the second group waits, out of view, while no slide runs.</summary>
+    public static readonly Vector3 PozicijaPomocneVanEkrana = new(100, 0, -4.5f);
+
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    public List<string> fajlovi = [];
+    public int trenutni_r_b_slike;
+    public bool animacija_ukljucena;
+    public SceneObject? temp_transform;
+    public SceneObject? dugme_sledeca_slika;
+    public SceneObject? dugme_prethodna_slika;
+    public SceneObject? dugme_back;
+    public SceneObject? dugme_home;
+    public SceneObject? Slika_Sve;
+    public SceneObject? Slika_Sve_pom;
+    public SpriteRenderer? mat_slike;
+    public SpriteRenderer? mat_slike_pom;
+    public SceneObject? Parent_slike_za_rezoluciju_10_16_i_uze;
+    public SceneObject? Za_Animaciju_Naslova;
+    public List<SceneObject> objekti_koji_treba_da_se_ukljuce_ulaz_iz_kamere = [];
+    public List<SceneObject> objekti_koji_treba_da_se_ukljuce_ulaz_iz_galerije_uredjaja = [];
+    public SceneObject? kontrolerKamere;
+    public SceneObject? kontrolerKamereZaSlikuIzGalerije;
+    public SceneObject? PocetniEkran;
+
+    /// <summary>Shown instead of a photo while the folder holds none.</summary>
+    public SceneObject? prazna_galerija;
+
+    /// <summary>The short note that tells the photo is now in the Pictures folder.</summary>
+    public KratkaPoruka? poruka;
+
+    /// <summary>The "2 / 3" under the photo.</summary>
+    public TextMesh? brojac;
+
+    /// <summary>The textures this gallery made from photo files; it frees the ones no group shows.</summary>
+    private readonly List<Texture> photoTextures = [];
+
+    /// <summary>The photo folder: the data directory followed by <see cref="Podesavanja.ime_foldera"/>.</summary>
+    public string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
+
+    /// <summary>The path of the photo that share and export act on, or null when there is none.</summary>
+    public string? TrenutnaSlika => trenutni_r_b_slike >= 0 && trenutni_r_b_slike < fajlovi.Count ? fajlovi[trenutni_r_b_slike] : null;
+
+    /// <summary>
+    /// The photo group's scale factors and height for a screen: r = height / width in single
+    /// precision against the tall-screen thresholds, then the aspect class. The photo's own size
+    /// does not enter; the result is multiplied by <see cref="Podesavanja.skala_slike_koef"/>.
+    /// </summary>
+    public static (float Sx, float Sy, float Y) Fit(int screenWidth, int screenHeight, AspecRatio aspect)
+    {
+        float r = screenHeight / (float)screenWidth;
+        if (r > 2.278f)
+        {
+            return (4.29f, 4.29f, 1.62f);
+        }
+
+        if (r > 2.194f)
+        {
+            return (4.51f, 4.51f, 1.515f);
+        }
+
+        if (r > 2.138f)
+        {
+            return (4.62f, 4.62f, 1.449f);
+        }
+
+        if (r > 2.056f)
+        {
+            return (4.74f, 4.74f, 1.39f);
+        }
+
+        if (r >= 2.0f)
+        {
+            return (5.0f, 5.0f, 1.26f);
+        }
+
+        if (r > 1.8f)
+        {
+            return (5.0f, 4.99f, 1.805f);
+        }
+
+        return aspect switch
+        {
+            AspecRatio._9_16 => (5.65f, 5.65f, 1.48f),
+            AspecRatio._9_15 => (6.0f, 6.0f, 1.295f),
+            _ => (6.25f, 6.25f, 1.17f),
+        };
+    }
+
+    protected override void OnEnable()
+    {
+        Engine.Log.Debug("OnEnableKontrolaGalerije");
+        AppServices.Kit.Analytics.LogEvent("gallery_viewed");
+        Engine.ReleaseUnusedAssets();
+        OslobodiNekorisceneSlike();
+
+        var from = Podesavanja.myUlazUGaleriju == UlazUGaleriju.ulazIzGalerijeUredjaja
+            ? objekti_koji_treba_da_se_ukljuce_ulaz_iz_galerije_uredjaja
+            : objekti_koji_treba_da_se_ukljuce_ulaz_iz_kamere;
+        foreach (var obj in from)
+        {
+            obj.SetActive(false);
+        }
+
+        if (Directory.Exists(PhotoFolder))
+        {
+            Osvezi_Listu_Slika();
+        }
+        else
+        {
+            NapraviFolder();
+        }
+
+        // A slide cut short by leaving must not hold the buttons on the next visit.
+        animacija_ukljucena = false;
+        temp_transform = null;
+        Smiri_Grupe();
+
+        StopRoutine(nameof(PrikazSlike));
+        StartRoutine(nameof(PrikazSlike), PrikazSlike());
+        Komunikacija.Sistem?.UgasiLoader();
+        AnimirajNaslove();
+        Komunikacija.Sistem?.ProveriZadnjuSliku();
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var texture in photoTextures)
+        {
+            Engine.Renderer.ReleaseTexture(texture);
+        }
+
+        photoTextures.Clear();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            return;
+        }
+
+        Osvezi_Listu_Slika();
+        PrikaziNajnoviju();
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+
+        // An open dialog (the share chooser) takes the back key and the touches first.
+        if (ModalLayer.IsAnyOpen(Engine))
+        {
+            return;
+        }
+
+        if (input.KeyReleased(Key.Escape))
+        {
+            IskljuciGaleriju();
+            return;
+        }
+
+        if (input.PointerPressed)
+        {
+            var hit = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
+            temp_transform = hit != null && (hit == dugme_sledeca_slika || hit == dugme_prethodna_slika || hit == dugme_back || hit == dugme_home) ? hit : null;
+        }
+
+        if (!input.PointerReleased)
+        {
+            return;
+        }
+
+        var released = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
+        var armed = temp_transform;
+        temp_transform = null;
+        if (released == null || released != armed || animacija_ukljucena)
+        {
+            return;
+        }
+
+        if (released == dugme_sledeca_slika)
+        {
+            if (fajlovi.Count > 1)
+            {
+                Sledeca_slika(1);
+            }
+        }
+        else if (released == dugme_prethodna_slika)
+        {
+            if (fajlovi.Count > 1)
+            {
+                Sledeca_slika(-1);
+            }
+        }
+        else if (released == dugme_back)
+        {
+            Zvuci.mZvuci?.Pusti_Zvuk_0();
+            IskljuciGaleriju();
+        }
+        else if (released == dugme_home)
+        {
+            Zvuci.mZvuci?.Pusti_Zvuk_0();
+            Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_share_a_u_pocetni;
+            IdiNaHomeEkran();
+        }
+    }
+
+    /// <summary>Rebuilds the photo list from the folder by the photo-list rule, oldest first.</summary>
+    public void Osvezi_Listu_Slika()
+    {
+        fajlovi.Clear();
+        try
+        {
+            fajlovi.AddRange(PhotoStore.ListPhotos(PhotoFolder));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"The photo folder {PhotoFolder} could not be read: {e.Message}");
+        }
+
+        OsveziBrojac();
+    }
+
+    /// <summary>
+    /// Loads a photo file into a new texture, fits the photo group to the screen and shows the
+    /// texture on the target. A missing file, a file that is not a PNG or one that cannot be decoded
+    /// changes nothing and is reported; false then.
+    /// </summary>
+    public bool Prikazi_Sliku(string putanja, SpriteRenderer? materijal)
+    {
+        Engine.Log.Debug("Prikazuje : " + putanja);
+        AppServices.Kit.HappyMoment("joy", 0);
+        if (!File.Exists(putanja))
+        {
+            Engine.Log.Warning($"Gallery: the photo {putanja} is gone; it is skipped.");
+            return false;
+        }
+
+        DecodedImage image;
+        try
+        {
+            byte[] data = File.ReadAllBytes(putanja);
+            if (!data.AsSpan().StartsWith(PngSignature))
+            {
+                Engine.Log.Warning($"Gallery: {putanja} is not a PNG picture; it is skipped.");
+                return false;
+            }
+
+            image = Engine.Codec.Decode(data, putanja);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageDecodeException)
+        {
+            Engine.Log.Warning($"Gallery: the photo {putanja} could not be read ({e.Message}); it is skipped.");
+            return false;
+        }
+
+        var texture = Engine.Renderer.CreateTexture(Path.GetFileName(putanja), image.Width, image.Height, image.Rgba);
+        photoTextures.Add(texture);
+
+        if (Slika_Sve != null)
+        {
+            var (sx, sy, y) = Fit(Engine.Screen.Width, Engine.Screen.Height, Podesavanja.myAspectRatio);
+            var k = Podesavanja.skala_slike_koef;
+            Slika_Sve.LocalScale = new Vector3(k.X * sx, k.Y * sy, 0.1f);
+            Slika_Sve.LocalPosition = new Vector3(0, y, 0);
+        }
+
+        Parent_slike_za_rezoluciju_10_16_i_uze?.SetActive(true);
+        prazna_galerija?.SetActive(false);
+        if (materijal != null)
+        {
+            materijal.Texture = texture;
+            materijal.Enabled = true;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Steps to the next (+1) or previous (-1) photo with wrap-around and slides it in. A photo that
+    /// cannot be shown is stepped over; when no other photo can be shown nothing moves.
+    /// </summary>
+    public void Sledeca_slika(int korak)
+    {
+        int count = fajlovi.Count;
+        int i = trenutni_r_b_slike;
+        for (int tries = 0; tries < count - 1; tries++)
+        {
+            i += korak;
+            if (i >= count)
+            {
+                i = 0;
+            }
+            else if (i < 0)
+            {
+                i = count - 1;
+            }
+
+            if (i == trenutni_r_b_slike)
+            {
+                break;
+            }
+
+            if (Prikazi_Sliku(fajlovi[i], mat_slike_pom))
+            {
+                trenutni_r_b_slike = i;
+                OsveziBrojac();
+                StopRoutine(nameof(Animacije_Slika_Levo_Desno));
+                StartRoutine(nameof(Animacije_Slika_Levo_Desno), Animacije_Slika_Levo_Desno(korak));
+                return;
+            }
+        }
+
+        Engine.Log.Info("Gallery: no other photo could be shown.");
+    }
+
+    /// <summary>Copies the shown photo into the Pictures folder's album; a failure is logged and the gallery carries on.</summary>
+    public void Zapamti_Sliku()
+    {
+        Engine.Log.Debug("Zapamti sliku");
+        if (TrenutnaSlika is not { } path)
+        {
+            return;
+        }
+
+        AppServices.Kit.Analytics.LogEvent("image_saved");
+        try
+        {
+            if (AppServices.Bridge.OsveziGaleriju(path, Podesavanja.za_galeriju))
+            {
+                poruka?.Prikazi(ShareSheet.PorukaSacuvano);
+            }
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
+        {
+            Engine.Log.Error($"The photo {path} could not be exported: {e.Message}");
+        }
+    }
+
+    /// <summary>Hands the shown photo to the share chooser ("default_share") or the named program.</summary>
+    public void Shareuj_Sliku(string paket)
+    {
+        Engine.Log.Debug("Share-uj sliku uz pomoc : " + paket);
+        if (TrenutnaSlika is not { } path)
+        {
+            Engine.Log.Info("Gallery: there is no photo to share.");
+            return;
+        }
+
+        AppServices.Kit.Analytics.LogEvent("image_shared");
+        AppServices.Bridge.Share(path, paket);
+    }
+
+    /// <summary>Leaves towards the screen the gallery was opened from and tells it so.</summary>
+    public void IskljuciGaleriju()
+    {
+        SceneObject? receiver;
+        if (Podesavanja.myUlazUGaleriju == UlazUGaleriju.ulazIzGalerijeUredjaja)
+        {
+            Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_share_a_u_kameru_za_sliku;
+            foreach (var obj in objekti_koji_treba_da_se_ukljuce_ulaz_iz_galerije_uredjaja)
+            {
+                obj.SetActive(true);
+            }
+
+            receiver = kontrolerKamereZaSlikuIzGalerije;
+        }
+        else
+        {
+            Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_share_a_u_kameru;
+            foreach (var obj in objekti_koji_treba_da_se_ukljuce_ulaz_iz_kamere)
+            {
+                obj.SetActive(true);
+            }
+
+            receiver = kontrolerKamere;
+        }
+
+        receiver?.SendMessage("PovratakIzGalerije");
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>Shows the start screen and closes the gallery; the screen it came from stays off.</summary>
+    public void IdiNaHomeEkran()
+    {
+        PocetniEkran?.SetActive(true);
+        SceneObject.SetActive(false);
+    }
+
+    private IEnumerator PrikazSlike()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        Engine.Log.Debug("PrikazSlike: the newest photo");
+        if (!PrikaziNajnoviju())
+        {
+            yield break;
+        }
+
+        yield return new WaitForSeconds(0.1f);
+        StopRoutine(nameof(Zapamti));
+        StartRoutine(nameof(Zapamti), Zapamti());
+    }
+
+    private IEnumerator Zapamti()
+    {
+        yield return new WaitForSeconds(0.1f);
+        Zapamti_Sliku();
+    }
+
+    /// <summary>Shows the last photo of the list, or the one before it when it cannot be shown; false when none can.</summary>
+    private bool PrikaziNajnoviju()
+    {
+        trenutni_r_b_slike = fajlovi.Count - 1;
+        for (int i = fajlovi.Count - 1; i >= 0; i--)
+        {
+            if (Prikazi_Sliku(fajlovi[i], mat_slike))
+            {
+                trenutni_r_b_slike = i;
+                OsveziBrojac();
+                return true;
+            }
+        }
+
+        if (fajlovi.Count == 0)
+        {
+            Parent_slike_za_rezoluciju_10_16_i_uze?.SetActive(false);
+            prazna_galerija?.SetActive(true);
+        }
+
+        OsveziBrojac();
+        return false;
+    }
+
+    private IEnumerator Animacije_Slika_Levo_Desno(int korak)
+    {
+        animacija_ukljucena = true;
+        if (Slika_Sve_pom != null && Slika_Sve != null)
+        {
+            // The incoming photo takes the shown one's size, whatever the last fit was.
+            Slika_Sve_pom.LocalScale = Slika_Sve.LocalScale;
+        }
+
+        var shown = Slika_Sve?.GetComponent<ClipPlayer>();
+        var incoming = Slika_Sve_pom?.GetComponent<ClipPlayer>();
+        if (korak == 1)
+        {
+            shown?.Play("slika_na_levo");
+            incoming?.Play("slika_s_desna");
+        }
+        else
+        {
+            shown?.Play("slika_na_desno");
+            incoming?.Play("slika_s_leva");
+        }
+
+        yield return new WaitForSeconds(TrajanjeKlizanja);
+        if (mat_slike != null && mat_slike_pom != null)
+        {
+            mat_slike.Texture = mat_slike_pom.Texture;
+            mat_slike.Enabled = mat_slike.Texture != null;
+        }
+
+        shown?.Stop();
+        incoming?.Stop();
+        if (Slika_Sve != null && Slika_Sve_pom != null)
+        {
+            Slika_Sve.WorldPosition = Slika_Sve_pom.WorldPosition;
+            Slika_Sve_pom.LocalPosition = PozicijaPomocneVanEkrana;
+        }
+
+        Engine.ReleaseUnusedAssets();
+        OslobodiNekorisceneSlike();
+        animacija_ukljucena = false;
+    }
+
+    /// <summary>Puts the pair back at rest: the shown group in its place, the second one out of view.</summary>
+    private void Smiri_Grupe()
+    {
+        Slika_Sve?.GetComponent<ClipPlayer>()?.Stop();
+        Slika_Sve_pom?.GetComponent<ClipPlayer>()?.Stop();
+        if (Slika_Sve != null)
+        {
+            var (_, _, y) = Fit(Engine.Screen.Width, Engine.Screen.Height, Podesavanja.myAspectRatio);
+            Slika_Sve.LocalPosition = new Vector3(0, y, 0);
+        }
+
+        if (Slika_Sve_pom != null)
+        {
+            Slika_Sve_pom.LocalPosition = PozicijaPomocneVanEkrana;
+        }
+    }
+
+    private void AnimirajNaslove()
+    {
+        var anim = AnimacijeNaslova.Anim;
+        var prelaz = Podesavanja.trenutni_prelaz;
+        StopRoutine(nameof(PrikaziNaslovKasnije));
+        if (prelaz is Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share or Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_share)
+        {
+            Za_Animaciju_Naslova?.SetActive(false);
+            anim?.Zavrsavaj_Animacije();
+            anim?.Animiraj_Naslov(prelaz == Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share ? Naslov.NaslovCamera : Naslov.NaslovPhoto, Animacija.Na_Levo);
+            anim?.Animiraj_Naslov(Naslov.NaslovGallery, Animacija.S_Desna);
+            StartRoutine(nameof(PrikaziNaslovKasnije), PrikaziNaslovKasnije());
+            return;
+        }
+
+        anim?.Zavrsavaj_Animacije();
+        Za_Animaciju_Naslova?.SetActive(true);
+    }
+
+    private IEnumerator PrikaziNaslovKasnije()
+    {
+        yield return new WaitForSeconds(0.83f);
+        Za_Animaciju_Naslova?.SetActive(true);
+        AnimacijeNaslova.Anim?.Zavrsavaj_Animacije();
+    }
+
+    private void NapraviFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(PhotoFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"The photo folder {PhotoFolder} could not be created: {e.Message}");
+        }
+    }
+
+    private void OsveziBrojac()
+    {
+        if (brojac != null)
+        {
+            brojac.Text = fajlovi.Count > 1 ? $"{trenutni_r_b_slike + 1} / {fajlovi.Count}" : string.Empty;
+        }
+    }
+
+    /// <summary>Frees the photo textures that neither group shows any more.</summary>
+    private void OslobodiNekorisceneSlike()
+    {
+        foreach (var texture in photoTextures.ToArray())
+        {
+            if (texture != mat_slike?.Texture && texture != mat_slike_pom?.Texture)
+            {
+                Engine.Renderer.ReleaseTexture(texture);
+                photoTextures.Remove(texture);
+            }
+        }
+    }
+}
