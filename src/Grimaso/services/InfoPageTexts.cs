@@ -10,7 +10,7 @@ public sealed record InfoPageTexts(int TitleIndex, int BodyIndex, string Title, 
         "Grimaso keeps everything on this\ncomputer. Nothing is ever sent.\n\n" +
         "Your photos are saved in Grimaso's\nfolder, with a copy in the Grimaso\nalbum of your Pictures folder.\n\n" +
         "It remembers your settings, such\nas sound and language.\n\n" +
-        "A small usage file notes which\nfeatures you use. It stays here\ntoo.\n\n" +
+        "A small usage file notes which\nfeatures you use. It stays here.\n\n" +
         "No account, no ads, no tracking.";
 
     public const string TermsEnglish =

@@ -27,7 +27,7 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
     public float BodyWidth { get; set; } = 8f;
 
     /// <summary>The body's size when its longest line fits; longer lines make it smaller.</summary>
-    public float BodySize { get; set; } = 0.46f;
+    public float BodySize { get; set; } = 0.5f;
 
     /// <summary>The tallest the card may grow.</summary>
     public float MaxHeight { get; set; } = 18f;
@@ -134,7 +134,14 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
             body.FontSize = BodySize * BodyWidth / widest;
         }
 
-        float titleHeight = title.FontSize * title.SceneObject.LocalScale.Y;
+        // A long heading takes two lines; it is broken here, so the card knows its height.
+        var measure = Engine.Renderer;
+        if (title.SceneObject.GetComponent<WrappedText>() is { } wrap)
+        {
+            title.Text = WrappedText.Wrap(title.Text, wrap.MaxWidth, t => measure.MeasureText(t, title.Font, title.FontSize, title.LineSpacing).X * title.SceneObject.LocalScale.X);
+        }
+
+        float titleHeight = measure.MeasureText(title.Text, title.Font, title.FontSize, title.LineSpacing).Y * title.SceneObject.LocalScale.Y;
         float bodyHeight = Engine.Renderer.MeasureText(body.Text, body.Font, body.FontSize, body.LineSpacing).Y * body.SceneObject.LocalScale.Y;
         float height = Math.Min(MaxHeight, margin + titleHeight + titleGap + bodyHeight + buttonGap + button + margin);
         float top = height / 2;

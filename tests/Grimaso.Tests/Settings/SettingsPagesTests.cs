@@ -83,6 +83,7 @@ public sealed class SettingsPagesTests
         var prompt = host.Object("RateDijalog2");
         host.TapObject(prompt.Find("dugme_ok")!);
         Assert.Equal(["Rate"], probe.Heard);
+        Assert.Equal([Podesavanja.link_za_rate_android_1], host.Bridge.OpenedLinks);
         Assert.False(prompt.ActiveSelf);
         Assert.True(host.IsActive("SettingsScreen"));
     }
