@@ -10,6 +10,7 @@ namespace Grimaso.Render.Tests;
 /// demo camera, a screenshot of the camera screen (kept under camera-screens/ beside the tests for
 /// looking at) and one photo.
 /// </summary>
+[Collection(ProgramRunCollection.Name)]
 public sealed partial class CameraScreenTests : IDisposable
 {
     private static readonly Rgba Background = new(0x0B, 0x0E, 0x14);

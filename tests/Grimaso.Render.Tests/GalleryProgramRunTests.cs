@@ -10,6 +10,7 @@ namespace Grimaso.Render.Tests;
 /// lands in the photo folder and the pictures album, the usage log, and what the gallery looks like
 /// on three screen shapes.
 /// </summary>
+[Collection(ProgramRunCollection.Name)]
 public sealed class GalleryProgramRunTests : IDisposable
 {
     /// <summary>Where the gallery's screenshots are kept for people to look at (also on failure).</summary>
@@ -86,7 +87,7 @@ public sealed class GalleryProgramRunTests : IDisposable
             "tap screenshot_dugme", "wait 4", "tap dugme_back", "wait 1.5",
             "tap screenshot_dugme", "wait 5",
             $"screenshot {gallery}", $"dump {dump}",
-            "tap dugme_share_2", "wait 0.8", $"screenshot {chooser}",
+            "tap dugme_share_2", "wait 1.5", $"screenshot {chooser}",
             "quit",
         ];
 

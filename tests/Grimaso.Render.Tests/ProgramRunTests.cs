@@ -7,6 +7,7 @@ namespace Grimaso.Render.Tests;
 /// The real program, started as a user starts it, on the display the tests run on: the command line,
 /// a script run to the start screen, and what it leaves in its data directory.
 /// </summary>
+[Collection(ProgramRunCollection.Name)]
 public sealed class ProgramRunTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "grimaso-program-" + Guid.NewGuid().ToString("N"));

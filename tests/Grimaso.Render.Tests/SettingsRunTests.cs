@@ -10,6 +10,7 @@ namespace Grimaso.Render.Tests;
 /// the language chooser to Arabic, and screenshots of the panel on three screen shapes (kept under
 /// settings-screens/ beside the tests for looking at).
 /// </summary>
+[Collection(ProgramRunCollection.Name)]
 public sealed class SettingsRunTests : IDisposable
 {
     private static readonly Rgba Surface = new(0x1B, 0x22, 0x31);

@@ -11,6 +11,7 @@ namespace Grimaso.Render.Tests.Effects;
 /// first entry into the camera, the space key, a tap on the strip, a swipe across the picture, and
 /// what the screen and the preferences show afterwards.
 /// </summary>
+[Collection(ProgramRunCollection.Name)]
 public sealed class EffectChoiceProgramTests : IDisposable
 {
     private const string Enter = "wait 3\ntap dugme_camera\ntap permission_allow\nwait 2";

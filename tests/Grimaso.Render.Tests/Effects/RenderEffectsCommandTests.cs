@@ -4,6 +4,7 @@ using Grimaso.Effects;
 namespace Grimaso.Render.Tests.Effects;
 
 /// <summary><c>grimaso render-effects</c> as a user runs it: a process of its own, on the test display.</summary>
+[Collection(ProgramRunCollection.Name)]
 public sealed class RenderEffectsCommandTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "grimaso-render-effects-" + Guid.NewGuid().ToString("N"));
