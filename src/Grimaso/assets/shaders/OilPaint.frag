@@ -54,7 +54,7 @@ void main()
     // Canvas weave and brush marks, a little more colour as oils have.
     vec2 thread = abs(fract(uv * resolution * 0.2) - 0.5);
     float weave = 0.975 + 0.05 * (thread.x + thread.y - 0.5);
-    float strokes = 0.95 + 0.1 * abs(fract(dot(uv * resolution, along / max(length(along), 1e-6)) * 0.08 + angle * 3.0) - 0.5) * 2.0;
+    float strokes = 0.97 + 0.06 * abs(fract(dot(uv * resolution, along / max(length(along), 1e-6)) * 0.05 + angle * 3.0) - 0.5) * 2.0;
     float l = dot(best, vec3(0.299, 0.587, 0.114));
     vec3 oil = mix(vec3(l), best, 1.2) * weave * strokes;
     finalColor = vec4(clamp(oil, 0.0, 1.0), 1.0);
