@@ -12,20 +12,29 @@ using Grimaso.Engine.Rendering;
 namespace Grimaso.Bench;
 
 /// <summary>
-/// <c>effects [--frames N] [--runs R] [--size S] [--only NAME]</c>: renders every effect of the catalogue
-/// as the effect camera does (the 1280 x 720 demo picture drawn to cover the square, the colour grade,
-/// then the effect's filter) at S x S pixels (1080), N frames (240) per run, waiting for the GPU to
-/// finish each frame; prints the median frames per second of R runs (3) per effect, then the slowest.
+/// <c>effects [--frames N] [--runs R] [--size S] [--only LIST] [--passes]</c>: renders every effect of the
+/// catalogue as the effect camera shows it (the 1280 x 720 demo picture drawn to cover the square, the
+/// colour grade, then the effect's filter) at S x S pixels (1080), N frames (150) a run, waiting for the
+/// GPU to finish every frame, and prints per effect the median frames per second of R runs (3), then
+/// the slowest. LIST picks effects by index, name or kind, separated by commas (<c>--only 31,28,37,0,17</c>).
 /// The first two lines are the floor: the picture alone, and the picture with the grade. Beside the
 /// rate stands the processor time a frame took over all threads (software GL renders on the CPU),
-/// which other programs on the machine disturb far less than the rate.
+/// which other programs on the machine disturb less than the rate.
+/// <para>
+/// With --passes it also gives the rate of the filter's own pass, the figure to hold against another
+/// program's effect element on its own: frames with the filter five times over against frames with it
+/// once, runs interleaved, so a quarter of the difference is what one pass of it costs.
+/// </para>
 /// </summary>
 internal static class EffectsBenchmark
 {
+    private const int Chain = 5;
+
     public static int Run(string[] args)
     {
-        int frames = 240, runs = 3, size = 1080;
-        string? only = null;
+        int frames = 150, runs = 3, size = 1080;
+        string[]? only = null;
+        bool passes = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -34,9 +43,10 @@ internal static class EffectsBenchmark
                 case "--frames": frames = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--size": size = int.Parse(Next(), CultureInfo.InvariantCulture); break;
-                case "--only": only = Next(); break;
+                case "--only": only = Next().Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries); break;
+                case "--passes": passes = true; break;
                 default:
-                    Console.Error.WriteLine($"effects: unknown option {args[i]} (--frames N, --runs R, --size S, --only NAME)");
+                    Console.Error.WriteLine($"effects: unknown option {args[i]} (--frames N, --runs R, --size S, --only LIST, --passes)");
                     return 2;
             }
         }
@@ -46,23 +56,17 @@ internal static class EffectsBenchmark
         using var window = new RaylibWindow(size, size, log, hidden: true);
         using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), [], log);
         using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
-        var picture = renderer.CreateTexture("bench picture", DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, DemoCameraPainter.PaintFrame(DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, 1.0));
+        var bench = new Bench(renderer, size, frames, runs);
         var grading = new ColorGrading();
         grading.UseTable(renderer);
 
-        Console.WriteLine($"Effects at {size} x {size} from a {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} picture, {frames} frames a run, median of {runs} runs, GPU finished every frame.");
-        Console.WriteLine($"Renderer: {Raylib_cs.Rlgl.GetVersion()} ({Environment.ProcessorCount} CPUs)");
-        Console.WriteLine(Line("--", "picture alone", "-", Measure(renderer, picture, size, frames, runs)));
-        Console.WriteLine(Line("--", "colour grade", nameof(ColorGrading), Measure(renderer, picture, size, frames, runs, grading)));
+        Console.WriteLine($"Effects at {size} x {size} from a {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} picture, {frames} frames a run, median of {runs} runs, GPU finished every frame; {Environment.ProcessorCount} CPUs.");
+        Console.WriteLine(Line("--", "picture alone", "-", bench.Frames()));
+        Console.WriteLine(Line("--", "colour grade", nameof(ColorGrading), bench.Frames(grading)));
 
         var results = new List<(EffectEntry Entry, double Fps)>();
-        foreach (var entry in EffectCatalogue.Entries)
+        foreach (var entry in EffectCatalogue.Entries.Where(e => Picked(e, only)))
         {
-            if (only != null && !entry.Name.Equals(only, StringComparison.OrdinalIgnoreCase) && !entry.Kind.Equals(only, StringComparison.OrdinalIgnoreCase))
-            {
-                continue;
-            }
-
             var stage = EffectCatalogue.CreateStage(entry.Index);
             if (!renderer.PrepareStage(stage.ShaderName))
             {
@@ -71,10 +75,16 @@ internal static class EffectsBenchmark
             }
 
             stage.Prepare(renderer);
-            var measured = Measure(renderer, picture, size, frames, runs, grading, stage);
+            var measured = bench.Frames(grading, stage);
+            string line = Line($"{entry.Index:00}", entry.Name, entry.Kind, measured);
+            if (passes)
+            {
+                line += $"   pass alone {bench.Pass(grading, stage),6:F0} fps";
+            }
+
             stage.ReleasePictures();
             results.Add((entry, measured.Fps[runs / 2]));
-            Console.WriteLine(Line($"{entry.Index:00}", entry.Name, entry.Kind, measured));
+            Console.WriteLine(line);
         }
 
         if (results.Count > 0)
@@ -84,22 +94,75 @@ internal static class EffectsBenchmark
         }
 
         grading.ReleaseTable();
-        renderer.ReleaseTexture(picture);
+        bench.Dispose();
         return 0;
     }
 
-    /// <summary>Frames per second of each run (sorted) and the median processor milliseconds per frame.</summary>
-    private static (double[] Fps, double CpuMs) Measure(RaylibRenderer renderer, Texture picture, int size, int frames, int runs, params ImageStage[] stages)
+    private static bool Picked(EffectEntry entry, string[]? only) =>
+        only == null || only.Any(o =>
+            o == entry.Index.ToString(CultureInfo.InvariantCulture) ||
+            entry.Name.Equals(o, StringComparison.OrdinalIgnoreCase) ||
+            entry.Kind.Equals(o, StringComparison.OrdinalIgnoreCase));
+
+    private static string Line(string index, string name, string kind, (double[] Fps, double CpuMs) m) =>
+        $"{index,2} {name,-14} {kind,-15} {m.Fps[m.Fps.Length / 2],7:F0} fps  {m.CpuMs,6:F1} cpu ms/frame   (runs {string.Join(", ", m.Fps.Select(f => f.ToString("F0", CultureInfo.InvariantCulture)))})";
+
+    /// <summary>The renderer, the picture and the timing loop.</summary>
+    private sealed class Bench(RaylibRenderer renderer, int size, int frames, int runs) : IDisposable
     {
-        var fps = new double[runs];
-        var cpu = new double[runs];
-        using var process = Process.GetCurrentProcess();
-        float time = 0.5f;
-        for (int run = 0; run < runs; run++)
+        private readonly Texture picture = renderer.CreateTexture(
+            "bench picture",
+            DemoCameraPainter.FrameWidth,
+            DemoCameraPainter.FrameHeight,
+            DemoCameraPainter.PaintFrame(DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, 1.0));
+
+        private readonly Process process = Process.GetCurrentProcess();
+        private float time = 0.5f;
+
+        /// <summary>Frames per second of each run (sorted) and the median processor milliseconds per frame.</summary>
+        public (double[] Fps, double CpuMs) Frames(params ImageStage[] stages)
+        {
+            var fps = new double[runs];
+            var cpu = new double[runs];
+            for (int run = 0; run < runs; run++)
+            {
+                (double seconds, cpu[run]) = Time(stages);
+                fps[run] = frames / seconds;
+            }
+
+            Array.Sort(fps);
+            Array.Sort(cpu);
+            return (fps, cpu[runs / 2]);
+        }
+
+        /// <summary>Passes per second of the last stage alone, median over interleaved runs.</summary>
+        public double Pass(ImageStage grading, ImageStage stage)
+        {
+            ImageStage[] once = [grading, stage];
+            ImageStage[] often = [grading, .. Enumerable.Repeat(stage, Chain)];
+            var rates = new double[runs];
+            for (int run = 0; run < runs; run++)
+            {
+                double one = Time(once).Seconds, five = Time(often).Seconds;
+                double perPass = Math.Max((five - one) / frames / (Chain - 1), 1e-6);
+                rates[run] = 1 / perPass;
+            }
+
+            Array.Sort(rates);
+            return rates[runs / 2];
+        }
+
+        public void Dispose()
+        {
+            renderer.ReleaseTexture(picture);
+            process.Dispose();
+        }
+
+        private (double Seconds, double CpuMs) Time(ImageStage[] stages)
         {
             for (int warm = 0; warm < 5; warm++)
             {
-                Frame(renderer, picture, size, ref time, stages);
+                Frame(stages);
             }
 
             GpuSync.Finish();
@@ -108,32 +171,25 @@ internal static class EffectsBenchmark
             var clock = Stopwatch.StartNew();
             for (int frame = 0; frame < frames; frame++)
             {
-                Frame(renderer, picture, size, ref time, stages);
+                Frame(stages);
                 GpuSync.Finish();
             }
 
-            fps[run] = frames / clock.Elapsed.TotalSeconds;
+            double seconds = clock.Elapsed.TotalSeconds;
             process.Refresh();
-            cpu[run] = (process.TotalProcessorTime - busy).TotalMilliseconds / frames;
+            return (seconds, (process.TotalProcessorTime - busy).TotalMilliseconds / frames);
         }
 
-        Array.Sort(fps);
-        Array.Sort(cpu);
-        return (fps, cpu[runs / 2]);
-    }
-
-    private static void Frame(RaylibRenderer renderer, Texture picture, int size, ref float time, ImageStage[] stages)
-    {
-        // The stages advance as they would at 60 frames a second, so the moving ones move.
-        time += 1f / 60;
-        foreach (var stage in stages)
+        private void Frame(ImageStage[] stages)
         {
-            stage.RunningTime = time;
+            // The stages advance as they would at 60 frames a second, so the moving ones move.
+            time += 1f / 60;
+            foreach (var stage in stages)
+            {
+                stage.RunningTime = time;
+            }
+
+            renderer.Render(EffectFrame.Build(picture, size, stages));
         }
-
-        renderer.Render(EffectFrame.Build(picture, size, stages));
     }
-
-    private static string Line(string index, string name, string kind, (double[] Fps, double CpuMs) m) =>
-        $"{index,2} {name,-14} {kind,-15} {m.Fps[m.Fps.Length / 2],7:F0} fps  {m.CpuMs,6:F1} cpu ms/frame   (runs {string.Join(", ", m.Fps.Select(f => f.ToString("F0", CultureInfo.InvariantCulture)))})";
 }

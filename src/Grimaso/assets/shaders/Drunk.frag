@@ -54,7 +54,11 @@ void main()
     // Tipsy colours.
     float l = dot(c, vec3(0.299, 0.587, 0.114));
     c = mix(vec3(l), c, ColoredSaturate);
-    c = turnHue(c, ColoredChange * (1.0 + t * 0.7));
+    if (ColoredChange != 0.0)
+    {
+        c = turnHue(c, ColoredChange * (1.0 + t * 0.7));
+    }
+
     c += vec3(ChangeRed, ChangeGreen, ChangeBlue);
     finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
 }

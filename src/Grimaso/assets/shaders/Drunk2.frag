@@ -19,14 +19,13 @@ vec2 rotate(vec2 p, float a)
     return vec2(c * p.x - s * p.y, s * p.x + c * p.y);
 }
 
-// Where the reeling view looked at time t.
-vec2 reel(vec2 p, vec2 aspect, float t)
+// Where the reeling view looked at time t; the wobble is shared by the trails.
+vec2 reel(vec2 p, vec2 aspect, float t, vec2 wobble)
 {
     float roll = Value * 0.24 * sin(t * 1.1);
     float swell = 1.0 - Value2 * 0.14 * sin(t * 0.8 + 1.0);
     vec2 sway = Value * vec2(0.05 * sin(t * 0.7), 0.025 * cos(t * 0.9));
-    vec2 q = rotate(p, roll) * swell + sway;
-    q += Value2 * 0.012 * vec2(sin(p.y * 8.0 + t * 2.0), sin(p.x * 7.0 - t * 1.7));
+    vec2 q = rotate(p, roll) * swell + sway + wobble;
     q /= aspect;
     q += 0.5;
     return 1.0 - abs(1.0 - mod(q, 2.0));
@@ -40,8 +39,9 @@ void main()
 
     // The view now and a moment ago smear into trails.
     float lag = 0.3 * Value3;
-    vec3 now = texture(texture0, reel(p, aspect, time)).rgb;
-    vec3 before = texture(texture0, reel(p, aspect, time - lag)).rgb;
+    vec2 wobble = Value2 * 0.012 * vec2(sin(p.y * 8.0 + time * 2.0), sin(p.x * 7.0 - time * 1.7));
+    vec3 now = texture(texture0, reel(p, aspect, time, wobble)).rgb;
+    vec3 before = texture(texture0, reel(p, aspect, time - lag, wobble)).rgb;
     vec3 c = now * 0.6 + before * 0.4;
 
     // A queasy tint, darker at the edges of sight.

@@ -16,12 +16,14 @@ void main()
     vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
     vec2 d = (uv - 0.5) * aspect;
     float r = length(d);
-    float reach = 0.7;
+    float reach = 0.75;
 
-    // Inside the reach the middle swells; the curve meets the untouched picture smoothly at its edge.
+    // Inside the reach the middle swells (or, below 0, shrinks), most at the centre and still well
+    // beyond it; the curve meets the untouched picture smoothly at its edge.
     float k = clamp(Distortion * 0.9, -0.9, 0.95);
     float s = r / reach;
-    float g = s < 1.0 ? (1.0 - k) * s + 2.0 * k * s * s - k * s * s * s : s;
+    float e = 1.0 - s * s;
+    float g = s < 1.0 ? s * (1.0 - k * e * e) : s;
     vec2 q = 0.5 + d * (g / max(s, 1e-5)) / aspect;
     finalColor = vec4(texture(texture0, q).rgb, 1.0);
 }

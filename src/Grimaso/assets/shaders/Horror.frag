@@ -42,11 +42,9 @@ void main()
     graded = smoothstep(0.06, 0.85, graded) * vec3(0.8, 1.0, 0.92);
     graded = mix(vec3(0.16, 0.02, 0.03), graded, smoothstep(0.0, 0.35, l) * 0.7 + 0.3);
 
-    // The horror picture: grime and vignette where the pixel is, blood drips stretching and shrinking each at its pace.
+    // The horror picture: grime, vignette and blood drips.
     vec4 stain = mix(vec4(0.5, 0.0, 0.0, 1.0), texture(horror, uv), haunted);
-    float strand = floor(uv.x * 22.0);
-    float stretch = 1.0 - 0.08 * sin(t * 0.6 + fract(strand * 0.618) * 6.2831853);
-    vec4 drip = mix(vec4(0.0), texture(horror, vec2(uv.x, 1.0 - (1.0 - uv.y) * stretch)), haunted);
+    vec4 drip = stain * haunted;
 
     float flicker = 0.85 + 0.15 * hash(vec2(floor(t * 18.0), 5.0));
     float grain = hash(floor(uv * resolution * 0.5) + fract(t * 9.0) * 173.0) - 0.5;

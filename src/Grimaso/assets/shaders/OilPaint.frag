@@ -52,8 +52,9 @@ void main()
     best = mix(best, floor(best * 7.0 + 0.5) / 7.0, 0.45);
 
     // Canvas weave and brush marks, a little more colour as oils have.
-    float weave = 0.97 + 0.03 * sin(uv.x * resolution.x * 1.3) * sin(uv.y * resolution.y * 1.3);
-    float strokes = 0.94 + 0.12 * noise(vec2(uv.x * 90.0 - uv.y * 40.0, uv.y * 25.0 + uv.x * 10.0) * 6.0 / max(brush, 0.5));
+    vec2 thread = abs(fract(uv * resolution * 0.2) - 0.5);
+    float weave = 0.975 + 0.05 * (thread.x + thread.y - 0.5);
+    float strokes = 0.97 + 0.06 * abs(fract(dot(uv * resolution, along / max(length(along), 1e-6)) * 0.05 + angle * 3.0) - 0.5) * 2.0;
     float l = dot(best, vec3(0.299, 0.587, 0.114));
     vec3 oil = mix(vec3(l), best, 1.2) * weave * strokes;
     finalColor = vec4(clamp(oil, 0.0, 1.0), 1.0);

@@ -1,0 +1,116 @@
+#!/usr/bin/env bash
+# Frames per second of GStreamer's own picture effects, the peers of ours, on this machine at the
+# size our effects bench uses: a 1280 x 720 test picture scaled to 1080 x 1080 RGBA, then the effect.
+#
+#   bench/gstreamer-effects.sh [--frames N] [--runs R] [--with-grimaso]
+#
+# Run it under xvfb-run (the GL elements need a display). Each pipeline runs as a black box.
+# "pipeline" is the whole pipeline's rate; "element" is the rate of the effect alone: the pipeline's
+# time minus the time of the same pipeline without the effect. Every figure is the median of R runs
+# (3) of N frames (150). With --with-grimaso it then runs our effects bench for the five effects both
+# have and prints them side by side: ours is the whole effect frame (picture, colour grade, effect),
+# theirs the element alone, so the ratios lean their way.
+# Needs the Debian packages gstreamer1.0-tools, gstreamer1.0-plugins-base, gstreamer1.0-plugins-good,
+# gstreamer1.0-plugins-bad, gstreamer1.0-gl and bc (and the .NET SDK for --with-grimaso).
+set -euo pipefail
+
+frames=150
+runs=3
+with_grimaso=0
+while [ $# -gt 0 ]; do
+    case $1 in
+        --frames) frames=$2; shift 2 ;;
+        --runs) runs=$2; shift 2 ;;
+        --with-grimaso) with_grimaso=1; shift ;;
+        *) echo "gstreamer-effects: unknown option $1 (--frames N, --runs R, --with-grimaso)" >&2; exit 2 ;;
+    esac
+done
+
+declare -A element_fps
+
+for tool in gst-launch-1.0 gst-inspect-1.0; do
+    command -v "$tool" >/dev/null || { echo "gstreamer-effects: $tool is missing (Debian package gstreamer1.0-tools)" >&2; exit 1; }
+done
+
+# One 1280 x 720 test frame, scaled to 1080 x 1080 RGBA once and then repeated, so that each run
+# spends its time in the effect and not in making and scaling test pictures.
+source="videotestsrc num-buffers=1 pattern=smpte ! video/x-raw,width=1280,height=720 ! videoscale ! video/x-raw,width=1080,height=1080 ! videoconvert ! video/x-raw,format=RGBA ! imagefreeze num-buffers=$frames"
+cpu_base="$source ! fakesink sync=false"
+gl_base="$source ! glupload ! glcolorconvert ! gldownload ! fakesink sync=false"
+
+# Seconds one pipeline takes, median of the runs.
+seconds() {
+    local pipeline=$1 times=()
+    for ((run = 0; run < runs; run++)); do
+        local start end
+        start=$(date +%s.%N)
+        # shellcheck disable=SC2086 # the pipeline is a list of gst-launch words
+        if ! gst-launch-1.0 -q $pipeline >/dev/null 2>/tmp/gstreamer-effects.err; then
+            echo "gstreamer-effects: this pipeline failed: $pipeline" >&2
+            cat /tmp/gstreamer-effects.err >&2
+            return 1
+        fi
+        end=$(date +%s.%N)
+        times+=("$(echo "$end - $start" | bc -l)")
+    done
+    printf '%s\n' "${times[@]}" | sort -g | sed -n "$(((runs + 1) / 2))p"
+}
+
+report() {
+    local name=$1 pipeline=$2 base=$3
+    local t line
+    t=$(seconds "$pipeline")
+    line=$(awk -v name="$name" -v t="$t" -v b="$base" -v n="$frames" 'BEGIN {
+        element = (t > b) ? sprintf("%7.0f", n / (t - b)) : "    n/a"
+        printf "%-26s pipeline %6.0f fps   element %s fps\n", name, n / t, element
+    }')
+    echo "$line"
+    element_fps[$name]=$(echo "$line" | awk '{ print $(NF - 1) }')
+}
+
+echo "GStreamer $(gst-launch-1.0 --version | sed -n 's/.*version //p' | head -1): $frames frames of 1280 x 720 scaled to 1080 x 1080, median of $runs runs"
+echo "CPU elements (gst-plugins-bad geometrictransform):"
+cpu=$(seconds "$cpu_base")
+awk -v t="$cpu" -v n="$frames" 'BEGIN { printf "%-26s pipeline %6.0f fps\n", "(no effect)", n / t }'
+for element in fisheye bulge twirl tunnel mirror kaleidoscope waterripple pinch sphere; do
+    if gst-inspect-1.0 "$element" >/dev/null 2>&1; then
+        report "$element" "$source ! $element ! fakesink sync=false" "$cpu"
+    else
+        echo "$element: not installed (gstreamer1.0-plugins-bad)"
+    fi
+done
+
+echo "GL elements (gstreamer1.0-gl gleffects):"
+if ! gst-inspect-1.0 gleffects >/dev/null 2>&1; then
+    echo "gleffects: not installed (gstreamer1.0-gl)"
+    exit 0
+fi
+gl=$(seconds "$gl_base")
+awk -v t="$gl" -v n="$frames" 'BEGIN { printf "%-26s pipeline %6.0f fps\n", "(upload and download only)", n / t }'
+for effect in identity fisheye bulge twirl tunnel mirror squeeze stretch square heat glow blur; do
+    report "gleffects effect=$effect" "$source ! glupload ! glcolorconvert ! gleffects effect=$effect ! gldownload ! fakesink sync=false" "$gl"
+done
+
+[ "$with_grimaso" = 1 ] || exit 0
+
+# Our peers of their five: effect index in our catalogue for fisheye, bulge, twirl, tunnel, mirror.
+declare -A ours=([fisheye]=31 [bulge]=28 [twirl]=37 [tunnel]=0 [mirror]=17)
+root=$(cd "$(dirname "$0")/.." && pwd)
+echo "Grimaso (bench/Grimaso.Bench effects):"
+grimaso=$(dotnet run -c Release --project "$root/bench/Grimaso.Bench" -- effects --only 31,28,37,0,17 --passes --frames "$frames" --runs "$runs")
+echo "$grimaso"
+echo "Side by side (ours: whole effect frame with the colour grade; theirs: the element alone):"
+printf '%-9s %-30s %9s %12s %7s %12s %7s\n' effect ours fps "CPU element" ratio gleffects ratio
+for peer in fisheye bulge twirl tunnel mirror; do
+    index=$(printf '%02d' "${ours[$peer]}")
+    line=$(echo "$grimaso" | grep "^$index ")
+    fps=$(echo "$line" | awk '{ for (i = 1; i <= NF; i++) if ($i == "fps") { print $(i - 1); exit } }')
+    name=$(echo "$line" | cut -c4-33 | sed 's/  */ /g; s/ $//')
+    cpu_peer=${element_fps[$peer]:-n/a}
+    gl_peer=${element_fps["gleffects effect=$peer"]:-n/a}
+    awk -v p="$peer" -v o="$index $name" -v f="$fps" -v c="$cpu_peer" -v g="$gl_peer" 'BEGIN {
+        rc = (c + 0 > 0) ? sprintf("%6.1fx", f / c) : "    n/a"
+        rg = (g + 0 > 0) ? sprintf("%6.1fx", f / g) : "    n/a"
+        printf "%-9s %-30s %9.0f %12s %7s %12s %7s\n", p, o, f, c, rc, g, rg
+    }'
+done
