@@ -93,24 +93,34 @@ done
 
 [ "$with_grimaso" = 1 ] || exit 0
 
-# Our peers of their five: effect index in our catalogue for fisheye, bulge, twirl, tunnel, mirror.
+# Side by side: for each of the five effects both have, their CPU element, their GL element and our
+# effect run one right after the other, so the machine's load is the same for all three.
+# Ours: the effect's index in our catalogue.
 declare -A ours=([fisheye]=31 [bulge]=28 [twirl]=37 [tunnel]=0 [mirror]=17)
 root=$(cd "$(dirname "$0")/.." && pwd)
-echo "Grimaso (bench/Grimaso.Bench effects):"
-grimaso=$(dotnet run -c Release --project "$root/bench/Grimaso.Bench" -- effects --only 31,28,37,0,17 --passes --frames "$frames" --runs "$runs")
-echo "$grimaso"
-echo "Side by side (ours: whole effect frame with the colour grade; theirs: the element alone):"
-printf '%-9s %-30s %9s %12s %7s %12s %7s\n' effect ours fps "CPU element" ratio gleffects ratio
+dotnet build -c Release "$root/bench/Grimaso.Bench" >/dev/null
+table=()
+echo "Side by side, one after the other:"
 for peer in fisheye bulge twirl tunnel mirror; do
-    index=$(printf '%02d' "${ours[$peer]}")
-    line=$(echo "$grimaso" | grep "^$index ")
-    fps=$(echo "$line" | awk '{ for (i = 1; i <= NF; i++) if ($i == "fps") { print $(i - 1); exit } }')
-    name=$(echo "$line" | cut -c4-33 | sed 's/  */ /g; s/ $//')
-    cpu_peer=${element_fps[$peer]:-n/a}
-    gl_peer=${element_fps["gleffects effect=$peer"]:-n/a}
-    awk -v p="$peer" -v o="$index $name" -v f="$fps" -v c="$cpu_peer" -v g="$gl_peer" 'BEGIN {
-        rc = (c + 0 > 0) ? sprintf("%6.1fx", f / c) : "    n/a"
-        rg = (g + 0 > 0) ? sprintf("%6.1fx", f / g) : "    n/a"
-        printf "%-9s %-30s %9.0f %12s %7s %12s %7s\n", p, o, f, c, rc, g, rg
+    report "$peer" "$source ! $peer ! fakesink sync=false" "$cpu"
+    report "gleffects effect=$peer" "$source ! glupload ! glcolorconvert ! gleffects effect=$peer ! gldownload ! fakesink sync=false" "$gl"
+    line=$(dotnet run -c Release --no-build --project "$root/bench/Grimaso.Bench" -- effects --only "${ours[$peer]}" --passes --frames "$frames" --runs "$runs" | grep "^$(printf '%02d' "${ours[$peer]}") ")
+    echo "$line"
+    table+=("$peer|$line|${element_fps[$peer]}|${element_fps["gleffects effect=$peer"]}")
+done
+
+echo
+echo "Ours as a whole frame (picture, colour grade, effect) and our effect's pass alone, against their element alone:"
+printf '%-8s %-28s %7s %7s %9s %8s %9s %8s %9s\n' effect ours frame pass "CPU elem" "pass/CPU" "GL elem" "pass/GL" "frame/CPU"
+for row in "${table[@]}"; do
+    IFS='|' read -r peer line cpu_peer gl_peer <<<"$row"
+    echo "$line" | awk -v p="$peer" -v c="$cpu_peer" -v g="$gl_peer" '{
+        frame = ""; pass = ""
+        for (i = 1; i <= NF; i++) {
+            if ($i == "fps" && frame == "") frame = $(i - 1)
+            if ($i == "alone") pass = $(i + 1)
+        }
+        name = substr($0, 4, 30); gsub(/ +/, " ", name); sub(/ $/, "", name)
+        printf "%-8s %-28s %7.0f %7.0f %9.0f %7.1fx %9.0f %7.1fx %8.1fx\n", p, $1 " " name, frame, pass, c, pass / c, g, pass / g, frame / c
     }'
 done

@@ -28,12 +28,15 @@ void main()
         vec2 q = 0.5 + d * (g / max(s, 1e-5)) / aspect;
         c = texture(texture0, q).rgb;
         float rim = smoothstep(0.82, 1.0, s);
-        c = c * (1.0 - 0.35 * rim) + vec3(0.9, 0.95, 1.0) * 0.25 * exp(-abs(s - 0.96) * 60.0);
-        c += 0.18 * exp(-length(d / radius - vec2(-0.45, 0.5)) * 7.0);
+        float glass = max(1.0 - abs(s - 0.96) * 30.0, 0.0);
+        vec2 toLight = d / radius - vec2(-0.45, 0.5);
+        float light = max(1.0 - dot(toLight, toLight) * 4.0, 0.0);
+        c = c * (1.0 - 0.35 * rim) + vec3(0.9, 0.95, 1.0) * 0.25 * glass * glass + 0.18 * light * light;
     }
     else
     {
-        c = texture(texture0, uv).rgb * (1.0 - 0.25 * exp(-(r - radius) * 25.0));
+        float shade = max(1.0 - (r - radius) * 12.0, 0.0);
+        c = texture(texture0, uv).rgb * (1.0 - 0.25 * shade * shade);
     }
 
     finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);

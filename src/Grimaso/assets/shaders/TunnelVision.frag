@@ -15,9 +15,11 @@ uniform float Value4;
 
 const float TAU = 6.2831853;
 
-vec2 rotate(vec2 p, float a)
+// A small turn (under half a radian), by the first terms of its series: no trigonometry per pixel.
+vec2 turn(vec2 p, float a)
 {
-    float c = cos(a), s = sin(a);
+    float a2 = a * a;
+    float c = 1.0 - a2 * (0.5 - a2 / 24.0), s = a * (1.0 - a2 / 6.0);
     return vec2(c * p.x - s * p.y, s * p.x + c * p.y);
 }
 
@@ -37,7 +39,7 @@ void main()
     float px = 1.5 / max(resolution.y, 1.0);
 
     // The far end: the whole picture in the opening, swaying when the tunnel spins.
-    vec2 end = rotate(p, Value * 0.5 * sin(time * 1.3)) / (2.0 * hole) / aspect + 0.5;
+    vec2 end = turn(p, clamp(Value, -1.0, 1.0) * 0.5 * sin(time * 1.3)) / (2.0 * hole) / aspect + 0.5;
 
     // The walls: the picture wrapped round the tunnel, flowing towards the viewer.
     float depth = min(hole / r, 1.0);
@@ -46,7 +48,7 @@ void main()
     vec2 wall = vec2(bounce(angle / TAU * 4.0), bounce(along));
     bool atEnd = r < hole;
     vec3 tunnel = texture(texture0, atEnd ? end : wall).rgb;
-    float ribs = 0.86 + 0.14 * cos(along * TAU * 2.0);
+    float ribs = 0.72 + 0.28 * abs(fract(along * 2.0) - 0.5) * 2.0;
     float shade = max(1.0 - clamp(Intensity, 0.0, 2.0) * 0.9 * depth * sqrt(depth), 0.06);
     tunnel *= atEnd ? 1.0 : shade * ribs * mix(0.25, 1.0, smoothstep(0.0, 0.02, r - hole));
 

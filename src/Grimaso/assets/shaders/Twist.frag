@@ -32,6 +32,6 @@ void main()
     float f = max(1.0 - r / radius, 0.0);
     float angle = Distortion * f * f * (1.0 + 0.12 * sin(time * 1.4));
     vec2 q = centre + rotate(d, angle) / aspect;
-    q = 1.0 - abs(1.0 - mod(q, 2.0));
+    q = 1.0 - abs(1.0 - abs(q));
     finalColor = vec4(texture(texture0, q).rgb, 1.0);
 }
