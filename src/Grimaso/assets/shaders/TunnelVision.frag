@@ -51,17 +51,17 @@ void main()
     float hole = 0.14 + 0.22 * clamp(Value2, 0.0, 2.0);
     float px = 1.5 / max(resolution.y, 1.0);
 
-    // The far end: the whole picture in the opening, swaying when the tunnel spins.
+    // The far end: the middle of the picture in the opening, swaying when the tunnel spins.
     float sway = fract(time * 0.2069) * 2.0 - 1.0;
     sway = 4.0 * sway * (1.0 - abs(sway));
-    vec2 end = turn(p, clamp(Value, -1.0, 1.0) * 0.5 * sway) / (2.0 * hole) / aspect + 0.5;
+    vec2 end = turn(p, clamp(Value, -1.0, 1.0) * 0.5 * sway) * (0.7 / (2.0 * hole)) / aspect + 0.5;
 
     // The walls: the picture wrapped round the tunnel, flowing towards the viewer.
     float depth = min(hole / r, 1.0);
     float angle = angleOf(p) + Value * (3.0 * depth + time * 1.4);
     // Deep down, where the walls would crowd into the opening, they stop thinning out: that part is
     // dark, and reading it from far-apart places of the picture would only cost time.
-    float along = 0.25 / max(r, hole * 1.25) - time * (0.25 + 0.45 * Value);
+    float along = 0.2 / max(r, hole * 1.25) - time * (0.2 + 0.35 * Value);
     vec2 wall = vec2(bounce(angle / TAU * 3.0), bounce(along));
     bool atEnd = r < hole;
     vec3 tunnel = texture(texture0, atEnd ? end : wall).rgb;
