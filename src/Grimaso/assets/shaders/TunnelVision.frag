@@ -15,6 +15,19 @@ uniform float Value4;
 
 const float TAU = 6.2831853;
 
+// The angle of p round the origin, to about 0.0001 radians: a short polynomial on the smaller over the
+// larger component, folded into the right octant.
+float angleOf(vec2 p)
+{
+    vec2 a = abs(p);
+    float t = min(a.x, a.y) / max(max(a.x, a.y), 1e-8);
+    float t2 = t * t;
+    float r = ((-0.0464964749 * t2 + 0.15931422) * t2 - 0.327622764) * t2 * t + t;
+    r = a.y > a.x ? 1.57079637 - r : r;
+    r = p.x < 0.0 ? 3.14159274 - r : r;
+    return p.y < 0.0 ? -r : r;
+}
+
 // A small turn (under half a radian), by the first terms of its series: no trigonometry per pixel.
 vec2 turn(vec2 p, float a)
 {
@@ -38,22 +51,26 @@ void main()
     float hole = 0.14 + 0.22 * clamp(Value2, 0.0, 2.0);
     float px = 1.5 / max(resolution.y, 1.0);
 
-    // The far end: the whole picture in the opening, swaying when the tunnel spins.
-    vec2 end = turn(p, clamp(Value, -1.0, 1.0) * 0.5 * sin(time * 1.3)) / (2.0 * hole) / aspect + 0.5;
+    // The far end: the middle of the picture in the opening, swaying when the tunnel spins.
+    float sway = fract(time * 0.2069) * 2.0 - 1.0;
+    sway = 4.0 * sway * (1.0 - abs(sway));
+    vec2 end = turn(p, clamp(Value, -1.0, 1.0) * 0.5 * sway) * (0.7 / (2.0 * hole)) / aspect + 0.5;
 
     // The walls: the picture wrapped round the tunnel, flowing towards the viewer.
     float depth = min(hole / r, 1.0);
-    float angle = atan(p.y, p.x) + Value * (3.0 * depth + time * 1.4);
-    float along = 0.45 / r - time * (0.35 + 0.6 * Value);
-    vec2 wall = vec2(bounce(angle / TAU * 4.0), bounce(along));
+    float angle = angleOf(p) + Value * (3.0 * depth + time * 1.4);
+    // Deep down, where the walls would crowd into the opening, they stop thinning out: that part is
+    // dark, and reading it from far-apart places of the picture would only cost time.
+    float along = 0.2 / max(r, hole * 1.25) - time * (0.2 + 0.35 * Value);
+    vec2 wall = vec2(bounce(angle / TAU * 3.0), bounce(along));
     bool atEnd = r < hole;
     vec3 tunnel = texture(texture0, atEnd ? end : wall).rgb;
     float ribs = 0.72 + 0.28 * abs(fract(along * 2.0) - 0.5) * 2.0;
-    float shade = max(1.0 - clamp(Intensity, 0.0, 2.0) * 0.9 * depth * sqrt(depth), 0.06);
-    tunnel *= atEnd ? 1.0 : shade * ribs * mix(0.25, 1.0, smoothstep(0.0, 0.02, r - hole));
+    float shade = max(1.0 - clamp(Intensity, 0.0, 2.0) * 0.9 * depth * depth, 0.06);
+    tunnel *= atEnd ? 1.0 : shade * ribs * mix(0.25, 1.0, clamp((r - hole) * 50.0, 0.0, 1.0));
 
     // A thin dark ring hides the seam between the end and the walls.
-    tunnel *= mix(0.2, 1.0, smoothstep(0.0, px, abs(r - hole)));
+    tunnel *= mix(0.2, 1.0, clamp(abs(r - hole) / px, 0.0, 1.0));
     if (Value4 < 1.0)
     {
         tunnel = mix(texture(texture0, uv).rgb, tunnel, clamp(Value4, 0.0, 1.0));

@@ -13,10 +13,20 @@ uniform float CenterY;
 uniform float Distortion;
 uniform float Size;
 
+// Cosine and sine together, to about 0.001: a parabola per half turn, refined once. Much cheaper
+// than the built-ins on a software renderer, and plenty for turning a picture.
+vec2 cosSin(float a)
+{
+    vec2 x = vec2(a + 1.5707963, a);
+    x -= 6.2831853 * floor(x * 0.15915494 + 0.5);
+    vec2 y = 1.2732395 * x - 0.40528473 * x * abs(x);
+    return 0.225 * (y * abs(y) - y) + y;
+}
+
 vec2 rotate(vec2 p, float a)
 {
-    float c = cos(a), s = sin(a);
-    return vec2(c * p.x - s * p.y, s * p.x + c * p.y);
+    vec2 cs = cosSin(a);
+    return vec2(cs.x * p.x - cs.y * p.y, cs.y * p.x + cs.x * p.y);
 }
 
 void main()
@@ -30,7 +40,7 @@ void main()
 
     // Full turn at the centre, none at the rim; the disc breathes a little.
     float f = max(1.0 - r / radius, 0.0);
-    float angle = Distortion * f * f * (1.0 + 0.12 * sin(time * 1.4));
+    float angle = Distortion * f * f * (1.0 + 0.12 * cosSin(time * 1.4).y);
     vec2 q = centre + rotate(d, angle) / aspect;
     q = 1.0 - abs(1.0 - abs(q));
     finalColor = vec4(texture(texture0, q).rgb, 1.0);
