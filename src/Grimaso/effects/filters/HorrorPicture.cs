@@ -1,3 +1,5 @@
+using static Grimaso.Effects.Filters.PictureMaths;
+
 namespace Grimaso.Effects.Filters;
 
 /// <summary>
@@ -67,35 +69,4 @@ public sealed class HorrorPicture
         float shine = blood * SmoothStep(0.5f, 0f, dx / MathF.Max(taper, 1e-3f));
         return (blood, shine);
     }
-
-    private static float Hash(float x, float y)
-    {
-        float a = Fract(x * 0.1031f), b = Fract(y * 0.1031f), c = Fract(x * 0.1031f);
-        float d = (a * (b + 33.33f)) + (b * (c + 33.33f)) + (c * (a + 33.33f));
-        a += d;
-        b += d;
-        c += d;
-        return Fract((a + b) * c);
-    }
-
-    private static float Noise(float x, float y)
-    {
-        float ix = MathF.Floor(x), iy = MathF.Floor(y);
-        float fx = x - ix, fy = y - iy;
-        fx = fx * fx * (3 - (2 * fx));
-        fy = fy * fy * (3 - (2 * fy));
-        float bottom = Hash(ix, iy) + ((Hash(ix + 1, iy) - Hash(ix, iy)) * fx);
-        float top = Hash(ix, iy + 1) + ((Hash(ix + 1, iy + 1) - Hash(ix, iy + 1)) * fx);
-        return bottom + ((top - bottom) * fy);
-    }
-
-    private static float Fract(float x) => x - MathF.Floor(x);
-
-    private static float SmoothStep(float edge0, float edge1, float x)
-    {
-        float t = Math.Clamp((x - edge0) / (edge1 - edge0), 0, 1);
-        return t * t * (3 - (2 * t));
-    }
-
-    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0, 1) * 255);
 }
