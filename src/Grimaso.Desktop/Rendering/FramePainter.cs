@@ -10,7 +10,8 @@ namespace Grimaso.Desktop.Rendering;
 /// <summary>
 /// Paints a <see cref="RenderFrame"/> into a render target at a size factor (1 for the screen, more
 /// for captures): passes in order, each clipped to its viewport; a pass with image stages draws into
-/// an offscreen target of its viewport's size, runs the stages over it and lands in the viewport.
+/// an offscreen target of its viewport's size, runs the stages over it, the last one on its way into
+/// the viewport.
 /// </summary>
 internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log log) : IDisposable
 {
@@ -81,17 +82,55 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
             return;
         }
 
-        var result = PaintStaged(pass, width, height);
+        var stages = WorkingStages(pass);
+        var result = PaintStaged(pass, stages, width, height);
         TargetSetup.Begin(target);
         TargetSetup.Clip(clip.X, clip.Y, clip.Width, clip.Height);
         Blending.Premultiplied();
-        QuadBatch.Target(result.Texture.Id, x, y, width, height);
+
+        // The last stage draws straight into the viewport: a full pass over the picture fewer than
+        // drawing it offscreen and then copying that in.
+        if (stages.Count > 0)
+        {
+            var (stage, program) = stages[^1];
+            Raylib.BeginShaderMode(program.Shader);
+            program.Apply(stage.Uniforms, width, height);
+            QuadBatch.Target(result.Texture.Id, x, y, width, height);
+            Raylib.EndShaderMode();
+        }
+        else
+        {
+            QuadBatch.Target(result.Texture.Id, x, y, width, height);
+        }
+
         TargetSetup.Unclip();
         Blending.Straight();
     }
 
-    /// <summary>Draws the pass offscreen and runs its stages; returns the target holding the result.</summary>
-    private RenderTexture2D PaintStaged(CameraPass pass, int width, int height)
+    /// <summary>The pass's stages that have a working program, in order; the others are reported and skipped.</summary>
+    private List<(StagePass Stage, StageProgram Program)> WorkingStages(CameraPass pass)
+    {
+        var working = new List<(StagePass, StageProgram)>(pass.Stages.Count);
+        foreach (var stage in pass.Stages)
+        {
+            if (shaders.Get(stage.ShaderName) is { } program)
+            {
+                working.Add((stage, program));
+            }
+            else
+            {
+                ReportPassThrough(pass, stage);
+            }
+        }
+
+        return working;
+    }
+
+    /// <summary>
+    /// Draws the pass offscreen and runs every stage but the last over it; returns the target holding
+    /// the result, which the last stage reads on its way into the viewport.
+    /// </summary>
+    private RenderTexture2D PaintStaged(CameraPass pass, List<(StagePass Stage, StageProgram Program)> stages, int width, int height)
     {
         TargetSetup.End();
         var source = pool.Get(width, height, 0);
@@ -102,15 +141,9 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
         DrawItems(pass, PixelSpace.For(pass, 0, 0, width, height));
         TargetSetup.End();
 
-        foreach (var stage in pass.Stages)
+        for (int i = 0; i < stages.Count - 1; i++)
         {
-            var program = shaders.Get(stage.ShaderName);
-            if (program == null)
-            {
-                ReportPassThrough(pass, stage);
-                continue;
-            }
-
+            var (stage, program) = stages[i];
             TargetSetup.Begin(spare);
             Blending.Overwrite();
             Raylib.BeginShaderMode(program.Shader);
