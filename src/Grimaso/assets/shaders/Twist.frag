@@ -23,25 +23,21 @@ vec2 cosSin(float a)
     return 0.225 * (y * abs(y) - y) + y;
 }
 
-vec2 rotate(vec2 p, float a)
-{
-    vec2 cs = cosSin(a);
-    return vec2(cs.x * p.x - cs.y * p.y, cs.y * p.x + cs.x * p.y);
-}
-
 void main()
 {
     vec2 uv = fragTexCoord;
     vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
     vec2 centre = vec2(CenterX, CenterY);
     vec2 d = (uv - centre) * aspect;
-    float r = length(d);
     float radius = max(0.4 * Size, 1e-3);
 
-    // Full turn at the centre, none at the rim; the disc breathes a little.
-    float f = max(1.0 - r / radius, 0.0);
-    float angle = Distortion * f * f * (1.0 + 0.12 * cosSin(time * 1.4).y);
-    vec2 q = centre + rotate(d, angle) / aspect;
+    // Full turn at the centre, none at the rim; the disc breathes a little, on a wave of parabolas
+    // (the whole picture shares it, so it need not be smooth beyond the eye's reach).
+    float wave = fract(time * 0.2228) * 2.0 - 1.0;
+    float breathe = 1.0 + 0.48 * wave * (1.0 - abs(wave));
+    float f = max(1.0 - length(d) / radius, 0.0);
+    vec2 cs = cosSin(Distortion * breathe * f * f);
+    vec2 q = centre + vec2(cs.x * d.x - cs.y * d.y, cs.y * d.x + cs.x * d.y) / aspect;
     q = 1.0 - abs(1.0 - abs(q));
     finalColor = vec4(texture(texture0, q).rgb, 1.0);
 }
