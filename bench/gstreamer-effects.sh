@@ -7,9 +7,8 @@
 # Run it under xvfb-run (the GL elements need a display). Each pipeline runs as a black box.
 # "pipeline" is the whole pipeline's rate; "element" is the rate of the effect alone: the pipeline's
 # time minus the time of the same pipeline without the effect. Every figure is the median of R runs
-# (3) of N frames (150). With --with-grimaso it then runs our effects bench for the five effects both
-# have and prints them side by side: ours is the whole effect frame (picture, colour grade, effect),
-# theirs the element alone, so the ratios lean their way.
+# (3) of N frames (150). With --with-grimaso it then measures, R rounds over, the five effects both
+# have side by side, theirs and ours one right after the other, and prints the median ratios.
 # Needs the Debian packages gstreamer1.0-tools, gstreamer1.0-plugins-base, gstreamer1.0-plugins-good,
 # gstreamer1.0-plugins-bad, gstreamer1.0-gl and bc (and the .NET SDK for --with-grimaso).
 set -euo pipefail
@@ -26,7 +25,7 @@ while [ $# -gt 0 ]; do
     esac
 done
 
-declare -A element_fps
+declare -A element_fps pipeline_fps
 
 for tool in gst-launch-1.0 gst-inspect-1.0; do
     command -v "$tool" >/dev/null || { echo "gstreamer-effects: $tool is missing (Debian package gstreamer1.0-tools)" >&2; exit 1; }
@@ -66,6 +65,7 @@ report() {
     }')
     echo "$line"
     element_fps[$name]=$(echo "$line" | awk '{ print $(NF - 1) }')
+    pipeline_fps[$name]=$(echo "$line" | awk '{ print $(NF - 4) }')
 }
 
 echo "GStreamer $(gst-launch-1.0 --version | sed -n 's/.*version //p' | head -1): $frames frames of 1280 x 720 scaled to 1080 x 1080, median of $runs runs"
@@ -93,34 +93,54 @@ done
 
 [ "$with_grimaso" = 1 ] || exit 0
 
-# Side by side: for each of the five effects both have, their CPU element, their GL element and our
-# effect run one right after the other, so the machine's load is the same for all three.
-# Ours: the effect's index in our catalogue.
+# Side by side. This machine's speed drifts by half within a minute, so separate tables cannot be
+# compared: for each of the five effects both have, their CPU element, their GL pipeline and our
+# effect run right after one another, the ratios are taken within that round, and the table gives
+# the median of each over the rounds. Ours: the effect's index in our catalogue; "pass" is our
+# filter's own pass (the figure to hold against an element on its own), "frame" our whole effect
+# frame (picture, colour grade, effect). For gleffects both figures are given: the pipeline's rate
+# (upload, effect, download) and the element's, the pipeline less one with upload and download only.
 declare -A ours=([fisheye]=31 [bulge]=28 [twirl]=37 [tunnel]=0 [mirror]=17)
+peers=(fisheye bulge twirl tunnel mirror)
 root=$(cd "$(dirname "$0")/.." && pwd)
 dotnet build -c Release "$root/bench/Grimaso.Bench" >/dev/null
-table=()
-echo "Side by side, one after the other:"
-for peer in fisheye bulge twirl tunnel mirror; do
-    report "$peer" "$source ! $peer ! fakesink sync=false" "$cpu"
-    report "gleffects effect=$peer" "$source ! glupload ! glcolorconvert ! gleffects effect=$peer ! gldownload ! fakesink sync=false" "$gl"
-    line=$(dotnet run -c Release --no-build --project "$root/bench/Grimaso.Bench" -- effects --only "${ours[$peer]}" --passes --frames "$frames" --runs "$runs" | grep "^$(printf '%02d' "${ours[$peer]}") ")
-    echo "$line"
-    table+=("$peer|$line|${element_fps[$peer]}|${element_fps["gleffects effect=$peer"]}")
+rounds=$runs
+saved_runs=$runs
+runs=1
+declare -A rows our_name
+echo "Side by side, $rounds rounds, each effect's three measured one right after the other:"
+for ((round = 1; round <= rounds; round++)); do
+    cpu=$(seconds "$cpu_base")
+    gl=$(seconds "$gl_base")
+    for peer in "${peers[@]}"; do
+        report "$peer" "$source ! $peer ! fakesink sync=false" "$cpu" >/dev/null
+        report "gleffects effect=$peer" "$source ! glupload ! glcolorconvert ! gleffects effect=$peer ! gldownload ! fakesink sync=false" "$gl" >/dev/null
+        line=$(dotnet run -c Release --no-build --project "$root/bench/Grimaso.Bench" -- effects --only "${ours[$peer]}" --passes --frames "$frames" --runs 3 | grep "^$(printf '%02d' "${ours[$peer]}") ")
+        our_name[$peer]=$(echo "${line:0:33}" | tr -s ' ')
+        row=$(echo "$line" | awk -v c="${element_fps[$peer]}" -v gp="${pipeline_fps["gleffects effect=$peer"]}" -v ge="${element_fps["gleffects effect=$peer"]}" '{
+            frame = ""; pass = ""
+            for (i = 1; i <= NF; i++) {
+                if ($i == "fps" && frame == "") frame = $(i - 1)
+                if ($i == "alone") pass = $(i + 1)
+            }
+            printf "%s %s %s %s %s %.2f %.2f %.2f %.2f", frame, pass, c, gp, ge, pass / c, pass / gp, pass / ge, frame / c
+        }')
+        echo "  round $round $peer: ours frame/pass, CPU element, GL pipeline/element, then the ratios: $row"
+        rows[$peer]+="$row;"
+    done
 done
+runs=$saved_runs
+
+# The median of column K of an effect's rounds.
+median() {
+    echo "$1" | tr ';' '\n' | grep . | awk -v k="$2" '{ print $k }' | sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'
+}
 
 echo
-echo "Ours as a whole frame (picture, colour grade, effect) and our effect's pass alone, against their element alone:"
-printf '%-8s %-28s %7s %7s %9s %8s %9s %8s %9s\n' effect ours frame pass "CPU elem" "pass/CPU" "GL elem" "pass/GL" "frame/CPU"
-for row in "${table[@]}"; do
-    IFS='|' read -r peer line cpu_peer gl_peer <<<"$row"
-    echo "$line" | awk -v p="$peer" -v c="$cpu_peer" -v g="$gl_peer" '{
-        frame = ""; pass = ""
-        for (i = 1; i <= NF; i++) {
-            if ($i == "fps" && frame == "") frame = $(i - 1)
-            if ($i == "alone") pass = $(i + 1)
-        }
-        name = substr($0, 4, 30); gsub(/ +/, " ", name); sub(/ $/, "", name)
-        printf "%-8s %-28s %7.0f %7.0f %9.0f %7.1fx %9.0f %7.1fx %8.1fx\n", p, $1 " " name, frame, pass, c, pass / c, g, pass / g, frame / c
-    }'
+echo "Medians over the rounds (fps, and ours over theirs):"
+printf '%-8s %-28s %6s %6s %8s %8s %8s %9s %9s %9s %9s\n' effect ours frame pass "CPU elem" "GL pipe" "GL elem" "pass/CPU" "pass/GLp" "pass/GLe" "frame/CPU"
+for peer in "${peers[@]}"; do
+    printf '%-8s %-28s %6.0f %6.0f %8.0f %8.0f %8.0f %8.1fx %8.1fx %8.1fx %8.1fx\n' "$peer" "${our_name[$peer]}" \
+        "$(median "${rows[$peer]}" 1)" "$(median "${rows[$peer]}" 2)" "$(median "${rows[$peer]}" 3)" "$(median "${rows[$peer]}" 4)" "$(median "${rows[$peer]}" 5)" \
+        "$(median "${rows[$peer]}" 6)" "$(median "${rows[$peer]}" 7)" "$(median "${rows[$peer]}" 8)" "$(median "${rows[$peer]}" 9)"
 done
