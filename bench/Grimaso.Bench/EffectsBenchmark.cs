@@ -2,11 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Rendering;
-using Grimaso.Desktop.Text;
-using Grimaso.Desktop.Window;
 using Grimaso.Effects;
 using Grimaso.Effects.Filters;
-using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
 
 namespace Grimaso.Bench;
@@ -51,12 +48,9 @@ internal static class EffectsBenchmark
             }
         }
 
-        using var log = new Log { ConsoleLevel = LogLevel.Warning };
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using var window = new RaylibWindow(size, size, log, hidden: true);
-        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), [], log);
-        using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
-        var bench = new Bench(renderer, size, frames, runs);
+        using var setup = new EffectRenderer(size);
+        var renderer = setup.Renderer;
+        var bench = new Bench(renderer, setup.Picture, size, frames, runs);
         var grading = new ColorGrading();
         grading.UseTable(renderer);
 
@@ -107,15 +101,9 @@ internal static class EffectsBenchmark
     private static string Line(string index, string name, string kind, (double[] Fps, double CpuMs) m) =>
         $"{index,2} {name,-14} {kind,-15} {m.Fps[m.Fps.Length / 2],7:F0} fps  {m.CpuMs,6:F1} cpu ms/frame   (runs {string.Join(", ", m.Fps.Select(f => f.ToString("F0", CultureInfo.InvariantCulture)))})";
 
-    /// <summary>The renderer, the picture and the timing loop.</summary>
-    private sealed class Bench(RaylibRenderer renderer, int size, int frames, int runs) : IDisposable
+    /// <summary>The timing loop over the renderer and the picture.</summary>
+    private sealed class Bench(RaylibRenderer renderer, Texture picture, int size, int frames, int runs) : IDisposable
     {
-        private readonly Texture picture = renderer.CreateTexture(
-            "bench picture",
-            DemoCameraPainter.FrameWidth,
-            DemoCameraPainter.FrameHeight,
-            DemoCameraPainter.PaintFrame(DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, 1.0));
-
         private readonly Process process = Process.GetCurrentProcess();
         private float time = 0.5f;
 
@@ -152,11 +140,7 @@ internal static class EffectsBenchmark
             return rates[runs / 2];
         }
 
-        public void Dispose()
-        {
-            renderer.ReleaseTexture(picture);
-            process.Dispose();
-        }
+        public void Dispose() => process.Dispose();
 
         private (double Seconds, double CpuMs) Time(ImageStage[] stages)
         {

@@ -1,11 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Rendering;
-using Grimaso.Desktop.Text;
-using Grimaso.Desktop.Window;
 using Grimaso.Effects;
-using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
 
 namespace Grimaso.Bench;
@@ -67,11 +63,9 @@ internal static class ShaderVariantsBenchmark
 
     private static int Measure(int effect, List<string> files, string[] names, string folder, int frames, int rounds, int size)
     {
-        using var log = new Log { ConsoleLevel = LogLevel.Warning };
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using var window = new RaylibWindow(size, size, log, hidden: true);
-        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), [], log);
-        using var renderer = new RaylibRenderer(window, fonts, folder, log);
+        using var setup = new EffectRenderer(size, folder);
+        var renderer = setup.Renderer;
+        var picture = setup.Picture;
         var original = EffectCatalogue.CreateStage(effect);
         original.Prepare(renderer);
         foreach (var name in names)
@@ -83,11 +77,6 @@ internal static class ShaderVariantsBenchmark
             }
         }
 
-        var picture = renderer.CreateTexture(
-            "bench picture",
-            DemoCameraPainter.FrameWidth,
-            DemoCameraPainter.FrameHeight,
-            DemoCameraPainter.PaintFrame(DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, 1.0));
         var costs = names.Select(_ => new List<double>()).ToArray();
         for (int round = 0; round < rounds; round++)
         {
@@ -110,7 +99,6 @@ internal static class ShaderVariantsBenchmark
         }
 
         original.ReleasePictures();
-        renderer.ReleaseTexture(picture);
         return 0;
     }
 
