@@ -47,7 +47,9 @@ void main()
     sway = 4.0 * sway * (1.0 - abs(sway));
     vec2 end = p * (0.35 / hole) / aspect + vec2(0.5 + 0.06 * spin * sway, 0.5);
 
-    // The walls: the picture wrapped four times round the tunnel (an even number, so the copies also meet without a seam where the angle comes round), flowing towards the viewer.
+    // The walls: the picture wrapped four times round the tunnel, flowing towards the viewer. The
+    // copies are mirrored, so only an even number of them meets without a seam where the angle
+    // comes round.
     // Deep down, where the walls would crowd into the opening, they stop thinning out: that part is
     // dark, and reading it from far-apart places of the picture would only cost time.
     float depth = min(hole * inverse, 1.0);

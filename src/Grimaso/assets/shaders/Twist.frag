@@ -32,7 +32,7 @@ void main()
     float radius = max(0.4 * Size, 1e-3);
 
     // Full turn at the centre, none at the rim; the disc breathes a little, on a wave of parabolas
-    // (the whole picture shares it, so it need not be smooth beyond the eye's reach).
+    // that looks like a sine and is cheaper to work out.
     float wave = fract(time * 0.2228) * 2.0 - 1.0;
     float breathe = 1.0 + 0.48 * wave * (1.0 - abs(wave));
     float f = max(1.0 - length(d) / radius, 0.0);
