@@ -4,6 +4,7 @@ using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Settings;
+using Grimaso.Ui;
 
 namespace Grimaso.Prompts;
 
@@ -41,20 +42,9 @@ public sealed class kontrolaRateDijalog2 : Component
             return;
         }
 
-        if (input.PointerPressed)
+        if (TapRule.Tapped(input, ref temp_transform, HitButton) is { } tapped)
         {
-            temp_transform = HitButton();
-        }
-
-        if (input.PointerReleased)
-        {
-            var released = HitButton();
-            var pressed = temp_transform;
-            temp_transform = null;
-            if (released != null && released == pressed)
-            {
-                Act(released);
-            }
+            Act(tapped);
         }
     }
 

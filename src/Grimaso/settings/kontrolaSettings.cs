@@ -119,20 +119,9 @@ public sealed class kontrolaSettings : Component
             return;
         }
 
-        if (input.PointerPressed)
+        if (TapRule.Tapped(input, ref temp_transform, HitButton) is { } tapped)
         {
-            temp_transform = HitButton();
-        }
-
-        if (input.PointerReleased)
-        {
-            var released = HitButton();
-            var pressed = temp_transform;
-            temp_transform = null;
-            if (released != null && released == pressed)
-            {
-                Act(released);
-            }
+            Act(tapped);
         }
     }
 
