@@ -15,24 +15,14 @@ public sealed partial class CameraScreenTests : IDisposable
 {
     private static readonly Rgba Background = new(0x0B, 0x0E, 0x14);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "grimaso-camera-" + Guid.NewGuid().ToString("N"));
-
-    public CameraScreenTests() => Directory.CreateDirectory(folder);
+    private readonly ScratchFolder scratch = new("grimaso-camera-");
 
     /// <summary>Where the screenshots of the camera screen are kept after the run.</summary>
     public static string ScreenshotFolder => Path.Combine(AppContext.BaseDirectory, "camera-screens");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temporary-folder cleanup.
-        }
-    }
+    private string folder => scratch.Path;
+
+    public void Dispose() => scratch.Dispose();
 
     [Theory]
     [InlineData(1080, 1920, 1080, 1080, 1077)]

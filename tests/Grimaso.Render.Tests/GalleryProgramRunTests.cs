@@ -18,21 +18,11 @@ public sealed class GalleryProgramRunTests : IDisposable
 
     private static readonly string[] ToCamera = ["wait 3", "tap dugme_camera", "wait 0.5", "tap permission_allow", "wait 2"];
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "grimaso-gallery-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("grimaso-gallery-");
 
-    public GalleryProgramRunTests() => Directory.CreateDirectory(folder);
+    private string folder => scratch.Path;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temporary-folder cleanup.
-        }
-    }
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void Three_photos_end_in_the_photo_folder_and_byte_for_byte_in_the_pictures_album()

@@ -10,21 +10,11 @@ namespace Grimaso.Render.Tests;
 [Collection(ProgramRunCollection.Name)]
 public sealed class ProgramRunTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "grimaso-program-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("grimaso-program-");
 
-    public ProgramRunTests() => Directory.CreateDirectory(folder);
+    private string folder => scratch.Path;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temporary-folder cleanup.
-        }
-    }
+    public void Dispose() => scratch.Dispose();
 
     private static (int ExitCode, string Output, string Errors) Grimaso(params string[] args) => ProgramProcess.Run(args);
 

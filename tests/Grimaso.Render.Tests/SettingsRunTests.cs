@@ -15,24 +15,14 @@ public sealed class SettingsRunTests : IDisposable
 {
     private static readonly Rgba Surface = new(0x1B, 0x22, 0x31);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "grimaso-settings-" + Guid.NewGuid().ToString("N"));
-
-    public SettingsRunTests() => Directory.CreateDirectory(folder);
+    private readonly ScratchFolder scratch = new("grimaso-settings-");
 
     /// <summary>Where the screenshots of the panel are kept after the run.</summary>
     public static string ScreenshotFolder => Path.Combine(AppContext.BaseDirectory, "settings-screens");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temporary-folder cleanup.
-        }
-    }
+    private string folder => scratch.Path;
+
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void From_the_camera_the_sound_button_turns_sound_off_and_on_and_the_back_key_gives_the_camera_back()

@@ -18,21 +18,11 @@ public sealed class EffectChoiceProgramTests : IDisposable
 
     private static readonly Rgba Accent = new(0xFF, 0x5A, 0x7A);
 
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "grimaso-effects-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("grimaso-effects-");
 
-    public EffectChoiceProgramTests() => Directory.CreateDirectory(folder);
+    private string folder => scratch.Path;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temporary-folder cleanup.
-        }
-    }
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void Space_five_times_a_tap_on_the_strip_and_a_swipe_leave_the_remembered_effect_consistent()

@@ -7,21 +7,11 @@ namespace Grimaso.Render.Tests.Effects;
 [Collection(ProgramRunCollection.Name)]
 public sealed class RenderEffectsCommandTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "grimaso-render-effects-" + Guid.NewGuid().ToString("N"));
+    private readonly ScratchFolder scratch = new("grimaso-render-effects-");
 
-    public RenderEffectsCommandTests() => Directory.CreateDirectory(folder);
+    private string folder => scratch.Path;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Left for the system's temporary-folder cleanup.
-        }
-    }
+    public void Dispose() => scratch.Dispose();
 
     [Fact]
     public void It_writes_one_picture_per_effect_and_a_contact_sheet()
