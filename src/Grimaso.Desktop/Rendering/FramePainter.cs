@@ -23,6 +23,7 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
     private readonly List<PlacedGlyph> glyphs = [];
     private readonly HashSet<string> reportedStages = [];
     private readonly HashSet<string> reportedTextures = [];
+    private readonly List<(StagePass Stage, StageProgram Program)> working = [];
 
     public void Paint(RenderFrame frame, RenderTexture2D target, int factor)
     {
@@ -107,10 +108,13 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
         Blending.Straight();
     }
 
-    /// <summary>The pass's stages that have a working program, in order; the others are reported and skipped.</summary>
+    /// <summary>
+    /// The pass's stages that have a working program, in order; the others are reported and skipped.
+    /// The list is reused from pass to pass, so painting a frame makes no garbage.
+    /// </summary>
     private List<(StagePass Stage, StageProgram Program)> WorkingStages(CameraPass pass)
     {
-        var working = new List<(StagePass, StageProgram)>(pass.Stages.Count);
+        working.Clear();
         foreach (var stage in pass.Stages)
         {
             if (shaders.Get(stage.ShaderName) is { } program)
