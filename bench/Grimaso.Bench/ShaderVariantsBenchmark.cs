@@ -8,7 +8,8 @@ namespace Grimaso.Bench;
 
 /// <summary>
 /// <c>shaders --effect INDEX [--frames N] [--rounds R] [--size S] FILE...</c>: the cost of one pass of
-/// each fragment shader FILE, given the uniforms of catalogue effect INDEX, for tuning a filter. The
+/// each fragment shader FILE (with the vertex shader beside it of the same name and .vert, if there is
+/// one), given the uniforms of catalogue effect INDEX, for tuning a filter. The
 /// machine's speed drifts by half over a minute here, so separate runs cannot be compared; this one
 /// takes the variants in turn, a few frames each, for R rounds (15) and prints per variant the median
 /// and the best of its per-pass milliseconds (frames with the pass five times over against frames
@@ -58,6 +59,12 @@ internal static class ShaderVariantsBenchmark
     {
         string name = $"Variant{index}";
         File.Copy(file, Path.Combine(folder, name + ".frag"));
+        string vertex = Path.ChangeExtension(file, ".vert");
+        if (File.Exists(vertex))
+        {
+            File.Copy(vertex, Path.Combine(folder, name + ".vert"));
+        }
+
         return name;
     }
 

@@ -4,7 +4,7 @@ using static Grimaso.Render.Tests.Frames;
 
 namespace Grimaso.Render.Tests;
 
-/// <summary>Image stages: fragment shaders over one camera's picture, with uniforms by name.</summary>
+/// <summary>Image stages: fragment shaders (with a vertex shader of their own if they like) over one camera's picture, with uniforms by name.</summary>
 [Collection(RaylibCollection.Name)]
 public sealed class ImageStageTests(RaylibFixture gl)
 {
@@ -35,6 +35,26 @@ public sealed class ImageStageTests(RaylibFixture gl)
         void main()
         {
             finalColor = {{colour}};
+        }
+        """;
+
+    /// <summary>A vertex stage that works out a colour from a uniform once per corner and hands it on flat.</summary>
+    private const string HalfTintVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 tint;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec4 halfTint;
+        void main()
+        {
+            halfTint = vec4(tint.rgb * 0.5, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -148,6 +168,32 @@ public sealed class ImageStageTests(RaylibFixture gl)
             },
             1,
             $"{inversions} inversions of the camera picture");
+    }
+
+    [Fact]
+    public void A_stage_with_its_own_vertex_shader_uses_it_and_its_uniforms()
+    {
+        string halved = gl.WriteShader("halved", Solid("flat in vec4 halfTint;", "halfTint"), HalfTintVertex);
+        var (plain, staged) = gl.Run(() => (
+            gl.Renderer.Capture(Scene(), 1),
+            gl.Renderer.Capture(Scene(Stage(halved, ("tint", new Vector4(0.4f, 0.8f, 1, 1)))), 1)));
+        var before = new Picture(plain);
+
+        PictureAssert.Matches(new Picture(staged), (x, y) => InBlock(x, y) ? new Rgba(51, 102, 128) : before.At(x, y), 1, "vertex-stage colour over its viewport only");
+    }
+
+    [Fact]
+    public void A_vertex_shader_that_does_not_compile_is_refused_and_the_picture_passes_through()
+    {
+        string broken = gl.WriteShader("broken_vertex", Solid("flat in vec4 halfTint;", "halfTint"), HalfTintVertex.Replace("tint.rgb * 0.5", "tint.rgb *", StringComparison.Ordinal));
+        var (prepared, plain, staged) = gl.Run(() => (
+            gl.Renderer.PrepareStage(broken),
+            gl.Renderer.Capture(Scene(), 1),
+            gl.Renderer.Capture(Scene(Stage(broken, ("tint", Color.White))), 1)));
+
+        Assert.False(prepared);
+        Assert.Contains(gl.Log.RecentLines(), l => l.Text.Contains(broken + ".vert", StringComparison.Ordinal) && l.Text.Contains("did not compile", StringComparison.Ordinal));
+        PictureAssert.Same(new Picture(staged), new Picture(plain), 0, "stage with a broken vertex shader");
     }
 
     [Fact]

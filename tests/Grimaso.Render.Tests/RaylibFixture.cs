@@ -89,11 +89,16 @@ public sealed class RaylibFixture : IDisposable
         return true;
     });
 
-    /// <summary>Writes a stage shader under a fresh name and returns the name.</summary>
-    public string WriteShader(string prefix, string code)
+    /// <summary>Writes a stage shader (and its own vertex shader, if given) under a fresh name and returns the name.</summary>
+    public string WriteShader(string prefix, string code, string? vertexCode = null)
     {
         string name = $"{prefix}_{Guid.NewGuid():N}";
         File.WriteAllText(Path.Combine(ShaderDirectory, name + ".frag"), code);
+        if (vertexCode != null)
+        {
+            File.WriteAllText(Path.Combine(ShaderDirectory, name + ".vert"), vertexCode);
+        }
+
         return name;
     }
 

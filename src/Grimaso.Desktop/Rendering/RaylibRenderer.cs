@@ -13,7 +13,9 @@ namespace Grimaso.Desktop.Rendering;
 /// target of factor x that size and reads it back. Main thread only (the window's GL thread).
 /// <para>
 /// Writing an image stage: a stage is a GLSL 330 fragment shader in assets/shaders/NAME.frag, run
-/// over the camera's picture with raylib's standard vertex shader. It reads
+/// over the camera's picture with raylib's standard vertex shader, or with NAME.vert beside it when
+/// there is one (same inputs as raylib's: vertexPosition, vertexTexCoord, vertexColor, mvp; it can
+/// read the stage's uniforms too and hand what is the same for every pixel on as flat values). It reads
 /// <c>in vec2 fragTexCoord</c> (0..1 across the picture, (0, 0) at its lower left, y up),
 /// <c>in vec4 fragColor</c> (white), <c>uniform sampler2D texture0</c> (the picture so far: the
 /// camera's drawing or the previous stage's output, filtered bilinearly, clamped at the edges) and

@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace Grimaso.Desktop.Rendering;
 
 /// <summary>
-/// The image-stage programs, compiled once from DIRECTORY/NAME.frag with raylib's standard vertex
-/// shader and cached by name. A missing or broken shader is reported once and remembered, so the
-/// stage passes its picture through from then on without asking again.
+/// The image-stage programs, compiled once from DIRECTORY/NAME.frag and cached by name. The vertex
+/// stage is raylib's standard one unless DIRECTORY/NAME.vert is there: a stage can work out what is
+/// the same all over the picture once per corner there, not once per pixel. A missing or broken
+/// shader is reported once and remembered, so the stage passes its picture through from then on
+/// without asking again.
 /// </summary>
 internal sealed unsafe class StageShaders(string directory, Log log) : IDisposable
 {
@@ -52,21 +54,23 @@ internal sealed unsafe class StageShaders(string directory, Log log) : IDisposab
             return null;
         }
 
-        string code;
-        try
+        string? vertexPath = Path.Combine(Directory, name + ".vert");
+        if (!File.Exists(vertexPath))
         {
-            code = File.ReadAllText(path);
+            vertexPath = null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        string? code = Read(name, path);
+        string? vertexCode = vertexPath == null ? null : Read(name, vertexPath);
+        if (code == null || (vertexPath != null && vertexCode == null))
         {
-            log.Error($"The image stage shader {name} could not be read ({path}: {e.Message}); the picture passes through unchanged.");
             return null;
         }
 
-        var shader = Compile(code);
+        var shader = Compile(vertexCode, code);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
-            log.Error($"The image stage shader {name} ({path}) did not compile; raylib's lines just above say why. The picture passes through unchanged.");
+            log.Error($"The image stage shader {name} ({path}{(vertexPath == null ? "" : " with " + vertexPath)}) did not compile; raylib's lines just above say why. The picture passes through unchanged.");
             return null;
         }
 
@@ -74,17 +78,36 @@ internal sealed unsafe class StageShaders(string directory, Log log) : IDisposab
         return new StageProgram(name, shader, log);
     }
 
-    private static Shader Compile(string fragmentCode)
+    private string? Read(string name, string path)
     {
-        var code = Marshal.StringToCoTaskMemUTF8(fragmentCode);
         try
         {
-            // No vertex code: raylib uses its standard one (vertexPosition, vertexTexCoord, vertexColor, mvp).
-            return Raylib.LoadShaderFromMemory(null, (sbyte*)code);
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The image stage shader {name} could not be read ({path}: {e.Message}); the picture passes through unchanged.");
+            return null;
+        }
+    }
+
+    private static Shader Compile(string? vertexCode, string fragmentCode)
+    {
+        var fragment = Marshal.StringToCoTaskMemUTF8(fragmentCode);
+        var vertex = vertexCode == null ? IntPtr.Zero : Marshal.StringToCoTaskMemUTF8(vertexCode);
+        try
+        {
+            // Without vertex code raylib uses its standard one (vertexPosition, vertexTexCoord,
+            // vertexColor, mvp); ours take the same inputs.
+            return Raylib.LoadShaderFromMemory((sbyte*)vertex, (sbyte*)fragment);
         }
         finally
         {
-            Marshal.FreeCoTaskMem(code);
+            Marshal.FreeCoTaskMem(fragment);
+            if (vertex != IntPtr.Zero)
+            {
+                Marshal.FreeCoTaskMem(vertex);
+            }
         }
     }
 

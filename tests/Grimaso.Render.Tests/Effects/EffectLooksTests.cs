@@ -113,7 +113,9 @@ public sealed partial class EffectLooksTests(RaylibFixture gl) : IDisposable
     [MemberData(nameof(Effects))]
     public void No_effect_computes_a_nan_or_an_infinite_colour(int index, string name)
     {
-        string detector = gl.WriteShader("nan_" + index, NanDetector(File.ReadAllText(Path.Combine(EffectRig.ShaderSource, EffectCatalogue.Entries[index].Kind + ".frag"))));
+        string kind = EffectCatalogue.Entries[index].Kind;
+        string? vertex = EffectRig.VertexShaderOf(kind);
+        string detector = gl.WriteShader("nan_" + index, NanDetector(File.ReadAllText(Path.Combine(EffectRig.ShaderSource, kind + ".frag"))), vertex == null ? null : WithGuardedClamps(vertex));
         Assert.True(gl.Run(() => gl.Renderer.PrepareStage(detector)), $"the NaN detector of {name} does not compile");
 
         foreach (float time in new[] { 0f, 0.5f, 1.5f, 7.25f, 100f })
@@ -156,9 +158,20 @@ public sealed partial class EffectLooksTests(RaylibFixture gl) : IDisposable
     /// <summary>
     /// The shader turned into a detector: it paints white where its colour came out NaN or infinite and
     /// black elsewhere. Clamps would hide a NaN (GPUs clamp it to a limit), so they are swapped for
-    /// clamps that let a NaN through.
+    /// clamps that let a NaN through, here and in the stage's own vertex shader.
     /// </summary>
-    private static string NanDetector(string shader)
+    private static string NanDetector(string shader) =>
+        WithGuardedClamps(shader).Replace("void main()", "void effectMain()", StringComparison.Ordinal) + """
+
+            void main()
+            {
+                effectMain();
+                bool bad = any(isnan(finalColor)) || any(isinf(finalColor));
+                finalColor = bad ? vec4(1.0) : vec4(0.0, 0.0, 0.0, 1.0);
+            }
+            """;
+
+    private static string WithGuardedClamps(string shader)
     {
         const string guards = """
 
@@ -173,16 +186,7 @@ public sealed partial class EffectLooksTests(RaylibFixture gl) : IDisposable
             """;
         int version = shader.IndexOf("#version 330", StringComparison.Ordinal);
         int afterVersion = shader.IndexOf('\n', version) + 1;
-        string body = ClampCall().Replace(shader[afterVersion..], "guardClamp(").Replace("void main()", "void effectMain()", StringComparison.Ordinal);
-        return shader[..afterVersion] + guards + body + """
-
-            void main()
-            {
-                effectMain();
-                bool bad = any(isnan(finalColor)) || any(isinf(finalColor));
-                finalColor = bad ? vec4(1.0) : vec4(0.0, 0.0, 0.0, 1.0);
-            }
-            """;
+        return shader[..afterVersion] + guards + ClampCall().Replace(shader[afterVersion..], "guardClamp(");
     }
 
     private static string Name(int index) => $"{index:00} \"{EffectCatalogue.Entries[index].Name}\" ({EffectCatalogue.Entries[index].Kind})";

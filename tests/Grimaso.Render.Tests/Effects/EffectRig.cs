@@ -19,7 +19,7 @@ public sealed class EffectRig : IDisposable
     public EffectRig(RaylibFixture gl)
     {
         this.gl = gl;
-        foreach (string shader in Directory.GetFiles(ShaderSource, "*.frag"))
+        foreach (string shader in Directory.GetFiles(ShaderSource, "*.frag").Concat(Directory.GetFiles(ShaderSource, "*.vert")))
         {
             File.Copy(shader, Path.Combine(gl.ShaderDirectory, Path.GetFileName(shader)), overwrite: true);
         }
@@ -35,6 +35,13 @@ public sealed class EffectRig : IDisposable
     public static string TestData { get; } = FindTestData();
 
     public static string AstronautPath => Path.Combine(TestData, "astronaut.png");
+
+    /// <summary>The application's own vertex shader for a stage, or null when it uses the standard one.</summary>
+    public static string? VertexShaderOf(string shader)
+    {
+        string path = Path.Combine(ShaderSource, shader + ".vert");
+        return File.Exists(path) ? File.ReadAllText(path) : null;
+    }
 
     public Texture Astronaut { get; }
 

@@ -24,10 +24,11 @@ public sealed class ShaderTests(RaylibFixture gl) : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_kind_shader_names_each_parameter_on_its_first_line_and_declares_it_as_a_uniform(string kind)
+    public void A_kind_shader_names_each_parameter_on_its_first_line_and_its_program_declares_it_as_a_uniform(string kind)
     {
         string[] lines = File.ReadAllLines(Path.Combine(EffectRig.ShaderSource, kind + ".frag"));
-        string code = string.Join('\n', lines);
+        // A kind with its own vertex shader may read its uniforms there.
+        string code = string.Join('\n', lines) + EffectRig.VertexShaderOf(kind);
         Assert.StartsWith($"// {kind}: ", lines[0], StringComparison.Ordinal);
         Assert.Equal("#version 330", lines[1]);
         foreach (var parameter in FilterStage.ParametersOf(EffectCatalogue.CreateKind(kind).GetType()))

@@ -49,7 +49,11 @@ public sealed class StripPreviewRenderTests(RaylibFixture gl)
     {
         foreach (string kind in EffectCatalogue.KindNames)
         {
-            File.Copy(Path.Combine(RaylibFixture.AssetsDirectory, "shaders", kind + ".frag"), Path.Combine(gl.ShaderDirectory, kind + ".frag"), overwrite: true);
+            File.Copy(Path.Combine(EffectRig.ShaderSource, kind + ".frag"), Path.Combine(gl.ShaderDirectory, kind + ".frag"), overwrite: true);
+            if (EffectRig.VertexShaderOf(kind) is { } vertex)
+            {
+                File.WriteAllText(Path.Combine(gl.ShaderDirectory, kind + ".vert"), vertex);
+            }
         }
 
         byte[] raw = UzorakZaPreglede.Naslikaj(Size);
