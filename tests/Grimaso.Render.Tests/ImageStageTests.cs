@@ -183,20 +183,6 @@ public sealed class ImageStageTests(RaylibFixture gl)
     }
 
     [Fact]
-    public void A_vertex_shader_that_does_not_compile_is_refused_and_the_picture_passes_through()
-    {
-        string broken = gl.WriteShader("broken_vertex", Solid("flat in vec4 halfTint;", "halfTint"), HalfTintVertex.Replace("tint.rgb * 0.5", "tint.rgb *", StringComparison.Ordinal));
-        var (prepared, plain, staged) = gl.Run(() => (
-            gl.Renderer.PrepareStage(broken),
-            gl.Renderer.Capture(Scene(), 1),
-            gl.Renderer.Capture(Scene(Stage(broken, ("tint", Color.White))), 1)));
-
-        Assert.False(prepared);
-        Assert.Contains(gl.Log.RecentLines(), l => l.Text.Contains(broken + ".vert", StringComparison.Ordinal) && l.Text.Contains("did not compile", StringComparison.Ordinal));
-        PictureAssert.Same(new Picture(staged), new Picture(plain), 0, "stage with a broken vertex shader");
-    }
-
-    [Fact]
     public void The_passthrough_stage_leaves_the_picture_as_it_was()
     {
         var (plain, staged) = gl.Run(() => (gl.Renderer.Capture(Scene(), 1), gl.Renderer.Capture(Scene(Stage("passthrough")), 1)));
@@ -218,18 +204,22 @@ public sealed class ImageStageTests(RaylibFixture gl)
         Assert.Single(gl.Log.RecentLines(), l => l.Text.Contains(missing + " is missing", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_shader_that_does_not_compile_is_refused_and_the_picture_passes_through()
+    [Theory]
+    [InlineData("frag")]
+    [InlineData("vert")]
+    public void A_shader_that_does_not_compile_is_refused_and_the_picture_passes_through(string brokenFile)
     {
-        string broken = gl.WriteShader("broken", Solid("uniform vec4 tint", "tint +"));
+        string broken = brokenFile == "frag"
+            ? gl.WriteShader("broken", Solid("uniform vec4 tint", "tint +"))
+            : gl.WriteShader("broken_vertex", Solid("flat in vec4 halfTint;", "halfTint"), HalfTintVertex.Replace("tint.rgb * 0.5", "tint.rgb *", StringComparison.Ordinal));
         var (prepared, plain, staged) = gl.Run(() => (
             gl.Renderer.PrepareStage(broken),
             gl.Renderer.Capture(Scene(), 1),
             gl.Renderer.Capture(Scene(Stage(broken, ("tint", Color.White))), 1)));
 
         Assert.False(prepared);
-        Assert.Contains(gl.Log.RecentLines(), l => l.Text.Contains(broken + " (", StringComparison.Ordinal) && l.Text.Contains("did not compile", StringComparison.Ordinal));
-        PictureAssert.Same(new Picture(staged), new Picture(plain), 0, "broken stage");
+        Assert.Contains(gl.Log.RecentLines(), l => l.Text.Contains($"{broken}.{brokenFile}", StringComparison.Ordinal) && l.Text.Contains("did not compile", StringComparison.Ordinal));
+        PictureAssert.Same(new Picture(staged), new Picture(plain), 0, $"stage with a broken .{brokenFile}");
     }
 
     [Theory]
