@@ -54,12 +54,8 @@ internal sealed unsafe class StageShaders(string directory, Log log) : IDisposab
             return null;
         }
 
-        string? vertexPath = Path.Combine(Directory, name + ".vert");
-        if (!File.Exists(vertexPath))
-        {
-            vertexPath = null;
-        }
-
+        string ownVertex = Path.Combine(Directory, name + ".vert");
+        string? vertexPath = File.Exists(ownVertex) ? ownVertex : null;
         string? code = Read(name, path);
         string? vertexCode = vertexPath == null ? null : Read(name, vertexPath);
         if (code == null || (vertexPath != null && vertexCode == null))
@@ -104,10 +100,7 @@ internal sealed unsafe class StageShaders(string directory, Log log) : IDisposab
         finally
         {
             Marshal.FreeCoTaskMem(fragment);
-            if (vertex != IntPtr.Zero)
-            {
-                Marshal.FreeCoTaskMem(vertex);
-            }
+            Marshal.FreeCoTaskMem(vertex);
         }
     }
 
