@@ -5,8 +5,9 @@ using Grimaso.Engine.Rendering;
 namespace Grimaso.Effects.Filters;
 
 /// <summary>
-/// A filter kind: an image stage whose shader carries the kind's name (assets/shaders/KIND.frag) and
-/// whose public fields are its parameters. Every public float, int, bool and colour field is handed
+/// A filter kind: an image stage whose shader carries the kind's name (assets/shaders/KIND.frag, with
+/// KIND.vert for the few kinds that work out their per-frame values once per corner) and whose public
+/// fields are its parameters. Every public float, int, bool and colour field is handed
 /// to the shader each frame as the uniform of the same name (or of its <see cref="ParameterNameAttribute"/>);
 /// the engine adds the running time.
 /// </summary>
