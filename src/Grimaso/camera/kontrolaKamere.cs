@@ -29,6 +29,9 @@ public sealed class kontrolaKamere : Component
     /// <summary>A camera that delivers nothing for this long while playing is reported as gone.</summary>
     public const float StallSeconds = 3f;
 
+    /// <summary>The routine that shows this screen's title once a handover's slides are over.</summary>
+    private const string TitleRoutine = "Naslov";
+
     /// <summary>PNG level of a photo: low levels cost a fraction of the time for a file a little larger.</summary>
     public const int PhotoCompression = 1;
 
@@ -869,26 +872,19 @@ public sealed class kontrolaKamere : Component
     {
         var anim = AnimacijeNaslova.Anim;
         var prelaz = Podesavanja.trenutni_prelaz;
-        StopRoutine("Naslov");
+        StopRoutine(TitleRoutine);
         if (prelaz is Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_kameru or Prelazi_Iz_Ekrana_U_Ekran.iz_share_a_u_kameru)
         {
             Za_Animaciju_Naslova?.SetActive(false);
             anim?.Zavrsavaj_Animacije();
             anim?.Animiraj_Naslov(prelaz == Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_kameru ? Naslov.NaslovPhoto : Naslov.NaslovGallery, Animacija.Na_Desno);
             anim?.Animiraj_Naslov(Naslov.NaslovCamera, Animacija.S_Leva);
-            StartRoutine("Naslov", ShowTitleLater());
+            StartRoutine(TitleRoutine, AnimacijeNaslova.ShowScreenTitleAfterSlide(Za_Animaciju_Naslova));
             return;
         }
 
         anim?.Zavrsavaj_Animacije();
         Za_Animaciju_Naslova?.SetActive(true);
-    }
-
-    private IEnumerator ShowTitleLater()
-    {
-        yield return new WaitForSeconds(0.83f);
-        Za_Animaciju_Naslova?.SetActive(true);
-        AnimacijeNaslova.Anim?.Zavrsavaj_Animacije();
     }
 
     private void ResetPlaneRotation()

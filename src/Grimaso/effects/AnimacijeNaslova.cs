@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Grimaso.Engine.Animation;
+using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 
 namespace Grimaso.Effects;
@@ -13,6 +15,9 @@ public sealed class AnimacijeNaslova : Component
 {
     /// <summary>Where a title waits, out of view, before its clip moves it.</summary>
     public static readonly Vector3 PocetnaPozicija = new(0, 100, 0);
+
+    /// <summary>How long a handover's slides take; the new screen's own title shows after it.</summary>
+    public const float SlideSeconds = 0.83f;
 
     public static AnimacijeNaslova? Anim;
 
@@ -63,6 +68,14 @@ public sealed class AnimacijeNaslova : Component
             title.GetComponent<ClipPlayer>()?.Stop();
             title.SetActive(false);
         }
+    }
+
+    /// <summary>A screen's routine for after a handover: once the slides are over, its own title shows and the moving ones go.</summary>
+    public static IEnumerator ShowScreenTitleAfterSlide(SceneObject? screenTitle)
+    {
+        yield return new WaitForSeconds(SlideSeconds);
+        screenTitle?.SetActive(true);
+        Anim?.Zavrsavaj_Animacije();
     }
 
     public static int VratiIndeksDeteta(Naslov param_naslov) => param_naslov switch

@@ -31,6 +31,9 @@ public sealed class kontrolaGalerije : Component
 
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
+    /// <summary>The routine that shows this screen's title once a handover's slides are over.</summary>
+    private const string TitleRoutine = "Naslov";
+
     public List<string> fajlovi = [];
     public int trenutni_r_b_slike;
     public bool animacija_ukljucena;
@@ -523,26 +526,19 @@ public sealed class kontrolaGalerije : Component
     {
         var anim = AnimacijeNaslova.Anim;
         var prelaz = Podesavanja.trenutni_prelaz;
-        StopRoutine(nameof(PrikaziNaslovKasnije));
+        StopRoutine(TitleRoutine);
         if (prelaz is Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share or Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_share)
         {
             Za_Animaciju_Naslova?.SetActive(false);
             anim?.Zavrsavaj_Animacije();
             anim?.Animiraj_Naslov(prelaz == Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share ? Naslov.NaslovCamera : Naslov.NaslovPhoto, Animacija.Na_Levo);
             anim?.Animiraj_Naslov(Naslov.NaslovGallery, Animacija.S_Desna);
-            StartRoutine(nameof(PrikaziNaslovKasnije), PrikaziNaslovKasnije());
+            StartRoutine(TitleRoutine, AnimacijeNaslova.ShowScreenTitleAfterSlide(Za_Animaciju_Naslova));
             return;
         }
 
         anim?.Zavrsavaj_Animacije();
         Za_Animaciju_Naslova?.SetActive(true);
-    }
-
-    private IEnumerator PrikaziNaslovKasnije()
-    {
-        yield return new WaitForSeconds(0.83f);
-        Za_Animaciju_Naslova?.SetActive(true);
-        AnimacijeNaslova.Anim?.Zavrsavaj_Animacije();
     }
 
     private void NapraviFolder()
