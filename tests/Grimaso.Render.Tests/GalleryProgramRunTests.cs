@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Rendering;
@@ -127,22 +126,7 @@ public sealed class GalleryProgramRunTests : IDisposable
     {
         string script = Path.Combine(folder, "script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllLines(script, lines);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "grimaso.dll"), "--screen", screen, "--data-dir", data, "--pictures-dir", pictures, "--camera", "demo", "--script", script })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("grimaso did not end within two minutes");
-        }
-
-        _ = output.GetAwaiter().GetResult();
-        return (process.ExitCode, errors.GetAwaiter().GetResult());
+        var (exitCode, _, errors) = ProgramProcess.Run("--screen", screen, "--data-dir", data, "--pictures-dir", pictures, "--camera", "demo", "--script", script);
+        return (exitCode, errors);
     }
 }

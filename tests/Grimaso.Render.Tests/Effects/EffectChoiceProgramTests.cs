@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Grimaso.Desktop.Imaging;
@@ -112,22 +111,8 @@ public sealed class EffectChoiceProgramTests : IDisposable
     {
         string file = Path.Combine(folder, "script.txt");
         File.WriteAllText(file, script);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "grimaso.dll"), "--screen", screen, "--data-dir", Path.Combine(folder, "data"), "--camera", "demo", "--script", file })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("grimaso did not end within two minutes");
-        }
-
-        Assert.True(process.ExitCode == 0, errors.GetAwaiter().GetResult() + output.GetAwaiter().GetResult());
+        var (exitCode, output, errors) = ProgramProcess.Run("--screen", screen, "--data-dir", Path.Combine(folder, "data"), "--camera", "demo", "--script", file);
+        Assert.True(exitCode == 0, errors + output);
         return Directory.GetFiles(folder, "*.json").ToDictionary(f => Path.GetFileNameWithoutExtension(f), f => JsonNode.Parse(File.ReadAllText(f))!);
     }
 
