@@ -29,7 +29,7 @@ public sealed class CameraScreenFlowTests
         host.Run("tap switch_kamera_dugme", "wait 0.3");
         Assert.Equal(1, host.Screen.red_brojKamere);
         Assert.Equal("front A", cameras.Opened[^1].DeviceName);
-        Assert.Equal(2, host.AnalyticsEvents().Count(e => e == "camera_switched"));
+        Assert.Equal(2, host.EventNames().Count(e => e == "camera_switched"));
         Assert.Contains("click", host.Audio.Played);
     }
 
@@ -59,7 +59,7 @@ public sealed class CameraScreenFlowTests
         Assert.True(host.IsActive("HolderKamera"));
         Assert.Equal(1, host.Screen.red_brojKamere);
         Assert.Equal("back", cameras.Opened[^1].DeviceName);
-        Assert.Equal(2, host.AnalyticsEvents().Count(e => e == "camera_opened"));
+        Assert.Equal(2, host.EventNames().Count(e => e == "camera_opened"));
     }
 
     [Theory]
@@ -92,7 +92,7 @@ public sealed class CameraScreenFlowTests
         Assert.True(host.IsActive("Za_Animaciju_Naslova"));
         Assert.False(host.IsActive("Kolajder"));
         Assert.True(host.IsActive("KameraSaEfektima"));
-        Assert.Equal(["camera_opened"], host.AnalyticsEvents().Where(e => e == "camera_opened"));
+        Assert.Equal(["camera_opened"], host.EventNames().Where(e => e == "camera_opened"));
     }
 
     [Fact]
@@ -109,7 +109,7 @@ public sealed class CameraScreenFlowTests
         host.Wait(1);
 
         Assert.Equal([true, false], Looks(host, "screenshot_dugme"));
-        Assert.DoesNotContain("image_captured", host.AnalyticsEvents());
+        Assert.DoesNotContain("image_captured", host.EventNames());
         Assert.Empty(host.FolderFiles());
     }
 

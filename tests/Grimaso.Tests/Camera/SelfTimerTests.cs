@@ -27,7 +27,7 @@ public sealed class SelfTimerTests
         }
 
         Assert.Equal([(true, 3, true, "3s"), (true, 6, true, "6s"), (true, 9, true, "9s"), (false, 9, false, "-")], steps);
-        Assert.Equal(3, host.AnalyticsEvents().Count(e => e == "timer_set"));
+        Assert.Equal(3, host.EventNames().Count(e => e == "timer_set"));
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public sealed class SelfTimerTests
 
         host.Wait(1);
         Assert.Single(host.Photos());
-        string[] order = [.. host.AnalyticsEvents().Where(e => e is "camera_opened" or "timer_set" or "image_captured")];
+        string[] order = [.. host.EventNames().Where(e => e is "camera_opened" or "timer_set" or "image_captured")];
         Assert.Equal(["camera_opened", "timer_set", "image_captured"], order);
     }
 
@@ -89,9 +89,9 @@ public sealed class SelfTimerTests
         Assert.Equal(3, Podesavanja.timer);
         Assert.True(Podesavanja.timerONOFF);
         Assert.Equal(1, host.Screen.photosTakenCounter);
-        Assert.DoesNotContain("camera_switched", host.AnalyticsEvents());
+        Assert.DoesNotContain("camera_switched", host.EventNames());
         host.Wait(2.5);
-        Assert.Single(host.AnalyticsEvents(), "image_captured");
+        Assert.Single(host.EventNames(), "image_captured");
     }
 
     [Fact]
@@ -104,11 +104,11 @@ public sealed class SelfTimerTests
         Assert.Equal("9", Countdown(host));
         host.Wait(8);
         Assert.Equal("1", Countdown(host));
-        Assert.DoesNotContain("image_captured", host.AnalyticsEvents());
+        Assert.DoesNotContain("image_captured", host.EventNames());
 
         host.Wait(1);
 
-        Assert.Contains("image_captured", host.AnalyticsEvents());
+        Assert.Contains("image_captured", host.EventNames());
     }
 
     [Fact]

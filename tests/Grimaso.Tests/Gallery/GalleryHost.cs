@@ -1,14 +1,11 @@
 using Grimaso.App;
 using Grimaso.Desktop.Imaging;
-using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Input;
-using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Engine.Scripting;
-using Grimaso.Engine.Timing;
 using Grimaso.Gallery;
 using Grimaso.Tests.Hosting;
 
@@ -19,49 +16,18 @@ namespace Grimaso.Tests.Gallery;
 /// written into the photo folder by the test and the gallery is switched on as a capture does. The
 /// desktop side is the scripted headless bridge unless a test brings its own.
 /// </summary>
-internal sealed class GalleryHost : IDisposable
+internal sealed class GalleryHost : TestHost
 {
     private static readonly SkiaImageCodec Codec = new();
-    private readonly TempDirectory data = new();
 
     public GalleryHost(int width = 1080, int height = 1920, Func<string, INativeBridge>? bridge = null)
+        : base(width, height, codec: Codec, cameras: new HeadlessCameras(new CameraDeviceInfo("Test webcam", true)), bridge: bridge)
     {
-        Log = new Log { WriteToConsole = false };
-        var desktop = bridge?.Invoke(Pictures) ?? new HeadlessBridge(Pictures);
-        Headless = desktop as HeadlessBridge;
-        Engine = new GameEngine(
-            new EngineOptions { ScreenWidth = width, ScreenHeight = height, DataDirectory = data.Path, AssetsDirectory = TestPaths.Assets, FixedStep = TestHost.Step },
-            new EngineBackends
-            {
-                Window = Window,
-                Renderer = new HeadlessRenderer(),
-                Audio = Audio,
-                Cameras = new HeadlessCameras(new CameraDeviceInfo("Test webcam", true)),
-                Codec = Codec,
-                Bridge = desktop,
-                Clock = new ManualClock(),
-            },
-            Log);
-        GrimasoApp.Start(Engine);
-        Wait(2.5);
+        Boot();
     }
 
-    public GameEngine Engine { get; }
-
-    public Log Log { get; }
-
-    public HeadlessWindow Window { get; } = new();
-
-    public HeadlessAudio Audio { get; } = new();
-
     /// <summary>The scripted desktop, when the test did not bring its own.</summary>
-    public HeadlessBridge? Headless { get; }
-
-    public string DataDirectory => data.Path;
-
-    public string PhotoFolder => Path.Combine(data.Path, "Grimaso");
-
-    public string Pictures => Path.Combine(data.Path, "Pictures");
+    public HeadlessBridge? Headless => Desktop as HeadlessBridge;
 
     public kontrolaGalerije Gallery => Object("kontrola_share_menija").GetComponent<kontrolaGalerije>()!;
 
@@ -69,43 +35,6 @@ internal sealed class GalleryHost : IDisposable
 
     /// <summary>The file name of the photo the gallery shows, from its texture.</summary>
     public string? Shown => Gallery.mat_slike is { Enabled: true, Texture: { } t } ? t.Name : null;
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.RunFrame();
-        }
-    }
-
-    public void Wait(double seconds) => Frames((int)Math.Round(seconds / TestHost.Step));
-
-    public void Run(params string[] lines)
-    {
-        var runner = new ScriptRunner(Engine, lines);
-        for (int guard = 0; guard < 60 * 120; guard++)
-        {
-            runner.BeforeFrame();
-            if (runner.IsFinished)
-            {
-                return;
-            }
-
-            Engine.RunFrame();
-        }
-
-        throw new TimeoutException("The script did not finish.");
-    }
-
-    public void Tap(string name) => Run($"tap {name}");
-
-    public void Key(Key key)
-    {
-        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
-        Frames(1);
-        Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
-        Frames(1);
-    }
 
     /// <summary>Presses on one object and releases on another (or on the same), a frame apart.</summary>
     public void PressAndRelease(string pressOn, string releaseOn)
@@ -117,15 +46,9 @@ internal sealed class GalleryHost : IDisposable
         Frames(1);
     }
 
-    public SceneObject Object(string name) => Engine.FindAny(name) ?? throw new InvalidOperationException($"No object named {name}.");
-
     public SceneObject ActiveObject(string name) => Engine.FindActive(name) ?? throw new InvalidOperationException($"No active object named {name}.");
 
-    public bool IsActive(string name) => Engine.FindAny(name) is { ActiveInHierarchy: true };
-
-    public int Count(string analyticsEvent) => File.Exists(Path.Combine(DataDirectory, "analytics.jsonl"))
-        ? File.ReadAllLines(Path.Combine(DataDirectory, "analytics.jsonl")).Count(l => l.Contains($"\"{analyticsEvent}\"", StringComparison.Ordinal))
-        : 0;
+    public int Count(string analyticsEvent) => AnalyticsEvents().Count(l => l.Contains($"\"{analyticsEvent}\"", StringComparison.Ordinal));
 
     /// <summary>Writes a real PNG of the size into the photo folder under the name; each photo gets its own colour.</summary>
     public string WritePhoto(string name, int width = 8, int height = 6)
@@ -158,11 +81,4 @@ internal sealed class GalleryHost : IDisposable
 
     /// <summary>The colour the row's renderers of a share button show now.</summary>
     public Color ButtonColour(string button) => ActiveObject(button).GetChild(0).GetChild(0).GetComponent<Renderer>()!.Color;
-
-    public void Dispose()
-    {
-        Engine.Dispose();
-        Log.Dispose();
-        data.Dispose();
-    }
 }

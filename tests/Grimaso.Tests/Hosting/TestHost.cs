@@ -14,15 +14,24 @@ namespace Grimaso.Tests.Hosting;
 
 /// <summary>
 /// The whole program on headless backends with a fixed 60 fps clock and a temporary data folder:
-/// tests tap named buttons, let time pass, and look at objects, preferences, files and events.
+/// tests tap named buttons, let time pass, and look at objects, preferences, files and events. A
+/// test may bring its own cameras, picture codec or desktop bridge (made for the pictures folder);
+/// hosts for one screen build on this one.
 /// </summary>
-public sealed class TestHost : IDisposable
+public class TestHost : IDisposable
 {
     public const double Step = 1.0 / 60;
 
     private readonly TempDirectory? ownedData;
 
-    public TestHost(int width = 1080, int height = 1920, string? dataDirectory = null, IImageCodec? codec = null, bool start = true)
+    public TestHost(
+        int width = 1080,
+        int height = 1920,
+        string? dataDirectory = null,
+        IImageCodec? codec = null,
+        bool start = true,
+        ICameraDevices? cameras = null,
+        Func<string, INativeBridge>? bridge = null)
     {
         if (dataDirectory == null)
         {
@@ -32,7 +41,8 @@ public sealed class TestHost : IDisposable
 
         DataDirectory = dataDirectory;
         Log = new Log { WriteToConsole = false };
-        Bridge = new HeadlessBridge(Path.Combine(dataDirectory, "Pictures"));
+        Cameras = cameras ?? new HeadlessCameras(new CameraDeviceInfo("Test webcam", true), new CameraDeviceInfo("Grimaso demo camera", false));
+        Desktop = bridge?.Invoke(Pictures) ?? new HeadlessBridge(Pictures);
         Engine = new GameEngine(
             new EngineOptions { ScreenWidth = width, ScreenHeight = height, DataDirectory = dataDirectory, AssetsDirectory = TestPaths.Assets, FixedStep = Step },
             new EngineBackends
@@ -42,7 +52,7 @@ public sealed class TestHost : IDisposable
                 Audio = Audio,
                 Cameras = Cameras,
                 Codec = codec ?? new StubCodec(),
-                Bridge = Bridge,
+                Bridge = Desktop,
                 Clock = new ManualClock(),
             },
             Log);
@@ -66,15 +76,24 @@ public sealed class TestHost : IDisposable
 
     public HeadlessAudio Audio { get; } = new();
 
-    public HeadlessCameras Cameras { get; } = new(new CameraDeviceInfo("Test webcam", true), new CameraDeviceInfo("Grimaso demo camera", false));
+    public ICameraDevices Cameras { get; }
 
-    public HeadlessBridge Bridge { get; }
+    /// <summary>The desktop side: the scripted headless bridge unless the test brought its own.</summary>
+    public INativeBridge Desktop { get; }
+
+    public HeadlessBridge Bridge => Desktop as HeadlessBridge ?? throw new InvalidOperationException("This test brought its own desktop bridge.");
+
+    /// <summary>The user's pictures folder, inside the data folder.</summary>
+    public string Pictures => Path.Combine(DataDirectory, "Pictures");
+
+    public string PhotoFolder => Path.Combine(DataDirectory, "Grimaso");
 
     public void Frames(int count)
     {
         for (int i = 0; i < count; i++)
         {
             Engine.RunFrame();
+            AfterFrame();
         }
     }
 
@@ -94,6 +113,7 @@ public sealed class TestHost : IDisposable
             }
 
             Engine.RunFrame();
+            AfterFrame();
         }
 
         throw new TimeoutException("The script did not finish within ten minutes of frames.");
@@ -133,5 +153,11 @@ public sealed class TestHost : IDisposable
         Engine.Dispose();
         Log.Dispose();
         ownedData?.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>What a host waits for after each frame it runs, before the clock turns on.</summary>
+    protected virtual void AfterFrame()
+    {
     }
 }
