@@ -1,6 +1,5 @@
 using System.Collections;
 using Grimaso.Engine.Input;
-using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
@@ -54,27 +53,13 @@ public sealed class kontrolaPocetniEkran : Component
             return;
         }
 
-        if (input.PointerPressed && HitButton() is { } pressed)
+        if (TapRule.TappedKeepingPress(input, ref temp_transform, HitButton) is { } tapped)
         {
-            temp_transform = pressed;
-        }
-
-        if (input.PointerReleased && HitButton() is { } released && released == temp_transform)
-        {
-            Act(released);
+            Act(tapped);
         }
     }
 
-    private SceneObject? HitButton()
-    {
-        if (interfaceCamera == null)
-        {
-            return null;
-        }
-
-        var hit = HitTest.Raycast(interfaceCamera, Engine.Input.PointerPosition, Engine.AllObjects())?.SceneObject;
-        return hit != null && (hit == dugme_camera || hit == dugme_gallery || hit == settingsButton) ? hit : null;
-    }
+    private SceneObject? HitButton() => TapRule.ButtonUnderPointer(Engine, interfaceCamera, button => button == dugme_camera || button == dugme_gallery || button == settingsButton);
 
     private void Act(SceneObject button)
     {

@@ -5,7 +5,6 @@ using Grimaso.Effects;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;
-using Grimaso.Engine.Physics;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
@@ -843,17 +842,9 @@ public sealed class kontrolaKamere : Component
         }
     }
 
-    private SceneObject? HitButton()
-    {
-        if (interfaceCamera == null)
-        {
-            return null;
-        }
-
-        var hit = HitTest.Raycast(interfaceCamera, Engine.Input.PointerPosition, Engine.AllObjects())?.SceneObject;
-        return hit != null && (hit == screenshot_dugme || hit == switch_kamera_dugme || hit == back_dugme || hit == dugme_galerija_kamera
-            || hit == dugme_timer || hit == dugme_settings || hit == dugme_flashlight) ? hit : null;
-    }
+    private SceneObject? HitButton() => TapRule.ButtonUnderPointer(Engine, interfaceCamera, button =>
+        button == screenshot_dugme || button == switch_kamera_dugme || button == back_dugme || button == dugme_galerija_kamera
+        || button == dugme_timer || button == dugme_settings || button == dugme_flashlight);
 
     /// <summary>The self-timer and gallery buttons have looks for their states; a press shows as a small dip.</summary>
     private void ShowHeldScale(bool held)

@@ -1,9 +1,9 @@
 using Grimaso.App;
 using Grimaso.Engine.Input;
-using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Settings;
+using Grimaso.Ui;
 
 namespace Grimaso.Kamera;
 
@@ -33,27 +33,14 @@ public sealed class kontrolaTimerDijalog : Component
 
         // Nothing below the dialog may take the back key while it is shown.
         input.ConsumeKey(Key.Escape);
-        if (input.PointerPressed && HitButton() is { } pressed)
+        if (TapRule.TappedKeepingPress(input, ref temp_transform, HitButton) is { } tapped)
         {
-            temp_transform = pressed;
-        }
-
-        if (input.PointerReleased && HitButton() is { } released && released == temp_transform)
-        {
-            Act(released);
+            Act(tapped);
         }
     }
 
-    private SceneObject? HitButton()
-    {
-        if (interfaceCamera == null)
-        {
-            return null;
-        }
-
-        var hit = HitTest.Raycast(interfaceCamera, Engine.Input.PointerPosition, Engine.AllObjects())?.SceneObject;
-        return hit != null && (hit == dugme_back || hit == dugme_ok || hit == dugme_za_licencu || hit == dugme_za_autora || hit == dugme_za_slicicu) ? hit : null;
-    }
+    private SceneObject? HitButton() => TapRule.ButtonUnderPointer(Engine, interfaceCamera, button =>
+        button == dugme_back || button == dugme_ok || button == dugme_za_licencu || button == dugme_za_autora || button == dugme_za_slicicu);
 
     private void Act(SceneObject button)
     {

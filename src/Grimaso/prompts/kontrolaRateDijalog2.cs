@@ -1,6 +1,5 @@
 using Grimaso.App;
 using Grimaso.Engine.Input;
-using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Settings;
@@ -48,16 +47,7 @@ public sealed class kontrolaRateDijalog2 : Component
         }
     }
 
-    private SceneObject? HitButton()
-    {
-        if (interfaceCamera == null)
-        {
-            return null;
-        }
-
-        var hit = HitTest.Raycast(interfaceCamera, Engine.Input.PointerPosition, Engine.AllObjects())?.SceneObject;
-        return hit != null && (hit == dugme_back || hit == dugme_ok || hit == dugme_no) ? hit : null;
-    }
+    private SceneObject? HitButton() => TapRule.ButtonUnderPointer(Engine, interfaceCamera, button => button == dugme_back || button == dugme_ok || button == dugme_no);
 
     private void Act(SceneObject button)
     {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Grimaso.Engine.Input;
-using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Ui;
 
 namespace Grimaso.Settings;
 
@@ -248,11 +248,7 @@ public sealed class kontrolaIzboraJezika : Component
         }
     }
 
-    private SceneObject? HitButton()
-    {
-        var hit = HitTest.Raycast(interfaceCamera!, Engine.Input.PointerPosition, Engine.AllObjects())?.SceneObject;
-        return hit != null && (hit == dugme_back || redovi.Contains(hit)) ? hit : null;
-    }
+    private SceneObject? HitButton() => TapRule.ButtonUnderPointer(Engine, interfaceCamera, button => button == dugme_back || redovi.Contains(button));
 
     private void Act(SceneObject button)
     {

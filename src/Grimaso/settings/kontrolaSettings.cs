@@ -1,7 +1,6 @@
 using System.Numerics;
 using Grimaso.App;
 using Grimaso.Engine.Input;
-using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Platform;
@@ -222,16 +221,7 @@ public sealed class kontrolaSettings : Component
         dugme_like_us_on_fb, dugme_like_us_on_fb_2, ManageConsentButton, dugme_jezik,
     ];
 
-    private SceneObject? HitButton()
-    {
-        if (interfaceCamera == null)
-        {
-            return null;
-        }
-
-        var hit = HitTest.Raycast(interfaceCamera, Engine.Input.PointerPosition, Engine.AllObjects())?.SceneObject;
-        return hit != null && Buttons.Contains(hit) ? hit : null;
-    }
+    private SceneObject? HitButton() => TapRule.ButtonUnderPointer(Engine, interfaceCamera, button => Buttons.Contains(button));
 
     private void Act(SceneObject button)
     {
