@@ -101,8 +101,7 @@ public static class DialogsBuilder
         var root = Root(scene, "InfoPanel", m);
         float width = Math.Min(m.Width - 0.8f, 9.6f);
         float height = m.Height - 1.2f;
-        var card = UiFactory.Panel(root, "card", Vector2.Zero, new Vector2(width, height), 0.6f, Theme.Surface, Order + 1);
-        card.LocalPosition = card.LocalPosition with { Z = -0.05f };
+        var card = UiFactory.DialogCard(root, width, height, Order);
         var title = Text(root, "title", string.Empty, 0, 0.66f, Color.White, width - 1);
         float bodyWidth = width - 1.1f;
         var body = Text(root, "body", string.Empty, 0, 0.46f, Theme.TextMuted, bodyWidth);
@@ -162,23 +161,11 @@ public static class DialogsBuilder
     /// <summary>Lists a label in the text table, so every language change reaches it.</summary>
     public static void Localise(Spisak_Tekstova tabla, TextMesh label, int index) => tabla.tekstovi.Add(Spisak_Tekstova.Tekstovi.Za(label.SceneObject, index));
 
-    private static float CardWidth(UiMetrics m) => Math.Min(m.Width - 1.2f, 9.6f);
+    private static float CardWidth(UiMetrics m) => UiFactory.DialogCardWidth(m);
 
-    private static SceneObject Root(Scene scene, string name, UiMetrics m)
-    {
-        var root = scene.CreateRoot(name);
-        root.Layer = Theme.InterfaceLayer;
-        root.LocalPosition = new Vector3(0, 0, DialogZ);
-        root.AddComponent<ModalLayer>();
-        UiFactory.Scrim(root, m, Order);
-        return root;
-    }
+    private static SceneObject Root(Scene scene, string name, UiMetrics m) => UiFactory.DialogRoot(scene, name, m, DialogZ, Order);
 
-    private static void Card(SceneObject root, float width, float height)
-    {
-        var card = UiFactory.Panel(root, "card", Vector2.Zero, new Vector2(width, height), 0.6f, Theme.Surface, Order + 1);
-        card.LocalPosition = card.LocalPosition with { Z = -0.05f };
-    }
+    private static void Card(SceneObject root, float width, float height) => UiFactory.DialogCard(root, width, height, Order);
 
     private static TextMesh Text(SceneObject root, string name, string text, float y, float size, Color color, float maxWidth)
     {

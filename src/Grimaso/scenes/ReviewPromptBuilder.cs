@@ -19,17 +19,11 @@ public static class ReviewPromptBuilder
 
     public static kontrolaRateDijalog2 Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla)
     {
-        var root = scene.CreateRoot("RateDijalog2");
-        root.Layer = Theme.InterfaceLayer;
-        root.LocalPosition = new Vector3(0, 0, DialogZ);
-        root.AddComponent<ModalLayer>();
-        UiFactory.Scrim(root, m, Order);
-
-        float width = Math.Min(m.Width - 1.2f, 9.6f);
+        var root = UiFactory.DialogRoot(scene, "RateDijalog2", m, DialogZ, Order);
+        float width = UiFactory.DialogCardWidth(m);
         const float height = 9.6f;
         float top = height / 2;
-        var card = UiFactory.Panel(root, "card", Vector2.Zero, new Vector2(width, height), 0.6f, Theme.Surface, Order + 1);
-        card.LocalPosition = card.LocalPosition with { Z = -0.05f };
+        UiFactory.DialogCard(root, width, height, Order);
 
         var back = UiFactory.RoundButton(root, "dugme_back", new Vector2((-width / 2) + 0.9f, top - 0.9f), 0.5f, Color.Clear, Theme.SurfacePressed, (c, _) => Icons.Close(c), Order + 2, -0.2f);
         Stars(root, top - 2f);

@@ -19,17 +19,11 @@ public static class TimerDialogBuilder
 
     public static kontrolaTimerDijalog Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla)
     {
-        var root = scene.CreateRoot("Dijalog_Timer");
-        root.Layer = Theme.InterfaceLayer;
-        root.LocalPosition = new Vector3(0, 0, DialogZ);
-        root.AddComponent<ModalLayer>();
-        UiFactory.Scrim(root, m, Order);
-
-        float width = Math.Min(m.Width - 1.2f, 9.6f);
+        var root = UiFactory.DialogRoot(scene, "Dijalog_Timer", m, DialogZ, Order);
+        float width = UiFactory.DialogCardWidth(m);
         const float height = 14.6f;
         float top = height / 2;
-        var card = UiFactory.Panel(root, "card", Vector2.Zero, new Vector2(width, height), 0.6f, Theme.Surface, Order + 1);
-        card.LocalPosition = card.LocalPosition with { Z = -0.05f };
+        UiFactory.DialogCard(root, width, height, Order);
 
         var back = UiFactory.RoundButton(root, "dugme_back", new Vector2((-width / 2) + 1f, top - 1f), 0.55f, Color.Clear, Theme.SurfacePressed, (c, _) => Icons.Back(c), Order + 2, -0.2f);
         DialogsBuilder.Localise(tabla, UiFactory.Label(root, "naslov", "Self-timer", 0, top - 1f, 0.66f, Color.White, Order + 3), TextIndex.CameraTimer);

@@ -36,6 +36,28 @@ public static class UiFactory
         return node;
     }
 
+    /// <summary>The root of a dialog: on the interface layer at depth z, modal, over a scrim at the order.</summary>
+    public static SceneObject DialogRoot(Scene scene, string name, UiMetrics m, float z, int order)
+    {
+        var root = scene.CreateRoot(name);
+        root.Layer = Theme.InterfaceLayer;
+        root.LocalPosition = new Vector3(0, 0, z);
+        root.AddComponent<ModalLayer>();
+        Scrim(root, m, order);
+        return root;
+    }
+
+    /// <summary>The width of a dialog's card: the screen less a margin, at most 9.6 units.</summary>
+    public static float DialogCardWidth(UiMetrics m) => Math.Min(m.Width - 1.2f, 9.6f);
+
+    /// <summary>A dialog's card, centred just in front of its scrim and drawn one order above it.</summary>
+    public static SceneObject DialogCard(SceneObject root, float width, float height, int scrimOrder)
+    {
+        var card = Panel(root, "card", Vector2.Zero, new Vector2(width, height), 0.6f, Theme.Surface, scrimOrder + 1);
+        card.LocalPosition = card.LocalPosition with { Z = -0.05f };
+        return card;
+    }
+
     public static TextMesh Label(SceneObject parent, string name, string text, float x, float y, float size, Color color, int order = 10, TextAnchor anchor = TextAnchor.MiddleCenter)
     {
         var node = Node(parent, name, x, y);
