@@ -861,21 +861,15 @@ public sealed class kontrolaKamere : Component
 
     private void Title()
     {
-        var anim = AnimacijeNaslova.Anim;
         var prelaz = Podesavanja.trenutni_prelaz;
         StopRoutine(TitleRoutine);
         if (prelaz is Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_kameru or Prelazi_Iz_Ekrana_U_Ekran.iz_share_a_u_kameru)
         {
-            Za_Animaciju_Naslova?.SetActive(false);
-            anim?.Zavrsavaj_Animacije();
-            anim?.Animiraj_Naslov(prelaz == Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_kameru ? Naslov.NaslovPhoto : Naslov.NaslovGallery, Animacija.Na_Desno);
-            anim?.Animiraj_Naslov(Naslov.NaslovCamera, Animacija.S_Leva);
-            StartRoutine(TitleRoutine, AnimacijeNaslova.ShowScreenTitleAfterSlide(Za_Animaciju_Naslova));
+            StartRoutine(TitleRoutine, AnimacijeNaslova.SlideTitles(Za_Animaciju_Naslova, prelaz == Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_kameru ? Naslov.NaslovPhoto : Naslov.NaslovGallery, Animacija.Na_Desno, Naslov.NaslovCamera, Animacija.S_Leva));
             return;
         }
 
-        anim?.Zavrsavaj_Animacije();
-        Za_Animaciju_Naslova?.SetActive(true);
+        AnimacijeNaslova.ShowScreenTitle(Za_Animaciju_Naslova);
     }
 
     private void ResetPlaneRotation()

@@ -70,8 +70,28 @@ public sealed class AnimacijeNaslova : Component
         }
     }
 
-    /// <summary>A screen's routine for after a handover: once the slides are over, its own title shows and the moving ones go.</summary>
-    public static IEnumerator ShowScreenTitleAfterSlide(SceneObject? screenTitle)
+    /// <summary>
+    /// Hands the titles over to a screen: the leaving title slides out, the arriving one slides in, and
+    /// the screen's own title stays hidden until they are done. The screen runs the returned routine.
+    /// </summary>
+    public static IEnumerator SlideTitles(SceneObject? screenTitle, Naslov leaving, Animacija outward, Naslov arriving, Animacija inward)
+    {
+        screenTitle?.SetActive(false);
+        Anim?.Zavrsavaj_Animacije();
+        Anim?.Animiraj_Naslov(leaving, outward);
+        Anim?.Animiraj_Naslov(arriving, inward);
+        return ShowScreenTitleAfterSlide(screenTitle);
+    }
+
+    /// <summary>Shows a screen's own title at once, without a slide.</summary>
+    public static void ShowScreenTitle(SceneObject? screenTitle)
+    {
+        Anim?.Zavrsavaj_Animacije();
+        screenTitle?.SetActive(true);
+    }
+
+    /// <summary>Once the slides are over, the screen's own title shows and the moving ones go.</summary>
+    private static IEnumerator ShowScreenTitleAfterSlide(SceneObject? screenTitle)
     {
         yield return new WaitForSeconds(SlideSeconds);
         screenTitle?.SetActive(true);

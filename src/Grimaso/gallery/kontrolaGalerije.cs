@@ -524,21 +524,15 @@ public sealed class kontrolaGalerije : Component
 
     private void AnimirajNaslove()
     {
-        var anim = AnimacijeNaslova.Anim;
         var prelaz = Podesavanja.trenutni_prelaz;
         StopRoutine(TitleRoutine);
         if (prelaz is Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share or Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_share)
         {
-            Za_Animaciju_Naslova?.SetActive(false);
-            anim?.Zavrsavaj_Animacije();
-            anim?.Animiraj_Naslov(prelaz == Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share ? Naslov.NaslovCamera : Naslov.NaslovPhoto, Animacija.Na_Levo);
-            anim?.Animiraj_Naslov(Naslov.NaslovGallery, Animacija.S_Desna);
-            StartRoutine(TitleRoutine, AnimacijeNaslova.ShowScreenTitleAfterSlide(Za_Animaciju_Naslova));
+            StartRoutine(TitleRoutine, AnimacijeNaslova.SlideTitles(Za_Animaciju_Naslova, prelaz == Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share ? Naslov.NaslovCamera : Naslov.NaslovPhoto, Animacija.Na_Levo, Naslov.NaslovGallery, Animacija.S_Desna));
             return;
         }
 
-        anim?.Zavrsavaj_Animacije();
-        Za_Animaciju_Naslova?.SetActive(true);
+        AnimacijeNaslova.ShowScreenTitle(Za_Animaciju_Naslova);
     }
 
     private void NapraviFolder()
