@@ -8,7 +8,7 @@ namespace Grimaso.Render.Tests.Effects;
 /// <summary>
 /// Renders filters through the real renderer at <see cref="Size"/> x <see cref="Size"/>, as the effect
 /// camera does (the picture covering the square, then the stages), over the astronaut picture of the
-/// shared test data. Installs the application's shaders into the fixture's shader folder.
+/// test pictures. Installs the application's shaders into the fixture's shader folder.
 /// </summary>
 public sealed class EffectRig : IDisposable
 {
@@ -31,8 +31,8 @@ public sealed class EffectRig : IDisposable
     /// <summary>The application's shaders as the build copies them beside the tests.</summary>
     public static string ShaderSource => Path.Combine(RaylibFixture.AssetsDirectory, "shaders");
 
-    /// <summary>The shared test pictures: the repository root's sibling folder shared/testdata.</summary>
-    public static string TestData { get; } = FindTestData();
+    /// <summary>The test pictures, copied beside the test assembly by the build.</summary>
+    public static string TestData { get; } = Path.Combine(AppContext.BaseDirectory, "TestData");
 
     public static string AstronautPath => Path.Combine(TestData, "astronaut.png");
 
@@ -101,18 +101,5 @@ public sealed class EffectRig : IDisposable
                 filter.ReleasePictures();
             }
         }
-    }
-
-    private static string FindTestData()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Grimaso.sln")))
-            {
-                return Path.GetFullPath(Path.Combine(dir.FullName, "..", "shared", "testdata"));
-            }
-        }
-
-        throw new DirectoryNotFoundException("The repository root (with Grimaso.sln) was not found above " + AppContext.BaseDirectory);
     }
 }

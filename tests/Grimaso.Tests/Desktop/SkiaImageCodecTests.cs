@@ -16,7 +16,7 @@ public sealed class SkiaImageCodecTests
 
     private readonly SkiaImageCodec codec = new();
 
-    /// <summary>Reference pixels as ImageMagick reads them from the shared photographs.</summary>
+    /// <summary>Reference pixels as ImageMagick reads them from the test photographs.</summary>
     [Theory]
     [InlineData("astronaut.png", 512, 512, 0, 0, 154, 147, 151)]
     [InlineData("astronaut.png", 512, 512, 100, 50, 178, 169, 157)]
@@ -24,7 +24,7 @@ public sealed class SkiaImageCodecTests
     [InlineData("chelsea.png", 451, 300, 250, 200, 155, 86, 27)]
     [InlineData("coffee.png", 600, 400, 0, 0, 21, 13, 8)]
     [InlineData("coffee.png", 600, 400, 250, 200, 196, 130, 100)]
-    public void Decodes_the_shared_photographs(string file, int width, int height, int x, int y, byte r, byte g, byte b)
+    public void Decodes_the_test_photographs(string file, int width, int height, int x, int y, byte r, byte g, byte b)
     {
         var image = codec.Decode(TestPictures.Path(file));
 

@@ -6,13 +6,11 @@ using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 
-/// <summary>The shared test photographs and small pictures made on the spot.</summary>
+/// <summary>The test photographs and small pictures made on the spot.</summary>
 internal static class TestPictures
 {
-    private static readonly Lazy<string> Folder = new(FindFolder);
-
-    /// <summary>The shared/testdata folder, found by walking up from the test assembly.</summary>
-    public static string Path(string name) => System.IO.Path.Combine(Folder.Value, name);
+    /// <summary>A test picture of the repository, copied beside the test assembly by the build.</summary>
+    public static string Path(string name) => System.IO.Path.Combine(Hosting.TestPaths.TestData, name);
 
     /// <summary>RGBA pixels of width x height, each from a function of its position.</summary>
     public static byte[] Rgba(int width, int height, Func<int, int, SKColor> color)
@@ -159,19 +157,5 @@ internal static class TestPictures
         }
 
         return ~crc;
-    }
-
-    private static string FindFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            string candidate = System.IO.Path.Combine(dir.FullName, "shared", "testdata");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException($"No shared/testdata folder above {AppContext.BaseDirectory}.");
     }
 }

@@ -7,7 +7,8 @@ public static class TestPaths
 
     public static string Assets => Path.Combine(RepositoryRoot, "src", "Grimaso", "assets");
 
-    public static string TestData => Path.GetFullPath(Path.Combine(RepositoryRoot, "..", "shared", "testdata"));
+    /// <summary>The test pictures, copied beside the test assembly by the build.</summary>
+    public static string TestData => Path.Combine(AppContext.BaseDirectory, "TestData");
 
     private static string FindRoot()
     {
