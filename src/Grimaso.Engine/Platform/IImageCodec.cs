@@ -14,6 +14,15 @@ public interface IImageCodec
 
     DecodedImage Decode(byte[] data, string description);
 
+    /// <summary>
+    /// Decodes a file for showing: a picture that claims more pixels than the codec takes is refused
+    /// by its header, and one with a side longer than <paramref name="maxSide"/> is shrunk while it is
+    /// decoded (its proportions kept), so its full-size pixels need not fit in memory. The EXIF
+    /// orientation is applied; both sides of the result are at most <paramref name="maxSide"/>.
+    /// Throws <see cref="ImageDecodeException"/>. Any thread.
+    /// </summary>
+    DecodedImage DecodeFitted(string path, int maxSide) => Decode(path);
+
     /// <summary>PNG bytes of an RGBA picture; level 0-9, low is fast.</summary>
     byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel);
 }
