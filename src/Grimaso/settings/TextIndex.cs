@@ -135,6 +135,12 @@ public static class TextIndex
     /// <summary>The line under the settings' support button.</summary>
     public const int SettingsVipSupport = 80;
 
+    // Opening a picture of the computer.
+    public const int PictureDropHint = 81;
+    public const int PickerEmpty = 82;
+    public const int PickerUp = 83;
+    public const int PickerTitle = 84;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 81;
+    public const int Count = 85;
 }
