@@ -4,7 +4,6 @@ using Grimaso.App;
 using Grimaso.Effects;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Input;
-using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
@@ -377,7 +376,7 @@ public sealed class kontrolaKamere : Component
         poruka_greske?.SetActive(false);
         nema_kamere?.SetActive(false);
 
-        var view = ViewBlock();
+        var view = PhotoWriter.ViewBlock(KameraSaEfektima, Engine.Screen.Width, Engine.Screen.Height);
         string stamp = PhotoStore.Stamp(Clock.GetUtcNow());
         string folder = PhotoFolder;
         string capturePath = Path.Combine(folder, PhotoStore.ScreenCaptureName(stamp));
@@ -413,13 +412,13 @@ public sealed class kontrolaKamere : Component
         var block = PhotoCut.PhotoBlock(PhotoCut.Scaled(view, factor));
         var codec = Engine.Codec;
         var log = Engine.Log;
-        var prepared = Task.Run(() => PreparePhoto(codec, capturePath, block));
+        var prepared = Task.Run(() => PhotoWriter.PreparePhoto(codec, capturePath, block, PhotoCompression));
         inFlight = (prepared, capturePath);
         yield return new WaitForSeconds(0.2f);
 
         Engine.Log.Debug("zavrseno prvo cekanje");
         inFlight = null;
-        var write = prepared.ContinueWith(p => StorePhoto(p.Result, log, capturePath, folder, stamp), TaskScheduler.Default);
+        var write = prepared.ContinueWith(p => PhotoWriter.StorePhoto(p.Result, log, capturePath, folder, stamp), TaskScheduler.Default);
         photoWrite = write;
         yield return write;
 
@@ -446,67 +445,6 @@ public sealed class kontrolaKamere : Component
         ResetPlaneRotation();
         capturing = false;
         Galerija?.SetActive(true);
-    }
-
-    /// <summary>The effect view on the screen in whole pixels, from its viewport's corners.</summary>
-    private PixelRect ViewBlock()
-    {
-        if (KameraSaEfektima == null)
-        {
-            return new PixelRect(0, 0, Engine.Screen.Width, Engine.Screen.Height);
-        }
-
-        var c00 = KameraSaEfektima.ViewportToScreen(new Vector2(0, 0));
-        var c10 = KameraSaEfektima.ViewportToScreen(new Vector2(1, 0));
-        var c01 = KameraSaEfektima.ViewportToScreen(new Vector2(0, 1));
-        var c11 = KameraSaEfektima.ViewportToScreen(new Vector2(1, 1));
-        return new PixelRect(
-            (int)MathF.Floor(c00.X),
-            (int)MathF.Floor(c00.Y),
-            (int)MathF.Floor(c11.X - c01.X),
-            (int)MathF.Floor(c11.Y - c10.Y));
-    }
-
-    /// <summary>Reads the screen capture and cuts and encodes the photo: its PNG bytes, or why not. Worker thread.</summary>
-    private static (byte[]? Png, string? Error) PreparePhoto(IImageCodec codec, string capturePath, PixelRect block)
-    {
-        try
-        {
-            var capture = codec.Decode(capturePath);
-            byte[] photo = PhotoCut.Cut(capture.Rgba, capture.Width, capture.Height, block);
-            return (codec.EncodePng(block.Width, block.Height, photo, PhotoCompression), null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageDecodeException or ArgumentException)
-        {
-            return (null, e.Message);
-        }
-    }
-
-    /// <summary>Writes the photo whole and removes the screen capture, whatever became of the photo. Worker thread.</summary>
-    private static PhotoResult StorePhoto((byte[]? Png, string? Error) prepared, Log log, string capturePath, string folder, string stamp)
-    {
-        try
-        {
-            if (prepared.Png is not { } png)
-            {
-                log.Error($"Camera: the photo of {stamp} could not be made from {capturePath}: {prepared.Error}");
-                return new PhotoResult(null, prepared.Error);
-            }
-
-            return new PhotoResult(PhotoStore.WritePhoto(folder, stamp, png), null);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Camera: the photo of {stamp} could not be written to {folder}: {e.Message}");
-            return new PhotoResult(null, e.Message);
-        }
-        finally
-        {
-            if (File.Exists(capturePath) && !PhotoStore.TryDelete(capturePath))
-            {
-                log.Warning($"Camera: the screen capture {capturePath} could not be removed.");
-            }
-        }
     }
 
     /// <summary>The photo could not be written: say so, and give the screen back to the user.</summary>
@@ -893,6 +831,4 @@ public sealed class kontrolaKamere : Component
             button.GetChild(i).SetActive(i == look);
         }
     }
-
-    private sealed record PhotoResult(string? Path, string? Error);
 }
