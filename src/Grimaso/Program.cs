@@ -100,7 +100,7 @@ public static class Program
             AssetsDirectory = assets,
         };
         using var engine = new GameEngine(engineOptions, backends, log);
-        GrimasoApp.Start(engine);
+        GrimasoApp.Start(engine, options.OpenPicture);
         return Loop(engine, options.ScriptFile, log);
     }
 

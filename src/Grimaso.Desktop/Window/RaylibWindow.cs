@@ -89,6 +89,21 @@ public sealed class RaylibWindow : IWindow
         PollPointer(input, fit, logical);
         PollWheel(input, fit, logical);
         PollKeys(input);
+        PollDroppedFiles(input, logical);
+    }
+
+    /// <summary>Files dropped on the window (a file manager's drag and drop), one event each.</summary>
+    private static void PollDroppedFiles(InputState input, Vector2 logical)
+    {
+        if (!Raylib.IsFileDropped())
+        {
+            return;
+        }
+
+        foreach (string path in Raylib.GetDroppedFiles())
+        {
+            input.Enqueue(new InputEvent(InputEventKind.FileDropped, logical, Path: path));
+        }
     }
 
     public void Present()

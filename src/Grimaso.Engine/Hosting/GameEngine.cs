@@ -90,6 +90,9 @@ public sealed class GameEngine : IDisposable
 
     public INativeBridge Bridge { get; }
 
+    /// <summary>The script's answers to the picture picker, while a script stands in for its dialog.</summary>
+    public Scripting.ScriptedPicker Picks { get; } = new();
+
     /// <summary>The frame the renderer drew last; captures draw it again.</summary>
     public RenderFrame? LastFrame { get; private set; }
 

@@ -10,7 +10,10 @@ public enum InputEventKind
     KeyDown,
     KeyUp,
     Wheel,
+
+    /// <summary>A file was dropped on the window; the event carries its path.</summary>
+    FileDropped,
 }
 
 /// <summary>One raw event from the window or a script; positions are screen pixels, origin lower left.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.Escape, float WheelDelta = 0);
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.Escape, float WheelDelta = 0, string? Path = null);

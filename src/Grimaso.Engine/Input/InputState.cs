@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly HashSet<Key> held = [];
     private readonly HashSet<Key> pressed = [];
     private readonly HashSet<Key> released = [];
+    private readonly List<string> droppedFiles = [];
 
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
@@ -37,6 +38,9 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches { get; private set; } = [];
 
     public int TouchCount => Touches.Count;
+
+    /// <summary>The files dropped on the window this frame, in the order they came.</summary>
+    public IReadOnlyList<string> DroppedFiles => droppedFiles;
 
     /// <summary>Queues a raw event for the next frame. Any thread.</summary>
     public void Enqueue(InputEvent e)
@@ -76,6 +80,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         WheelDelta = 0;
+        droppedFiles.Clear();
         pressed.Clear();
         released.Clear();
         var startPosition = PointerPosition;
@@ -139,6 +144,14 @@ public sealed class InputState
             case InputEventKind.Wheel:
                 PointerPosition = e.Position;
                 WheelDelta += e.WheelDelta;
+                break;
+            case InputEventKind.FileDropped:
+                PointerPosition = e.Position;
+                if (!string.IsNullOrEmpty(e.Path))
+                {
+                    droppedFiles.Add(e.Path);
+                }
+
                 break;
         }
     }

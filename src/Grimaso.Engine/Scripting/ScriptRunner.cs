@@ -10,7 +10,8 @@ namespace Grimaso.Engine.Scripting;
 /// <summary>
 /// Drives the program from a script, one command a line: <c>wait SECONDS</c>, <c>tap NAME</c>,
 /// <c>tap X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>, <c>wheel X Y DELTA</c>, <c>key NAME</c>,
-/// <c>screenshot FILE</c>, <c>dump FILE</c>, <c>quit</c>. Blank lines and lines starting with # are
+/// <c>screenshot FILE</c>, <c>dump FILE</c>, <c>pick PATH</c> or <c>pick cancel</c> (the picture
+/// picker's answer), <c>drop PATH</c> (a file dropped on the window), <c>quit</c>. Blank lines and lines starting with # are
 /// skipped. Call <see cref="BeforeFrame"/> before every frame; it queues the input of that frame.
 /// Positions are screen pixels with the origin at the lower left. Failures throw <see cref="ScriptException"/>.
 /// </summary>
@@ -37,7 +38,13 @@ public sealed class ScriptRunner
         }
     }
 
-    public static ScriptRunner FromFile(GameEngine engine, string path) => new(engine, File.ReadAllLines(path));
+    /// <summary>The runner of a script file; while it runs, it stands in for the picture picker's dialog.</summary>
+    public static ScriptRunner FromFile(GameEngine engine, string path)
+    {
+        var runner = new ScriptRunner(engine, File.ReadAllLines(path));
+        engine.Picks.StandsIn = true;
+        return runner;
+    }
 
     /// <summary>True once every command has run (or quit was reached).</summary>
     public bool IsFinished { get; private set; }
@@ -81,6 +88,8 @@ public sealed class ScriptRunner
             "key" => PressKey(KeyOf(words, line)),
             "screenshot" => Screenshot(Argument(words, 1, line)),
             "dump" => Dump(Argument(words, 1, line)),
+            "pick" => Pick(Rest(words, line)),
+            "drop" => Drop(Path.GetFullPath(Rest(words, line))),
             "quit" => Quit(),
             _ => throw new ScriptException($"line {line}: unknown command \"{words[0]}\""),
         };
@@ -160,6 +169,18 @@ public sealed class ScriptRunner
         yield break;
     }
 
+    private IEnumerable<bool> Pick(string answer)
+    {
+        engine.Picks.Answer(answer.Equals("cancel", StringComparison.OrdinalIgnoreCase) ? null : Path.GetFullPath(answer));
+        yield return true;
+    }
+
+    private IEnumerable<bool> Drop(string path)
+    {
+        engine.Input.Enqueue(new InputEvent(InputEventKind.FileDropped, engine.Input.PointerPosition, Path: path));
+        yield return true;
+    }
+
     private IEnumerable<bool> Quit()
     {
         engine.Quit();
@@ -202,6 +223,10 @@ public sealed class ScriptRunner
 
     private static string Argument(string[] words, int index, int line) =>
         index < words.Length ? words[index] : throw new ScriptException($"line {line}: \"{words[0]}\" needs more values");
+
+    /// <summary>Everything after the command, for paths that hold spaces.</summary>
+    private static string Rest(string[] words, int line) =>
+        words.Length > 1 ? string.Join(' ', words[1..]) : throw new ScriptException($"line {line}: \"{words[0]}\" needs more values");
 
     private static Key KeyOf(string[] words, int line)
     {

@@ -14,7 +14,8 @@ public sealed record CommandLine
           --data-dir DIR       where photos, preferences, analytics and the log go (default: the user's data folder/Grimaso)
           --pictures-dir DIR   the pictures folder that exports go to (default: the desktop's Pictures folder)
           --camera auto|demo   auto: webcams first, then the demo camera; demo: only the built-in demo camera
-          --script FILE        run an input script (wait, tap, drag, wheel, key, screenshot, dump, quit)
+          --open PICTURE       start on the crop screen with this picture (as a file manager's "Open with" does)
+          --script FILE        run an input script (wait, tap, drag, wheel, key, pick, drop, screenshot, dump, quit)
           --help               show this help
         """;
 
@@ -29,6 +30,9 @@ public sealed record CommandLine
     public bool DemoCameraOnly { get; init; }
 
     public string? ScriptFile { get; init; }
+
+    /// <summary>The picture to open on the crop screen once the program has started.</summary>
+    public string? OpenPicture { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -54,7 +58,8 @@ public sealed record CommandLine
                 "--data-dir" => result with { DataDirectory = Path.GetFullPath(Value(args, ref i)) },
                 "--pictures-dir" => result with { PicturesDirectory = Path.GetFullPath(Value(args, ref i)) },
                 "--camera" => result with { DemoCameraOnly = CameraChoice(Value(args, ref i)) },
-                "--script" => result with { ScriptFile = ExistingFile(Value(args, ref i)) },
+                "--script" => result with { ScriptFile = ExistingFile(Value(args, ref i), "script file") },
+                "--open" => result with { OpenPicture = ExistingFile(Value(args, ref i), "picture") },
                 _ => throw new CommandLineException($"unknown option \"{name}\" (see --help)"),
             };
         }
@@ -93,8 +98,8 @@ public sealed record CommandLine
         _ => throw new CommandLineException($"--camera takes auto or demo, not \"{value}\""),
     };
 
-    private static string ExistingFile(string value) =>
-        File.Exists(value) ? Path.GetFullPath(value) : throw new CommandLineException($"the script file \"{value}\" does not exist");
+    private static string ExistingFile(string value, string what) =>
+        File.Exists(value) ? Path.GetFullPath(value) : throw new CommandLineException($"the {what} \"{value}\" does not exist");
 }
 
 /// <summary>A command line that cannot be followed; its message is the one line the user sees.</summary>

@@ -14,9 +14,11 @@ namespace Grimaso.App;
 /// </summary>
 public static class GrimasoApp
 {
-    public static OrlaKit Start(GameEngine engine)
+    /// <summary>Starts the program; <paramref name="openPicture"/> is a picture to open on the crop screen once the start screen shows.</summary>
+    public static OrlaKit Start(GameEngine engine, string? openPicture = null)
     {
         ResetClassState();
+        Komunikacija.SlikaZaOtvaranje = openPicture;
         var kit = new OrlaKit(engine.DataDirectory, engine.Bridge, engine.Log);
         AppServices.Install(kit, new NativeBridge(engine, engine.Bridge, kit));
 

@@ -51,11 +51,26 @@ public sealed partial class Komunikacija
             }
 
             Engine.Prefs.SetInt("galleryPermissionDeny", n + 1);
+            PickerNotOpened();
             if (n >= 2)
             {
                 ShowPermissionPopup(NativeBridge.SdkInt >= 33 ? PermissionNames.ReadMediaImages : PermissionNames.WriteExternalStorage);
             }
         });
+    }
+
+    /// <summary>
+    /// The picker was refused before it opened. The camera screen stopped its camera for the trip, and
+    /// an in-app question sends the program to no background from which a return would restart it.
+    /// </summary>
+    private void PickerNotOpened()
+    {
+        if (treba_da_bira_sliku && HolderKamera is { ActiveInHierarchy: true })
+        {
+            HolderKamera.BroadcastMessage("PokreniKameruPonovo", "the picture permission was refused");
+        }
+
+        treba_da_bira_sliku = false;
     }
 
     /// <summary>The denial count the latest request was made with.</summary>

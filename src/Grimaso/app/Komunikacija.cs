@@ -4,6 +4,7 @@ using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Platform;
 using Grimaso.Services;
+using Grimaso.Settings;
 
 namespace Grimaso.App;
 
@@ -28,7 +29,11 @@ public sealed partial class Komunikacija : Component
     /// <summary>The denial count read when the pending request was made.</summary>
     private int pendingDenials;
 
-    public static void ResetClassState() => Sistem = null;
+    public static void ResetClassState()
+    {
+        Sistem = null;
+        SlikaZaOtvaranje = null;
+    }
 
     /// <summary>The photo folder: the data directory followed by <see cref="Podesavanja.ime_foldera"/>.</summary>
     public string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
@@ -107,17 +112,20 @@ public sealed partial class Komunikacija : Component
     public void OdaberiSliku()
     {
         Engine.ReleaseUnusedAssets();
-        Bridge.PickPicture(path =>
+        string title = Engine.FindComponents<Spisak_Tekstova>(includeInactive: true).FirstOrDefault()?.IzvorniTekst(TextIndex.PickerTitle) ?? string.Empty;
+        Bridge.PickPicture(
+            path =>
         {
-            if (!string.IsNullOrEmpty(path))
-            {
-                ZapamtiPutanju(path);
-            }
+                if (!string.IsNullOrEmpty(path))
+                {
+                    ZapamtiPutanju(path);
+                }
 
-            // A phone returns from its picker by coming back to the foreground; a desktop picker is a
-            // dialog beside the window, so its answer is that return.
-            Proveri_Dal_Je_Iz_Kamere_Kliknuta_Galerija_Pa_Onda_Back();
-        });
+                // A phone returns from its picker by coming back to the foreground; a desktop picker is a
+                // dialog beside the window, so its answer is that return.
+                Proveri_Dal_Je_Iz_Kamere_Kliknuta_Galerija_Pa_Onda_Back();
+            },
+            title);
     }
 
     public void ZapamtiPutanju(string putanja)
@@ -130,10 +138,18 @@ public sealed partial class Komunikacija : Component
         Engine.ReleaseUnusedAssets();
     }
 
+    /// <summary>A picture handed over from outside; only a path to an existing file is taken.</summary>
     public void IzIntentaNekeDrugeAplikacije(string putanja)
     {
+        string checkedPath = Bridge.CheckedPicture(putanja);
+        if (checkedPath.Length == 0)
+        {
+            Engine.Log.Warning($"A picture handed over from outside was not opened: \"{putanja}\".");
+            return;
+        }
+
         kontrola_share_menija?.SendMessage("IdiNaHomeEkran");
-        ZapamtiPutanju(putanja);
+        ZapamtiPutanju(checkedPath);
     }
 
     public void PutanjaZadnjeSlike(string putanja) => Engine.Prefs.SetString("putanja_do_zadnje_slike", putanja);

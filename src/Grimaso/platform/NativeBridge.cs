@@ -64,18 +64,24 @@ public sealed class NativeBridge(GameEngine engine, INativeBridge desktop, OrlaK
     }
 
     /// <summary>
-    /// Asks for one picture: the desktop's dialog where there is one, else our own picker. The answer
-    /// comes on the main thread: a path to an existing file, or "" when cancelled or when the file is gone.
+    /// Asks for one picture: the script's answer while a script stands in for the dialogs, else the
+    /// desktop's dialog where there is one, else our own picker. The answer comes on the main thread:
+    /// a path to an existing file, or "" when cancelled or when the file is gone.
     /// </summary>
-    public void PickPicture(Action<string> answer)
+    public void PickPicture(Action<string> answer, string title = "")
     {
-        if (Desktop.HasSystemFileDialog)
+        if (engine.Picks.StandsIn)
         {
-            _ = PickWithDialog(answer);
+            engine.Log.Info("Picture picker: waiting for the script's answer.");
+            engine.Picks.Expect(path => answer(CheckedPicture(path)));
+        }
+        else if (Desktop.HasSystemFileDialog)
+        {
+            _ = PickWithDialog(answer, title);
         }
         else if (InAppPicker != null)
         {
-            InAppPicker.Pick(path => answer(Checked(path)));
+            InAppPicker.Pick(path => answer(CheckedPicture(path)));
         }
         else
         {
@@ -84,12 +90,12 @@ public sealed class NativeBridge(GameEngine engine, INativeBridge desktop, OrlaK
         }
     }
 
-    private async Task PickWithDialog(Action<string> answer)
+    private async Task PickWithDialog(Action<string> answer, string title)
     {
         string? path;
         try
         {
-            path = await Desktop.PickPictureAsync(string.Empty);
+            path = await Desktop.PickPictureAsync(title);
         }
         catch (Exception e)
         {
@@ -98,23 +104,38 @@ public sealed class NativeBridge(GameEngine engine, INativeBridge desktop, OrlaK
         }
 
         // The continuation may come back on a worker thread; the answer belongs to the main thread.
-        engine.MainThread.Post(_ => answer(Checked(path)), null);
+        engine.MainThread.Post(_ => answer(CheckedPicture(path)), null);
     }
 
-    private string Checked(string? path)
+    /// <summary>
+    /// The full path of a picture handed to the program (picked, dropped, opened with it) when it names
+    /// an existing regular file; "" otherwise, with a log line saying why.
+    /// </summary>
+    public string CheckedPicture(string? path)
     {
         if (string.IsNullOrEmpty(path))
         {
             return string.Empty;
         }
 
-        if (!File.Exists(path))
+        string full;
+        try
         {
-            engine.Log.Error($"The picked picture {path} does not exist; nothing was imported.");
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            engine.Log.Error($"The picture path \"{path}\" is not a usable path: {e.Message}");
             return string.Empty;
         }
 
-        return path;
+        if (!File.Exists(full))
+        {
+            engine.Log.Error($"The picture {full} does not exist or is no file; nothing was imported.");
+            return string.Empty;
+        }
+
+        return full;
     }
 
     /// <summary>Hands a photo to the share chooser ("default_share") or straight to a program.</summary>

@@ -4,5 +4,17 @@ using Grimaso.Kamera;
 
 namespace Grimaso.Scenes;
 
-/// <summary>What the camera screen's builder made: the screen, its controller, the shared effect view, the self-timer dialog and the title animator.</summary>
-public sealed record CameraScreen(SceneObject Holder, kontrolaKamere Controller, EffectView View, kontrolaTimerDijalog TimerDialog, AnimacijeNaslova Titles);
+/// <summary>
+/// What the camera screen's builder made: the screen, its controller, the shared effect view, the
+/// self-timer dialog, the title animator, and the effect strip with its name plate and controller,
+/// which the imported-photo screen shares.
+/// </summary>
+public sealed record CameraScreen(
+    SceneObject Holder,
+    kontrolaKamere Controller,
+    EffectView View,
+    kontrolaTimerDijalog TimerDialog,
+    AnimacijeNaslova Titles,
+    SceneObject Strip,
+    FadeImeEfekta NamePlate,
+    SceneObject EffectController);

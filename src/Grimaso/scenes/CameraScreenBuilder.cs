@@ -5,6 +5,7 @@ using Grimaso.Engine.Animation;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Import;
 using Grimaso.Kamera;
 using Grimaso.Settings;
 using Grimaso.Ui;
@@ -51,13 +52,18 @@ public static class CameraScreenBuilder
         layout.LocalScale = new Vector3(LayoutScale, LayoutScale, 1);
         var capture = CaptureButton(layout);
         var galleryButton = GalleryButton(layout);
+        NewestPictureThumbnail(galleryButton, holder);
         var switchCamera = FloatingButton(layout, "switch_kamera_dugme", new Vector2(-2.3f, -0.85f), (c, _) => Icons.SwitchCamera(c, Theme.Background));
         var timer = TimerButton(layout);
         var shuffle = ShuffleButton(layout);
         var settingsButton = FloatingButton(layout, "dugme_settings", new Vector2(2.3f, 3.9f), (c, _) => Icons.Gear(c));
 
+        // The effect strip and the name plate serve the camera and the imported-photo screens alike;
+        // each screen switches them on with its own objects.
+        var stripHolder = scene.CreateRoot("EfektiHolder");
+        stripHolder.Layer = Theme.InterfaceLayer;
         var centre = new Vector2(0, (square.Y + square.YMax) / 2);
-        var plate = NamePlate(holder, new Vector2(0, square.Y + (square.Height * 0.8f)));
+        var plate = NamePlate(stripHolder, new Vector2(0, square.Y + (square.Height * 0.8f)));
         var countdown = Countdown(holder, centre);
         var failure = Note(holder, "poruka_greske", centre, m, "Couldn't save the photo.\nIs your disk full?", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
         DialogsBuilder.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PhotoSaveFailed);
@@ -67,7 +73,8 @@ public static class CameraScreenBuilder
         var blocker = UiFactory.Node(holder, "Kolajder", 0, 0, -1f);
         blocker.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 2, 0.1f);
         blocker.SetActive(false);
-        var effects = EffectStripBuilder.Build(holder, new EffectStripOptions { EffectCamera = view.Root, NamePlate = plate.SceneObject }).Controller.SceneObject;
+        var effects = EffectStripBuilder.Build(stripHolder, new EffectStripOptions { EffectCamera = view.Root, NamePlate = plate.SceneObject }).Controller.SceneObject;
+        stripHolder.SetActive(false);
 
         layout.AddComponent(new kontrolaInterfejsSlikanje
         {
@@ -108,10 +115,10 @@ public static class CameraScreenBuilder
         countdown.GetComponent<SkriptaZaMenjanjeTekstaZaTajmer>()!.kontrolaKamere = controller;
         holder.SetActive(false);
 
-        // The view comes on first, so the screen finds its camera ready when it starts.
-        start.objekti_koji_se_ukljucuju_za_kameru.Add(view.Root);
-        start.objekti_koji_se_ukljucuju_za_kameru.Add(holder);
-        return new CameraScreen(holder, controller, view, timerDialog, titles);
+        // The view comes on first, so the screen finds its camera ready when it starts; the strip comes
+        // last, so the effect it attaches meets a screen that has laid out its view.
+        start.objekti_koji_se_ukljucuju_za_kameru.AddRange([view.Root, holder, stripHolder]);
+        return new CameraScreen(holder, controller, view, timerDialog, titles, stripHolder, plate, effects);
     }
 
     /// <summary>The square view in interface units, from the effect camera's viewport for this screen.</summary>
@@ -122,7 +129,7 @@ public static class CameraScreenBuilder
     }
 
     /// <summary>The big capture button: a white disc in the accent ring; pressed, the disc dips and blushes.</summary>
-    private static SceneObject CaptureButton(SceneObject layout)
+    internal static SceneObject CaptureButton(SceneObject layout)
     {
         var button = Button(layout, "screenshot_dugme", new Vector2(0, -3.915f), CaptureRadius + 0.04f);
         Look(button, "normal", 6,
@@ -137,7 +144,7 @@ public static class CameraScreenBuilder
     }
 
     /// <summary>The device-gallery button, on a solid disc below the view; its second look is the accent.</summary>
-    private static SceneObject GalleryButton(SceneObject layout)
+    internal static SceneObject GalleryButton(SceneObject layout)
     {
         var button = Button(layout, "dugme_galerija_kamera", new Vector2(-1.6f, -3.915f), GalleryRadius);
         foreach (var (name, fill) in new[] { ("normal", Theme.Surface), ("aktivno", Theme.Accent) })
@@ -150,8 +157,21 @@ public static class CameraScreenBuilder
         return button;
     }
 
+    /// <summary>The newest picture of the Pictures folder, round, over the gallery button's first look.</summary>
+    private static void NewestPictureThumbnail(SceneObject galleryButton, SceneObject screen)
+    {
+        var look = galleryButton.GetChild(0);
+        var picture = UiFactory.Node(look, "slikaIzGalerije");
+        var sprite = picture.AddComponent(new SpriteRenderer { Size = new Vector2(GalleryRadius * 2, GalleryRadius * 2), SortingOrder = 7 });
+        var rim = picture.AddComponent<ShapeRenderer>();
+        rim.SortingOrder = 8;
+        rim.Shapes.Add(Shape.Ring(Vector2.Zero, GalleryRadius, 0.03f, Color.White.WithAlpha(0.8f)));
+        picture.SetActive(false);
+        look.AddComponent(new PostaviZadnjuSlikuIzGalerije { slikaIzGalerije = picture, finalalnaSlikaMat = sprite, camera_ekran = screen });
+    }
+
     /// <summary>A button that floats over the picture: a see-through disc with a white icon, the accent when pressed.</summary>
-    private static SceneObject FloatingButton(SceneObject layout, string name, Vector2 at, Func<Color, Color, IEnumerable<Shape>> icon)
+    internal static SceneObject FloatingButton(SceneObject layout, string name, Vector2 at, Func<Color, Color, IEnumerable<Shape>> icon)
     {
         var button = Button(layout, name, at, SmallRadius);
         foreach (var (look, fill) in new[] { ("normal", Floating), ("pressed", FloatingPressed) })
@@ -181,7 +201,7 @@ public static class CameraScreenBuilder
     }
 
     /// <summary>The random-effect button, a tilted die: child 0 pressed, child 1 released.</summary>
-    private static SceneObject ShuffleButton(SceneObject layout)
+    internal static SceneObject ShuffleButton(SceneObject layout)
     {
         var button = Button(layout, "dugme_flashlight", new Vector2(2.3f, -0.85f), SmallRadius);
         foreach (var (name, fill) in new[] { ("pressed", FloatingPressed), ("normal", Floating) })
@@ -197,14 +217,14 @@ public static class CameraScreenBuilder
         return button;
     }
 
-    private static SceneObject Button(SceneObject parent, string name, Vector2 at, float radius)
+    internal static SceneObject Button(SceneObject parent, string name, Vector2 at, float radius)
     {
         var button = UiFactory.Node(parent, name, at.X, at.Y, -0.1f);
         button.AddComponent<BoxCollider>().Size = new Vector3(radius * 2, radius * 2, 0.1f);
         return button;
     }
 
-    private static SceneObject Look(SceneObject button, string name, int order, params Shape[] shapes)
+    internal static SceneObject Look(SceneObject button, string name, int order, params Shape[] shapes)
     {
         var look = UiFactory.Node(button, name);
         var renderer = look.AddComponent<ShapeRenderer>();
@@ -273,7 +293,7 @@ public static class CameraScreenBuilder
         return node;
     }
 
-    private static SceneObject Note(SceneObject holder, string name, Vector2 at, UiMetrics m, string text, Color fill, Color color, int order)
+    internal static SceneObject Note(SceneObject holder, string name, Vector2 at, UiMetrics m, string text, Color fill, Color color, int order)
     {
         var node = UiFactory.Node(holder, name, at.X, at.Y, -0.4f);
         var card = node.AddComponent<ShapeRenderer>();

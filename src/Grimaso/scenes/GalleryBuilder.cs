@@ -79,8 +79,8 @@ public static class GalleryBuilder
             mat_slike_pom = incomingPicture,
             Parent_slike_za_rezoluciju_10_16_i_uze = parent,
             Za_Animaciju_Naslova = title.SceneObject,
-            objekti_koji_treba_da_se_ukljuce_ulaz_iz_kamere = [camera.View.Root, camera.Holder],
-            objekti_koji_treba_da_se_ukljuce_ulaz_iz_galerije_uredjaja = [importedScreen],
+            objekti_koji_treba_da_se_ukljuce_ulaz_iz_kamere = [camera.View.Root, camera.Holder, camera.Strip],
+            objekti_koji_treba_da_se_ukljuce_ulaz_iz_galerije_uredjaja = [camera.View.Root, importedScreen, camera.Strip],
             kontrolerKamere = camera.Holder,
             kontrolerKamereZaSlikuIzGalerije = importedScreen,
             PocetniEkran = startRoot,
@@ -90,7 +90,9 @@ public static class GalleryBuilder
 
         SharePill(layout, tabla, root, stepY);
         ShareMenuBuilder.Build(layout, root);
-        controller.poruka = Note(root, tabla, (photoBottom + 0.55f) * LayoutScale);
+        controller.poruka = ShortNoteBuilder.Build(root, "share_poruka", tabla, (photoBottom + 0.55f) * LayoutScale, 30,
+            new ShortNoteMessage(ShareSheet.PorukaKopirano, "Copied to clipboard", TextIndex.ShareCopied),
+            new ShortNoteMessage(ShareSheet.PorukaSacuvano, "Saved to your Pictures folder", TextIndex.GallerySaved));
         return controller;
     }
 
@@ -158,32 +160,5 @@ public static class GalleryBuilder
         button.AddComponent<PressFeedback>();
         var touch = button.AddComponent(new TouchButton { PlaysClick = false });
         button.AddComponent(new AdditionalShareButton { shareButton = touch, galleryController = gallery });
-    }
-
-    /// <summary>The short note over the photo's lower edge, with one pill per message.</summary>
-    private static KratkaPoruka Note(SceneObject root, Spisak_Tekstova tabla, float y)
-    {
-        var node = UiFactory.Node(root, "share_poruka", 0, y, -0.3f);
-        foreach (var (name, text, index) in new[] { (ShareSheet.PorukaKopirano, "Copied to clipboard", TextIndex.ShareCopied), (ShareSheet.PorukaSacuvano, "Saved to your Pictures folder", TextIndex.GallerySaved) })
-        {
-            var message = UiFactory.Node(node, name);
-            var rect = message.AddComponent(new LayoutRect { Size = new Vector2(6f, 0.95f), Padding = 1.1f, MinWidth = 3f });
-            var pill = message.AddComponent<ShapeRenderer>();
-            pill.SortingOrder = 30;
-            pill.Shapes.Add(Shape.RoundedRect(Vector2.Zero, rect.Size, 0.475f, Color.FromHex("#0B0E14E6")));
-            rect.Panels.Add(pill);
-            var label = UiFactory.Label(message, "tekst", text, 0, 0, 0.4f, Color.White, 31);
-            DialogsBuilder.Localise(tabla, label, index);
-            rect.FitLabel = label;
-        }
-
-        var player = node.AddComponent<ClipPlayer>();
-        player.AddClip(new AnimationClip(KratkaPoruka.Klip, KratkaPoruka.Trajanje)
-            .Scale(string.Empty, 0, 0.3f, new Vector3(0.9f, 0.9f, 1), Vector3.One, Easing.EaseOutBack)
-            .Fade(string.Empty, 0, 0.15f, 0, 1)
-            .Fade(string.Empty, KratkaPoruka.Trajanje - 0.4f, KratkaPoruka.Trajanje, 1, 0));
-        var note = node.AddComponent<KratkaPoruka>();
-        node.SetActive(false);
-        return note;
     }
 }

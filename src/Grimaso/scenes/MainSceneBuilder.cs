@@ -31,21 +31,19 @@ public static class MainSceneBuilder
         var start = StartScreenBuilder.Build(startRoot, m, interfaceCamera, tabla);
         yield return 0.4f;
 
-        var crop = EmptyScreen(scene, "CropEkran", start, Prelazi_Iz_Ekrana_U_Ekran.iz_cropa_u_intent);
-        var imported = EmptyScreen(scene, "KameraZaSliku", start, Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_za_sliku_u_crop);
         var settings = scene.CreateRoot("SettingsScreen");
         var cameraSettings = scene.CreateRoot("HolderSettings");
         var gallery = scene.CreateRoot("kontrola_share_menija");
         gallery.SetActive(false);
         var cameraScreen = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, cameraSettings);
         var cameraHolder = cameraScreen.Holder;
+        CropScreenBuilder.Build(scene, m, interfaceCamera, tabla, cameraScreen, start);
+        var imported = ImportedPhotoScreenBuilder.Build(scene, m, interfaceCamera, tabla, cameraScreen, start, gallery, cameraSettings).SceneObject;
         SettingsPanels(m, interfaceCamera, tabla, startRoot, settings, cameraSettings, cameraScreen, imported);
         var galleryController = GalleryBuilder.Build(gallery, m, tabla, cameraScreen, startRoot, imported);
         var shareSheet = ShareSheetBuilder.Build(scene, m, tabla);
         shareSheet.poruka = galleryController.poruka;
         AppServices.Bridge.ShareTarget = shareSheet;
-        start.objekti_koji_se_ukljucuju_za_crop.Add(crop);
-        start.objekti_koji_se_ukljucuju_za_galeriju.Add(imported);
         start.settingsScreen = settings;
         yield return 0.6f;
 
@@ -54,6 +52,7 @@ public static class MainSceneBuilder
         hub.HolderKamera = cameraHolder;
         hub.kontrolaPocetniEkran = start.SceneObject;
         hub.kontrola_share_menija = gallery;
+        hub.porukaZaPrevlacenje = DropNote(scene, m, tabla);
         scene.CreateRoot("OrlaNotificationPermissions").AddComponent<OrlaNotificationPermissions>();
         scene.CreateRoot("ContinueEkran").AddComponent<kontrolaContinueEkran>();
         yield return 1f;
@@ -70,9 +69,9 @@ public static class MainSceneBuilder
         forStart.startingScreen = startRoot;
 
         var forScreens = SettingsPanelBuilder.Build(screensHolder, m, interfaceCamera, tabla, timerDialog, forStartScreen: false);
-        forScreens.objekti_koji_treba_da_se_ukljuce_ulaz_iz_kamere.AddRange([camera.View.Root, camera.Holder]);
+        forScreens.objekti_koji_treba_da_se_ukljuce_ulaz_iz_kamere.AddRange([camera.View.Root, camera.Holder, camera.Strip]);
         forScreens.kontrolerKamere = camera.Holder;
-        forScreens.objekti_koji_treba_da_se_ukljuce_ulaz_iz_galerije_uredjaja.Add(imported);
+        forScreens.objekti_koji_treba_da_se_ukljuce_ulaz_iz_galerije_uredjaja.AddRange([camera.View.Root, imported, camera.Strip]);
         forScreens.kontrolerKamereZaSlikuIzGalerije = imported;
     }
 
@@ -104,13 +103,14 @@ public static class MainSceneBuilder
         player.AddComponent(new Zvuci { zvuci_sve = sources });
     }
 
-    private static SceneObject EmptyScreen(Scene scene, string name, kontrolaPocetniEkran start, Prelazi_Iz_Ekrana_U_Ekran? back)
+    /// <summary>The note that a dropped picture opens only on the start and camera screens, low on the screen.</summary>
+    private static Gallery.KratkaPoruka DropNote(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
-        var root = scene.CreateRoot(name);
+        var root = scene.CreateRoot("PorukaZaPrevlacenje");
         root.Layer = Theme.InterfaceLayer;
-        root.SetActive(false);
-        root.AddComponent(new PrazanEkran { prelaz_nazad = back, pocetniEkran = start });
-        return root;
+        root.LocalPosition = new Vector3(0, 0, -2);
+        return ShortNoteBuilder.Build(root, "poruka", tabla, m.Bottom + 2.2f, 90,
+            new ShortNoteMessage(Komunikacija.PorukaPrevuci, "Drop a picture on the start\nor camera screen to open it", TextIndex.PictureDropHint, Lines: 2));
     }
 
     private static void Dialogs(Scene scene, GameEngine engine, UiMetrics m, Camera interfaceCamera, Komunikacija hub, Spisak_Tekstova tabla)

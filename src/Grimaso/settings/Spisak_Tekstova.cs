@@ -127,14 +127,13 @@ public sealed class Spisak_Tekstova : Component
     /// <summary>Text <paramref name="index"/> of the language applied last, shaped when it is Arabic; empty when there is none.</summary>
     public string Tekst(int index)
     {
-        if (trenutniFajl == null || TrenutniJezik == null || index < 0 || index >= trenutniFajl.Count)
-        {
-            return string.Empty;
-        }
-
-        string text = trenutniFajl.Entries[index].Text;
+        string text = IzvorniTekst(index);
         return TrenutniJezik == "Arapski" ? ArabicShaper.Shape(text) : text;
     }
+
+    /// <summary>Text <paramref name="index"/> as the language file has it, for programs that shape text themselves (the desktop's dialogs).</summary>
+    public string IzvorniTekst(int index) =>
+        trenutniFajl == null || TrenutniJezik == null || index < 0 || index >= trenutniFajl.Count ? string.Empty : trenutniFajl.Entries[index].Text;
 
     /// <summary>
     /// Applies the named language to every listed label and persists the name. Returns true when it

@@ -1,0 +1,56 @@
+using Grimaso.Gallery;
+using Grimaso.Kamera;
+using Grimaso.Ui;
+
+namespace Grimaso.App;
+
+/// <summary>
+/// The hub's ways in for a picture from outside: one the program was started with (a file manager's
+/// "Open with") and files dropped on the window. Both take the road of a picture handed over by
+/// another program, once the main scene has taken over from the splash, and only for a path that
+/// names an existing file.
+/// </summary>
+public sealed partial class Komunikacija
+{
+    /// <summary>The picture the program was started to open; taken once the start screen shows.</summary>
+    public static string? SlikaZaOtvaranje;
+
+    /// <summary>The note that says where a picture may be dropped.</summary>
+    public KratkaPoruka? porukaZaPrevlacenje;
+
+    /// <summary>The child of <see cref="porukaZaPrevlacenje"/> with the drop hint.</summary>
+    public const string PorukaPrevuci = "prevuci_sliku";
+
+    protected override void Update()
+    {
+        if (SlikaZaOtvaranje is { } opened && PocetniEkran is { ActiveInHierarchy: true })
+        {
+            SlikaZaOtvaranje = null;
+            Engine.Log.Info($"Opening {opened}, as asked on the command line.");
+            IzIntentaNekeDrugeAplikacije(opened);
+        }
+
+        foreach (string dropped in Engine.Input.DroppedFiles)
+        {
+            PrimiPrevucenuSliku(dropped);
+        }
+    }
+
+    /// <summary>
+    /// A file dropped on the window: the start and camera screens open it on the crop screen;
+    /// elsewhere a short note says where to drop it.
+    /// </summary>
+    public void PrimiPrevucenuSliku(string putanja)
+    {
+        bool onStart = PocetniEkran is { ActiveInHierarchy: true };
+        bool onCamera = HolderKamera is { ActiveInHierarchy: true } camera && camera.GetComponent<kontrolaKamere>() is not { IsCapturing: true };
+        if ((!onStart && !onCamera) || ModalLayer.IsAnyOpen(Engine))
+        {
+            Engine.Log.Info($"A picture was dropped where it cannot be opened: {putanja}");
+            porukaZaPrevlacenje?.Prikazi(PorukaPrevuci);
+            return;
+        }
+
+        IzIntentaNekeDrugeAplikacije(putanja);
+    }
+}
