@@ -15,6 +15,8 @@ public sealed class FailingPhotoCodec(Func<int, int, bool> fails) : IImageCodec
 
     public DecodedImage Decode(byte[] data, string description) => real.Decode(data, description);
 
+    public DecodedImage DecodeFitted(string path, int maxSide) => real.DecodeFitted(path, maxSide);
+
     public byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel) =>
         fails(width, height) ? throw new IOException("No space left on device") : real.EncodePng(width, height, rgba, compressionLevel);
 }

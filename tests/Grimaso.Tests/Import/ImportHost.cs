@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimaso.App;
 using Grimaso.Desktop.Imaging;
+using Grimaso.Engine.Platform;
 using Grimaso.Import;
 using Grimaso.Kamera;
 using Grimaso.Tests.Hosting;
@@ -14,8 +15,8 @@ namespace Grimaso.Tests.Import;
 /// the picture being decoded, screen captures and photos being written, so the clock never runs
 /// ahead of a worker.
 /// </summary>
-public sealed class ImportHost(int width = 1080, int height = 1920)
-    : TestHost(width, height, codec: new SkiaImageCodec(), cameras: new FakeCameras(new FakeCameraDevice("Test webcam", true), new FakeCameraDevice("Grimaso demo camera", false)))
+public sealed class ImportHost(int width = 1080, int height = 1920, IImageCodec? codec = null, bool start = true)
+    : TestHost(width, height, codec: codec ?? new SkiaImageCodec(), start: start, cameras: new FakeCameras(new FakeCameraDevice("Test webcam", true), new FakeCameraDevice("Grimaso demo camera", false)))
 {
     public static readonly DateTimeOffset Moment = new(2026, 7, 4, 12, 0, 5, TimeSpan.Zero);
 
