@@ -30,8 +30,8 @@ public static class CameraScreenBuilder
     public const float CaptureRadius = 0.62f;
     public const float GalleryRadius = 0.36f;
 
-    private static readonly Color Floating = Color.Black.WithAlpha(0.38f);
-    private static readonly Color FloatingPressed = Theme.Accent.WithAlpha(0.9f);
+    internal static readonly Color Floating = Color.Black.WithAlpha(0.38f);
+    internal static readonly Color FloatingPressed = Theme.Accent.WithAlpha(0.9f);
 
     public static CameraScreen Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, kontrolaPocetniEkran start, SceneObject gallery, SceneObject settings)
     {

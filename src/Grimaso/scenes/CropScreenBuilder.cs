@@ -107,11 +107,29 @@ public static class CropScreenBuilder
         line.AddComponent(new SpriteRenderer { Size = size, Color = Color.White.WithAlpha(0), SortingOrder = Order - 2 });
     }
 
-    /// <summary>A zoom button floating over the picture, with its name under it.</summary>
+    /// <summary>
+    /// A zoom button floating over the picture: a see-through pill with the icon at its left end, where
+    /// the button's place is, and its name beside it.
+    /// </summary>
     private static SceneObject ZoomButton(SceneObject parent, Spisak_Tekstova tabla, string name, Func<Color, Color, IEnumerable<Shape>> icon, string english, int text)
     {
-        var button = CameraScreenBuilder.FloatingButton(parent, name, Vector2.Zero, icon);
-        var label = UiFactory.Label(button, "tekst", english, 0, -CameraScreenBuilder.SmallRadius - 0.17f, 0.19f, Color.White, Order);
+        float r = CameraScreenBuilder.SmallRadius;
+        var size = new Vector2(1.25f, r * 2);
+        var centre = new Vector2((size.X / 2) - r, 0);
+        var button = CameraScreenBuilder.Button(parent, name, Vector2.Zero, r);
+        var box = button.GetComponent<BoxCollider>()!;
+        box.Size = new Vector3(size.X, size.Y, 0.1f);
+        box.Center = new Vector3(centre, 0);
+        foreach (var (look, fill) in new[] { ("normal", CameraScreenBuilder.Floating), ("pressed", CameraScreenBuilder.FloatingPressed) })
+        {
+            var shapes = new List<Shape> { Shape.RoundedRect(centre, size, r, fill) };
+            shapes.AddRange(icon(Theme.Icon, fill).Select(s => UiFactory.ScaleShape(s, r * 1.05f)));
+            CameraScreenBuilder.Look(button, look, 7, [.. shapes]);
+        }
+
+        button.AddComponent<PressFeedback>();
+        var label = UiFactory.Label(button, "tekst", english, r + 0.08f, 0, 0.22f, Color.White, 8, TextAnchor.MiddleLeft);
+        label.SceneObject.AddComponent(new FitToWidth { MaxWidth = size.X - (2 * r) - 0.12f });
         DialogsBuilder.Localise(tabla, label, text);
         return button;
     }
