@@ -35,32 +35,32 @@ public sealed class SkiaImageCodec : IImageCodec
 
     public DecodedImage Decode(string path)
     {
-        if (string.IsNullOrWhiteSpace(path))
-        {
-            throw new ImageDecodeException("No picture file was given.");
-        }
-
-        string name = $"\"{Path.GetFileName(path)}\"";
-        if (!File.Exists(path))
-        {
-            throw new ImageDecodeException($"The picture {name} does not exist.");
-        }
-
-        try
-        {
-            // Opening it ourselves first gives a clear reason (permissions, a folder) when it cannot be read.
-            using (File.OpenRead(path))
-            {
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ImageDecodeException($"The picture {name} could not be read: {e.Message}", e);
-        }
-
-        using var data = SKData.Create(path)
-            ?? throw new ImageDecodeException($"The picture {name} could not be read.");
+        string name = FileName(path);
+        using var data = ReadFile(path, name);
         return DecodeData(data, name);
+    }
+
+    /// <summary>
+    /// Like <see cref="Decode(string)"/>, but a picture with a side longer than
+    /// <paramref name="maxSide"/> is shrunk while it is decoded (see <see cref="FittedDecoder"/>);
+    /// one that fits gives exactly what Decode gives. A file cut short is refused as Decode
+    /// refuses it, even when most rows would decode: the missing rows would show as a blank band,
+    /// which looks like our fault rather than the file's.
+    /// </summary>
+    public DecodedImage DecodeFitted(string path, int maxSide)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxSide);
+        string name = FileName(path);
+        using var data = ReadFile(path, name);
+        using var codec = OpenCodec(data, name);
+        int width = codec.Info.Width, height = codec.Info.Height;
+        if (Math.Max(width, height) <= maxSide)
+        {
+            return DecodeWhole(codec, name);
+        }
+
+        var (fitWidth, fitHeight) = FittedDecoder.Fit(width, height, maxSide);
+        return FittedDecoder.Decode(codec, fitWidth, fitHeight, name);
     }
 
     public DecodedImage Decode(byte[] data, string description)
@@ -98,38 +98,99 @@ public sealed class SkiaImageCodec : IImageCodec
         }
     }
 
+    /// <summary>Decoded pixels as we hand them out: RGBA, straight alpha, sRGB.</summary>
+    internal static SKImageInfo OutputInfo(int width, int height) =>
+        new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul, Srgb);
+
+    internal static ImageDecodeException Failed(string name, SKCodecResult result)
+    {
+        string why = result == SKCodecResult.IncompleteInput ? "it is incomplete" : "it is damaged";
+        return new ImageDecodeException($"{name} could not be opened: {why} ({result}).");
+    }
+
+    private static string FileName(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            throw new ImageDecodeException("No picture file was given.");
+        }
+
+        return $"\"{Path.GetFileName(path)}\"";
+    }
+
+    private static SKData ReadFile(string path, string name)
+    {
+        if (!File.Exists(path))
+        {
+            throw new ImageDecodeException($"The picture {name} does not exist.");
+        }
+
+        try
+        {
+            // Opening it ourselves first gives a clear reason (permissions, a folder) when it cannot be read.
+            using var file = File.OpenRead(path);
+            if (file.Length == 0)
+            {
+                throw new ImageDecodeException($"The picture {name} is empty.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ImageDecodeException($"The picture {name} could not be read: {e.Message}", e);
+        }
+
+        return SKData.Create(path) ?? throw new ImageDecodeException($"The picture {name} could not be read.");
+    }
+
     private DecodedImage DecodeData(SKData data, string name)
     {
-        using var codec = SKCodec.Create(data)
+        using var codec = OpenCodec(data, name);
+        return DecodeWhole(codec, name);
+    }
+
+    /// <summary>A codec for the data once its header shows a picture we take, at a size we take.</summary>
+    private SKCodec OpenCodec(SKData data, string name)
+    {
+        var codec = SKCodec.Create(data)
             ?? throw new ImageDecodeException($"{name} cannot be opened: it is not a PNG, JPEG, WebP, BMP or GIF picture, or it is damaged.");
-
-        if (Array.IndexOf(Readable, codec.EncodedFormat) < 0)
+        try
         {
-            throw new ImageDecodeException($"{name} is a {codec.EncodedFormat} picture; PNG, JPEG, WebP, BMP and GIF pictures can be opened.");
-        }
+            if (Array.IndexOf(Readable, codec.EncodedFormat) < 0)
+            {
+                throw new ImageDecodeException($"{name} is a {codec.EncodedFormat} picture; PNG, JPEG, WebP, BMP and GIF pictures can be opened.");
+            }
 
+            int width = codec.Info.Width, height = codec.Info.Height;
+            if (width <= 0 || height <= 0)
+            {
+                throw new ImageDecodeException($"{name} is damaged: it claims a size of {width} x {height}.");
+            }
+
+            if ((long)width * height > MaxPixels)
+            {
+                throw new ImageDecodeException(
+                    $"The picture is too large ({width} x {height}); pictures up to {MaxPixels / 1e6:0.##} megapixels can be opened.");
+            }
+
+            return codec;
+        }
+        catch
+        {
+            codec.Dispose();
+            throw;
+        }
+    }
+
+    private static DecodedImage DecodeWhole(SKCodec codec, string name)
+    {
         int width = codec.Info.Width, height = codec.Info.Height;
-        if (width <= 0 || height <= 0)
-        {
-            throw new ImageDecodeException($"{name} is damaged: it claims a size of {width} x {height}.");
-        }
-
-        if ((long)width * height > MaxPixels)
-        {
-            throw new ImageDecodeException(
-                $"The picture is too large ({width} x {height}); pictures up to {MaxPixels / 1e6:0.##} megapixels can be opened.");
-        }
-
-        var origin = codec.EncodedOrigin;
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul, Srgb);
         var pixels = new byte[checked(width * height * 4)];
-        var result = codec.GetPixels(info, pixels);
+        var result = codec.GetPixels(OutputInfo(width, height), pixels);
         if (result != SKCodecResult.Success)
         {
-            string why = result == SKCodecResult.IncompleteInput ? "it is incomplete" : "it is damaged";
-            throw new ImageDecodeException($"{name} could not be opened: {why} ({result}).");
+            throw Failed(name, result);
         }
 
-        return ExifOrientation.Apply(pixels, width, height, origin);
+        return ExifOrientation.Apply(pixels, width, height, codec.EncodedOrigin);
     }
 }

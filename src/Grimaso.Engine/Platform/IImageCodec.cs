@@ -17,9 +17,10 @@ public interface IImageCodec
     /// <summary>
     /// Decodes a file for showing: a picture that claims more pixels than the codec takes is refused
     /// by its header, and one with a side longer than <paramref name="maxSide"/> is shrunk while it is
-    /// decoded (its proportions kept), so its full-size pixels need not fit in memory. The EXIF
-    /// orientation is applied; both sides of the result are at most <paramref name="maxSide"/>.
-    /// Throws <see cref="ImageDecodeException"/>. Any thread.
+    /// decoded (its proportions kept, its longer side then <paramref name="maxSide"/>), so its
+    /// full-size pixels need not fit in memory where the format allows. The EXIF orientation is
+    /// applied and <paramref name="maxSide"/> bounds the upright result; a picture that fits comes out
+    /// as <see cref="Decode(string)"/> gives it. Throws <see cref="ImageDecodeException"/>. Any thread.
     /// </summary>
     DecodedImage DecodeFitted(string path, int maxSide) => Decode(path);
 

@@ -114,6 +114,120 @@ internal static class TestPictures
         return [.. jpeg.AsSpan(0, 2), 0xFF, 0xE1, (byte)(length >> 8), (byte)length, .. exif, .. jpeg.AsSpan(2)];
     }
 
+    /// <summary>A 16-bit RGBA PNG through Skia's encoder; each channel from a function of the position.</summary>
+    public static byte[] Png16(int width, int height, Func<int, int, (ushort R, ushort G, ushort B, ushort A)> color)
+    {
+        var channels = new ushort[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                int i = ((y * width) + x) * 4;
+                (channels[i], channels[i + 1], channels[i + 2], channels[i + 3]) = color(x, y);
+            }
+        }
+
+        using var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba16161616, SKAlphaType.Unpremul));
+        byte[] bytes = MemoryMarshal.AsBytes(channels.AsSpan()).ToArray();
+        Marshal.Copy(bytes, 0, bitmap.GetPixels(), bytes.Length);
+        using var pixmap = bitmap.PeekPixels();
+        using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100);
+        Assert.NotNull(data);
+        byte[] png = data.ToArray();
+        Assert.Equal(16, png[24]); // the IHDR bit depth: really 16 bits a channel
+        return png;
+    }
+
+    /// <summary>
+    /// A GIF with one frame a function, each frame covering the whole picture, at most 256 colours
+    /// in all. The data is LZW without compression: 9-bit codes, a clear code before the table grows.
+    /// </summary>
+    public static byte[] Gif(int width, int height, params Func<int, int, SKColor>[] frames)
+    {
+        var palette = new List<SKColor>();
+        var indexed = frames.Select(frame =>
+        {
+            var indices = new byte[width * height];
+            for (int i = 0; i < indices.Length; i++)
+            {
+                var c = frame(i % width, i / width);
+                int index = palette.IndexOf(c);
+                if (index < 0)
+                {
+                    palette.Add(c);
+                    index = palette.Count - 1;
+                }
+
+                indices[i] = (byte)index;
+            }
+
+            return indices;
+        }).ToList();
+        Assert.InRange(palette.Count, 1, 256);
+
+        var gif = new List<byte>("GIF89a"u8.ToArray());
+        gif.AddRange([(byte)width, (byte)(width >> 8), (byte)height, (byte)(height >> 8), 0xF7, 0, 0]);
+        for (int i = 0; i < 256; i++)
+        {
+            var c = i < palette.Count ? palette[i] : SKColors.Black;
+            gif.AddRange([c.Red, c.Green, c.Blue]);
+        }
+
+        foreach (byte[] indices in indexed)
+        {
+            gif.AddRange([0x2C, 0, 0, 0, 0, (byte)width, (byte)(width >> 8), (byte)height, (byte)(height >> 8), 0, 8]);
+            var codes = new List<byte>();
+            int bits = 0, count = 0;
+            void Put(int code)
+            {
+                bits |= code << count;
+                for (count += 9; count >= 8; count -= 8, bits >>= 8)
+                {
+                    codes.Add((byte)bits);
+                }
+            }
+
+            for (int i = 0; i < indices.Length; i++)
+            {
+                // Each code after the first adds a table entry; clearing every 254 keeps codes at 9 bits.
+                if (i % 254 == 0)
+                {
+                    Put(256);
+                }
+
+                Put(indices[i]);
+            }
+
+            Put(257);
+            if (count > 0)
+            {
+                codes.Add((byte)bits);
+            }
+
+            for (int i = 0; i < codes.Count; i += 255)
+            {
+                int length = Math.Min(255, codes.Count - i);
+                gif.Add((byte)length);
+                gif.AddRange(codes.GetRange(i, length));
+            }
+
+            gif.Add(0);
+        }
+
+        gif.Add(0x3B);
+        return [.. gif];
+    }
+
+    /// <summary>The PNG with other sides written into its header (and the header's checksum fixed).</summary>
+    public static byte[] WithPngSize(byte[] png, int width, int height)
+    {
+        byte[] patched = [.. png];
+        BinaryPrimitives.WriteInt32BigEndian(patched.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(patched.AsSpan(20), height);
+        BinaryPrimitives.WriteUInt32BigEndian(patched.AsSpan(29), Crc32(patched.AsSpan(12, 17)));
+        return patched;
+    }
+
     /// <summary>A PNG that has only its header and the start of its data: it claims a size but holds no pixels.</summary>
     public static byte[] PngHeaderOnly(int width, int height)
     {
