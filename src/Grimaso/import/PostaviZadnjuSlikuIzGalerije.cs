@@ -13,8 +13,8 @@ namespace Grimaso.Import;
 /// </summary>
 public sealed class PostaviZadnjuSlikuIzGalerije : Component
 {
-    /// <summary>The side the thumbnail's picture is decoded at.</summary>
-    public const int ThumbnailPixels = 128;
+    /// <summary>The longer side the thumbnail's picture is decoded at: its middle square stays sharp on the button.</summary>
+    public const int ThumbnailPixels = 192;
 
     public SceneObject? slikaIzGalerije;
     public SpriteRenderer? finalalnaSlikaMat;

@@ -185,4 +185,25 @@ public sealed class ImportedPhotoTests
         host.Tap("screenshot_dugme");
         Assert.True(host.Imported.IsCapturing);
     }
+
+    [Fact]
+    public void The_camera_s_gallery_button_shows_the_newest_picture_round_and_nothing_when_it_is_gone()
+    {
+        using var host = new ImportHost();
+        host.Boot();
+        string newest = host.Picture(640, 480, "newest.png");
+        host.Engine.Prefs.SetString("putanja_do_zadnje_slike", newest);
+
+        host.Run("tap dugme_camera", "tap permission_allow", "wait 1.5");
+
+        Assert.True(host.IsActive("slikaIzGalerije"));
+        var texture = host.Object("slikaIzGalerije").GetComponent<SpriteRenderer>()!.Texture!;
+        Assert.Equal((144, 144), (texture.Width, texture.Height));
+
+        File.Delete(newest);
+        host.Engine.Prefs.SetString("putanja_do_zadnje_slike", newest);
+        host.Run("tap back_dugme", "wait 0.5", "tap dugme_camera", "wait 1.5");
+        Assert.True(host.IsActive("HolderKamera"));
+        Assert.False(host.IsActive("slikaIzGalerije"));
+    }
 }
