@@ -40,6 +40,8 @@ public static class KeyMap
             (KeyboardKey.Down, Key.Down),
             (KeyboardKey.Backspace, Key.Backspace),
             (KeyboardKey.Tab, Key.Tab),
+            (KeyboardKey.PageUp, Key.PageUp),
+            (KeyboardKey.PageDown, Key.PageDown),
         };
         for (int i = 0; i < 26; i++)
         {

@@ -1,37 +1,69 @@
+using System.Numerics;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Settings;
+using Grimaso.Settings.Arabic;
 using Grimaso.Ui;
 
 namespace Grimaso.Platform;
 
 /// <summary>
-/// Our own picture picker for desktops without a file dialog: the pictures of the Pictures folder,
-/// newest first, a page at a time, one button each; cancel (or the back key) answers with nothing.
+/// Our own picture picker for desktops without a file dialog: a grid of thumbnails with their names,
+/// folders first, then the pictures, newest first, under a row to the folder above. It opens in the
+/// Pictures folder (the home folder when there is none). A click chooses a picture or opens a folder;
+/// the wheel scrolls a row at a time; the arrows move a selection that Enter chooses, Backspace goes
+/// up, Page Up and Page Down page, and Cancel or the back key answers with nothing. Thumbnails are
+/// decoded small on workers; only the tiles in view hold textures, and closing lets all of them go.
 /// </summary>
 public sealed class InAppPicturePicker : Component, IPicturePicker
 {
-    private static readonly string[] PictureEndings = [".png", ".jpg", ".jpeg", ".webp", ".bmp", ".gif"];
-
     private Action<string?>? answer;
-    private List<string> pictures = [];
-    private int page;
+    private PictureFolderListing? listing;
+    private PickerCursor? cursor;
+    private PickerThumbnails? thumbnails;
+    private float wheelRest;
+    private bool mirrored;
+    private Shape[]? upArrow;
 
-    public List<(TouchButton Button, TextMesh Label)> slots = [];
+    public PickerLayout layout = null!;
+    public List<PickerTile> tiles = [];
     public TouchButton? cancelButton;
-    public TouchButton? nextPageButton;
-    public TouchButton? previousPageButton;
+    public TouchButton? upButton;
+    public SceneObject? upIcon;
+    public TextMesh? folderLabel;
     public TextMesh? emptyLabel;
+    public ShapeRenderer? scrollbar;
+    public Spisak_Tekstova? tabla;
 
-    /// <summary>The folder it lists; the Pictures folder.</summary>
+    /// <summary>The folder it opens in: the Pictures folder.</summary>
     public string Folder { get; set; } = string.Empty;
+
+    /// <summary>Where it opens when the Pictures folder does not exist.</summary>
+    public string HomeFolder { get; set; } = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    /// <summary>What it shows now; null before the first pick.</summary>
+    public PictureFolderListing? Listing => listing;
+
+    /// <summary>The first row of the listing in view and the keyboard's selection.</summary>
+    public PickerCursor Cursor => cursor ??= new PickerCursor(layout.Columns, layout.Rows);
+
+    /// <summary>No thumbnail is waiting, decoding or undelivered.</summary>
+    public bool ThumbnailsSettled => thumbnails == null || thumbnails.IsIdle;
+
+    /// <summary>The thumbnails' textures it holds now (those of the tiles in view).</summary>
+    public IReadOnlyCollection<Texture> LiveThumbnails => thumbnails?.Live ?? [];
+
+    private int Count => listing?.Entries.Count ?? 0;
+
+    private PickerThumbnails Thumbnails => thumbnails ??= new PickerThumbnails(Engine.Renderer, Engine.Codec, Engine.Log, layout.ThumbnailPixels);
 
     protected override void Start()
     {
-        for (int i = 0; i < slots.Count; i++)
+        for (int i = 0; i < tiles.Count; i++)
         {
             int slot = i;
-            slots[i].Button.Clicked += () => Choose(slot);
+            tiles[i].Button.Clicked += () => Activate(Cursor.IndexOf(slot), byKeyboard: false);
         }
 
         if (cancelButton != null)
@@ -39,70 +71,247 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
             cancelButton.Clicked += () => Finish(null);
         }
 
-        if (nextPageButton != null)
+        if (upButton != null)
         {
-            nextPageButton.Clicked += () => ShowPage(page + 1);
-        }
-
-        if (previousPageButton != null)
-        {
-            previousPageButton.Clicked += () => ShowPage(page - 1);
+            upButton.Clicked += () => GoUp(byKeyboard: false);
         }
     }
 
     public void Pick(Action<string?> whenDone)
     {
         // A new request replaces one still open; the old one is answered as cancelled.
-        answer?.Invoke(null);
+        var previous = answer;
+        answer = null;
+        previous?.Invoke(null);
         answer = whenDone;
-        pictures = ListPictures(Folder);
+        wheelRest = 0;
         SceneObject.SetActive(true);
-        ShowPage(0);
+        Thumbnails.ForgetFailures();
+        Open(StartFolder(), byKeyboard: false);
     }
 
-    /// <summary>The pictures directly in the folder and one level below, newest first.</summary>
-    public static List<string> ListPictures(string folder)
+    /// <summary>The Pictures folder, else the home folder, else the root of the file system.</summary>
+    public string StartFolder()
     {
-        try
+        foreach (string folder in new[] { Folder, HomeFolder })
         {
-            if (!Directory.Exists(folder))
+            if (folder.Length > 0 && Directory.Exists(folder))
             {
-                return [];
+                return folder;
+            }
+        }
+
+        return Path.GetPathRoot(Path.GetFullPath(Folder.Length > 0 ? Folder : ".")) ?? "/";
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        thumbnails?.Deliver(tiles);
+        if (input.KeyReleased(Key.Escape))
+        {
+            input.ConsumeKey(Key.Escape);
+            Finish(null);
+            return;
+        }
+
+        HandleKeys(input);
+
+        // Whole wheel steps scroll a row each; a trackpad's small steps add up to one.
+        wheelRest += input.WheelDelta;
+        int rows = (int)wheelRest;
+        if (rows != 0)
+        {
+            wheelRest -= rows;
+            Cursor.ScrollTo(Cursor.FirstRow - rows);
+            ShowRows();
+        }
+    }
+
+    protected override void OnDisable() => thumbnails?.ReleaseAll(tiles);
+
+    private void HandleKeys(InputState input)
+    {
+        bool Pressed(Key key)
+        {
+            bool down = input.KeyPressed(key);
+            if (down)
+            {
+                input.ConsumeKey(key);
             }
 
-            var options = new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 1, IgnoreInaccessible = true };
-            return Directory.EnumerateFiles(folder, "*", options)
-                .Where(f => PictureEndings.Contains(Path.GetExtension(f).ToLowerInvariant()))
-                .OrderByDescending(File.GetLastWriteTimeUtc)
-                .ToList();
+            return down;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+
+        // In a mirrored grid the first column is on the right, so left and right swap.
+        int flip = mirrored ? -1 : 1;
+        if (Pressed(Key.Left))
         {
-            return [];
+            Cursor.Move(-flip, 0);
+        }
+        else if (Pressed(Key.Right))
+        {
+            Cursor.Move(flip, 0);
+        }
+        else if (Pressed(Key.Up))
+        {
+            Cursor.Move(0, -1);
+        }
+        else if (Pressed(Key.Down))
+        {
+            Cursor.Move(0, 1);
+        }
+        else if (Pressed(Key.PageUp))
+        {
+            Cursor.Page(-1);
+        }
+        else if (Pressed(Key.PageDown))
+        {
+            Cursor.Page(1);
+        }
+        else
+        {
+            if (Pressed(Key.Backspace))
+            {
+                GoUp(byKeyboard: true);
+            }
+            else if (Pressed(Key.Enter) && Cursor.Selected >= 0)
+            {
+                Activate(Cursor.Selected, byKeyboard: true);
+            }
+
+            return;
+        }
+
+        ShowRows();
+    }
+
+    private void Activate(int index, bool byKeyboard)
+    {
+        if (listing == null || index < 0 || index >= Count)
+        {
+            return;
+        }
+
+        var entry = listing.Entries[index];
+        if (entry.IsFolder)
+        {
+            Open(entry.Path, byKeyboard);
+        }
+        else
+        {
+            Finish(entry.Path);
         }
     }
 
-    private void ShowPage(int number)
+    /// <summary>To the folder above (never above the root), with the folder just left in view.</summary>
+    private void GoUp(bool byKeyboard)
     {
-        int pages = Math.Max(1, (pictures.Count + slots.Count - 1) / Math.Max(1, slots.Count));
-        page = Math.Clamp(number, 0, pages - 1);
-        for (int i = 0; i < slots.Count; i++)
+        if (listing?.Parent is not { } parent)
         {
-            int index = (page * slots.Count) + i;
-            bool used = index < pictures.Count;
-            slots[i].Button.SceneObject.SetActive(used);
-            slots[i].Label.Text = used ? Path.GetFileName(pictures[index]) : string.Empty;
+            return;
         }
 
-        emptyLabel?.SceneObject.SetActive(pictures.Count == 0);
-        nextPageButton?.SceneObject.SetActive(page < pages - 1);
-        previousPageButton?.SceneObject.SetActive(page > 0);
+        string left = listing.Folder;
+        Open(parent, byKeyboard: false);
+        int index = listing.Entries.Select(e => e.Path).ToList().IndexOf(left);
+        if (index >= 0)
+        {
+            if (byKeyboard)
+            {
+                Cursor.Select(index);
+            }
+            else
+            {
+                Cursor.Reveal(index);
+            }
+
+            ShowRows();
+        }
     }
 
-    private void Choose(int slot)
+    private void Open(string folder, bool byKeyboard)
     {
-        int index = (page * slots.Count) + slot;
-        Finish(index < pictures.Count ? pictures[index] : null);
+        Thumbnails.ReleaseAll(tiles);
+        listing = PictureFolderListing.Read(folder);
+        Cursor.Reset(Count, selectFirst: byKeyboard);
+        ShowRows();
+    }
+
+    /// <summary>Puts the rows in view on the tiles and asks for their thumbnails.</summary>
+    private void ShowRows()
+    {
+        if (listing == null)
+        {
+            return;
+        }
+
+        mirrored = RightToLeftLayout.IsRightToLeft(tabla?.TrenutniJezik);
+        string font = tabla?.TrenutniFont ?? "Normalan";
+        for (int slot = 0; slot < tiles.Count; slot++)
+        {
+            var tile = tiles[slot];
+            var centre = layout.TileCentre(slot, mirrored);
+            tile.Node.LocalPosition = tile.Node.LocalPosition with { X = centre.X, Y = centre.Y };
+            int index = Cursor.IndexOf(slot);
+            if (index >= Count)
+            {
+                tile.Hide();
+                continue;
+            }
+
+            var entry = listing.Entries[index];
+            string name = FileNameShortener.Shorten(entry.Name, tile.Side, s => Measure(s, font, tile.Label.FontSize));
+            tile.Show(entry, Shaped(name), font);
+            tile.SetHighlighted(index == Cursor.Selected);
+        }
+
+        Thumbnails.Show(tiles);
+        ShowFrame(listing, font);
+    }
+
+    /// <summary>The parts round the grid: the path, the row to go up, the empty note and the scroll bar.</summary>
+    private void ShowFrame(PictureFolderListing shown, string font)
+    {
+        upButton?.SceneObject.SetActive(shown.Parent != null);
+        if (upIcon != null)
+        {
+            // The arrow sits at the row's start and points back the way the text runs.
+            float iconX = MathF.Abs(upIcon.LocalPosition.X);
+            upIcon.LocalPosition = upIcon.LocalPosition with { X = mirrored ? iconX : -iconX };
+            if (upIcon.GetComponent<ShapeRenderer>() is { } arrow)
+            {
+                upArrow ??= [.. arrow.Shapes];
+                arrow.Shapes.Clear();
+                arrow.Shapes.AddRange(mirrored ? upArrow.Select(SettingsIcons.Mirror) : upArrow);
+            }
+        }
+
+        if (folderLabel is { } label)
+        {
+            label.Font = font;
+            label.Text = Shaped(FileNameShortener.ShortenStart(shown.Folder, layout.InnerWidth, s => Measure(s, font, label.FontSize)));
+        }
+
+        emptyLabel?.SceneObject.SetActive(Count == 0);
+        if (scrollbar == null)
+        {
+            return;
+        }
+
+        scrollbar.Shapes.Clear();
+        int total = Cursor.TotalRows, rows = layout.Rows;
+        if (total <= rows)
+        {
+            return;
+        }
+
+        float height = (rows * layout.CellHeight) - PickerLayout.Gap;
+        float x = mirrored ? -layout.ScrollbarX : layout.ScrollbarX;
+        float thumb = Math.Max(0.6f, height * rows / total);
+        float offset = (height - thumb) * Cursor.FirstRow / (total - rows);
+        scrollbar.Shapes.Add(Shape.RoundedRect(new Vector2(x, layout.GridTop - (height / 2)), new Vector2(0.1f, height), 0.05f, Theme.SurfacePressed));
+        scrollbar.Shapes.Add(Shape.RoundedRect(new Vector2(x, layout.GridTop - offset - (thumb / 2)), new Vector2(0.14f, thumb), 0.07f, Theme.TextMuted));
     }
 
     private void Finish(string? path)
@@ -113,12 +322,8 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
         done?.Invoke(path);
     }
 
-    protected override void Update()
-    {
-        if (Engine.Input.KeyReleased(Key.Escape))
-        {
-            Engine.Input.ConsumeKey(Key.Escape);
-            Finish(null);
-        }
-    }
+    private float Measure(string text, string font, float size) => Engine.Renderer.MeasureText(text, font, size, 1).X;
+
+    /// <summary>Names in Arabic letters are shaped as the program's own labels are.</summary>
+    private static string Shaped(string text) => BidiReorder.HasRightToLeft(text) ? ArabicShaper.Shape(text) : text;
 }

@@ -10,13 +10,13 @@ namespace Grimaso.Scenes;
 
 /// <summary>
 /// The dialogs that sit over every screen: the permission question, the two explanation popups, the
-/// permissions page, the privacy and terms panel and our own picture picker. Each is a card on a
-/// dimmed screen whose dimmer also swallows touches, at a z in front of the screens.
+/// permissions page and the privacy and terms panel (our own picture picker has its own builder).
+/// Each is a card on a dimmed screen whose dimmer also swallows touches, at a z in front of the screens.
 /// </summary>
 public static class DialogsBuilder
 {
-    private const float DialogZ = -5f;
-    private const int Order = 100;
+    internal const float DialogZ = -5f;
+    internal const int Order = 100;
 
     public static PermissionDialog PermissionQuestion(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
@@ -120,42 +120,6 @@ public static class DialogsBuilder
         });
         root.SetActive(false);
         return panel;
-    }
-
-    public static InAppPicturePicker PicturePicker(Scene scene, UiMetrics m, Spisak_Tekstova tabla, string folder)
-    {
-        var root = Root(scene, "PicturePicker", m);
-        float width = CardWidth(m);
-        float height = Math.Min(m.Height - 2, 15f);
-        Card(root, width, height);
-        float top = (height / 2) - 1;
-        Localise(tabla, Text(root, "title", "Photos", top, 0.62f, Color.White, width - 1), TextIndex.StartPhotos);
-        var slots = new List<(TouchButton, TextMesh)>();
-        for (int i = 0; i < 6; i++)
-        {
-            var (slot, label) = UiFactory.PillButton(root, $"picture_{i}", string.Empty, new Vector2(0, top - 1.6f - (i * 1.45f)), new Vector2(width - 1.2f, 1.1f), Theme.SurfacePressed, Theme.Surface, Order + 2);
-            label.FontSize = 0.4f;
-            slots.Add((slot.AddComponent<TouchButton>(), label));
-        }
-
-        var empty = Text(root, "empty", "No photos yet", 0, 0.45f, Theme.TextMuted, width - 1);
-        Localise(tabla, empty, TextIndex.GalleryEmpty);
-        float bottom = (-height / 2) + 1.1f;
-        var (previous, _) = UiFactory.PillButton(root, "picker_previous", "<", new Vector2((-width / 2) + 1.3f, bottom + 1.5f), new Vector2(1.6f, 1f), Theme.SurfacePressed, Theme.Surface, Order + 2);
-        var (next, _) = UiFactory.PillButton(root, "picker_next", ">", new Vector2((width / 2) - 1.3f, bottom + 1.5f), new Vector2(1.6f, 1f), Theme.SurfacePressed, Theme.Surface, Order + 2);
-        var (cancel, cancelLabel) = UiFactory.PillButton(root, "picker_cancel", "Cancel", new Vector2(0, bottom), new Vector2(width - 1.4f, 1.1f), Theme.Accent, Theme.AccentPressed, Order + 2);
-        Localise(tabla, cancelLabel, TextIndex.Cancel);
-        var picker = root.AddComponent(new InAppPicturePicker
-        {
-            slots = slots,
-            emptyLabel = empty,
-            cancelButton = cancel.AddComponent<TouchButton>(),
-            nextPageButton = next.AddComponent<TouchButton>(),
-            previousPageButton = previous.AddComponent<TouchButton>(),
-            Folder = folder,
-        });
-        root.SetActive(false);
-        return picker;
     }
 
     /// <summary>Lists a label in the text table, so every language change reaches it.</summary>

@@ -125,6 +125,6 @@ public static class MainSceneBuilder
         AppServices.Bridge.AppSettingsPage = page.Open;
         kit.InfoPanel = DialogsBuilder.InfoPanel(scene, m, tabla);
         kit.ReviewPrompt = ReviewPromptBuilder.Build(scene, m, interfaceCamera, tabla).Prikazi;
-        AppServices.Bridge.InAppPicker = DialogsBuilder.PicturePicker(scene, m, tabla, engine.Bridge.PicturesDirectory);
+        AppServices.Bridge.InAppPicker = PicturePickerBuilder.Build(scene, m, tabla, engine.Bridge.PicturesDirectory);
     }
 }
