@@ -113,19 +113,20 @@ public sealed partial class Komunikacija : Component
     {
         Engine.ReleaseUnusedAssets();
         string title = Engine.FindComponents<Spisak_Tekstova>(includeInactive: true).FirstOrDefault()?.IzvorniTekst(TextIndex.PickerTitle) ?? string.Empty;
-        Bridge.PickPicture(
-            path =>
-        {
-                if (!string.IsNullOrEmpty(path))
-                {
-                    ZapamtiPutanju(path);
-                }
+        Bridge.PickPicture(SlikaOdabrana, title);
+    }
 
-                // A phone returns from its picker by coming back to the foreground; a desktop picker is a
-                // dialog beside the window, so its answer is that return.
-                Proveri_Dal_Je_Iz_Kamere_Kliknuta_Galerija_Pa_Onda_Back();
-            },
-            title);
+    /// <summary>The picker's answer: a picture's path, or "" when none was chosen.</summary>
+    private void SlikaOdabrana(string path)
+    {
+        if (!string.IsNullOrEmpty(path))
+        {
+            ZapamtiPutanju(path);
+        }
+
+        // A phone returns from its picker by coming back to the foreground; a desktop picker is a
+        // dialog beside the window, so its answer is that return.
+        Proveri_Dal_Je_Iz_Kamere_Kliknuta_Galerija_Pa_Onda_Back();
     }
 
     public void ZapamtiPutanju(string putanja)

@@ -2,10 +2,10 @@ using System.Numerics;
 using Grimaso.App;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Scripting;
-using SkiaSharp;
 using Grimaso.Tests.Desktop;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Kamera;
+using SkiaSharp;
 
 namespace Grimaso.Tests.Import;
 
