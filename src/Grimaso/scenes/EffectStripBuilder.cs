@@ -124,7 +124,7 @@ public static class EffectStripBuilder
         controller.dugme_prethodni_efekat = previous;
         controller.dugme_sledeci_efekat = next;
         (controller.redni_broj_i_ime, controller.redni_broj_i_ime_tmpro) = Titles(root, rowY);
-        controller.vinjete = Vignettes(swipeObject, halfWidth);
+        controller.vinjete = Vignettes(PictureDisplay(root));
 
         return new EffectStrip(root, camera, controller, strip, order, slider, previews, swipe, buttons, marker, next, previous);
     }
@@ -291,10 +291,21 @@ public static class EffectStripBuilder
     }
 
     /// <summary>Soft overlays over the picture for controls that want a mood; all start hidden.</summary>
-    private static SceneObject[] Vignettes(SceneObject pictureArea, float halfWidth)
+    /// <summary>
+    /// The plane of the effect display: one unit of it spans the square view in this world, and it
+    /// shrinks to the band an imported picture covers, so what it holds lies over the picture alone.
+    /// </summary>
+    private static SceneObject PictureDisplay(SceneObject root)
     {
-        // Under the swipe area, which sits over the picture, so they stay centred on it.
-        var parent = Node(pictureArea, "vinjete", 0, 0, 0.5f);
+        var display = Node(root, "PrekoSlike");
+        display.AddComponent<kontrolaEfekataPrekoSlike>();
+        return display;
+    }
+
+    /// <summary>Soft tinted rings over the picture, sized in the display plane's units.</summary>
+    private static SceneObject[] Vignettes(SceneObject display)
+    {
+        var parent = Node(display, "vinjete");
         parent.SetActive(false);
         (string Name, Color Tint)[] looks = [("vinjeta_tamna", Color.Black), ("vinjeta_topla", Theme.Sun), ("vinjeta_hladna", Theme.Teal)];
         var vignettes = new SceneObject[looks.Length];
@@ -304,8 +315,8 @@ public static class EffectStripBuilder
             var shapes = vignette.AddComponent(new ShapeRenderer { SortingOrder = PreviewOrder - 5 });
             for (int ring = 0; ring < 6; ring++)
             {
-                float radius = halfWidth * (1.45f - (ring * 0.08f));
-                shapes.Shapes.Add(Shape.Ring(Vector2.Zero, radius, halfWidth * 0.4f, looks[i].Tint.WithAlpha(0.08f)));
+                float radius = 0.5f * (1.45f - (ring * 0.08f));
+                shapes.Shapes.Add(Shape.Ring(Vector2.Zero, radius, 0.2f, looks[i].Tint.WithAlpha(0.08f)));
             }
 
             vignette.SetActive(false);
