@@ -111,10 +111,10 @@ public sealed class kontrolaKamere : Component
         StartCameraRoutine();
         EnsurePhotoFolder();
 
-        ShowOnly(screenshot_dugme, 0);
+        ButtonLooks.ShowOnly(screenshot_dugme, 0);
         Proveri_i_Postavi_Timer_Dugme();
-        ShowOnly(dugme_flashlight, 1);
-        ShowOnly(dugme_galerija_kamera, 0);
+        ButtonLooks.ShowOnly(dugme_flashlight, 1);
+        ButtonLooks.ShowOnly(dugme_galerija_kamera, 0);
 
         // A capture cut short by leaving the screen must not leave its traces behind.
         capturing = false;
@@ -184,19 +184,19 @@ public sealed class kontrolaKamere : Component
             pressed = HitButton();
             if (pressed == screenshot_dugme)
             {
-                ShowOnly(screenshot_dugme, 1);
+                ButtonLooks.ShowOnly(screenshot_dugme, 1);
             }
             else if (pressed == dugme_flashlight)
             {
-                ShowOnly(dugme_flashlight, 0);
+                ButtonLooks.ShowOnly(dugme_flashlight, 0);
             }
         }
 
         ShowHeldScale(input.PointerHeld && !input.PointerReleased);
         if (input.PointerReleased)
         {
-            ShowOnly(screenshot_dugme, 0);
-            ShowOnly(dugme_flashlight, 1);
+            ButtonLooks.ShowOnly(screenshot_dugme, 0);
+            ButtonLooks.ShowOnly(dugme_flashlight, 1);
             var released = HitButton();
             var remembered = pressed;
             pressed = null;
@@ -815,20 +815,6 @@ public sealed class kontrolaKamere : Component
         if (SlikaPrava != null)
         {
             SlikaPrava.LocalRotationZ = 0;
-        }
-    }
-
-    /// <summary>Shows one look of a button (child index), all others off.</summary>
-    private static void ShowOnly(SceneObject? button, int look)
-    {
-        if (button == null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < button.ChildCount; i++)
-        {
-            button.GetChild(i).SetActive(i == look);
         }
     }
 }

@@ -74,9 +74,9 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
         StartRoutine(StartRoutineName, Pocetak());
         RefreshPhotos();
 
-        ShowOnly(screenshot_dugme, 2);
-        ShowOnly(dugme_galerija_kamera, 1);
-        ShowOnly(dugme_flashlight, 1);
+        ButtonLooks.ShowOnly(screenshot_dugme, 2);
+        ButtonLooks.ShowOnly(dugme_galerija_kamera, 1);
+        ButtonLooks.ShowOnly(dugme_flashlight, 1);
 
         // A capture cut short by leaving the screen must not leave the controls hidden.
         capturing = false;
@@ -157,18 +157,18 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
             pressed = HitButton();
             if (pressed == screenshot_dugme)
             {
-                ShowOnly(screenshot_dugme, 3);
+                ButtonLooks.ShowOnly(screenshot_dugme, 3);
             }
             else if (pressed == dugme_flashlight)
             {
-                ShowOnly(dugme_flashlight, 0);
+                ButtonLooks.ShowOnly(dugme_flashlight, 0);
             }
         }
 
         if (input.PointerReleased)
         {
-            ShowOnly(screenshot_dugme, 2);
-            ShowOnly(dugme_flashlight, 1);
+            ButtonLooks.ShowOnly(screenshot_dugme, 2);
+            ButtonLooks.ShowOnly(dugme_flashlight, 1);
             var released = HitButton();
             var remembered = pressed;
             pressed = null;
@@ -362,20 +362,6 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
         else
         {
             AnimacijeNaslova.ShowScreenTitle(Za_Animaciju_Naslova);
-        }
-    }
-
-    /// <summary>Shows one look of a button (child index), all others off.</summary>
-    private static void ShowOnly(SceneObject? button, int look)
-    {
-        if (button == null)
-        {
-            return;
-        }
-
-        for (int i = 0; i < button.ChildCount; i++)
-        {
-            button.GetChild(i).SetActive(i == look);
         }
     }
 }
