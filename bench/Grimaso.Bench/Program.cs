@@ -11,6 +11,7 @@ public static class Program
         ["effects"] = ("every effect at 1080 x 1080 from a 1280 x 720 picture, frames per second", EffectsBenchmark.Run),
         ["camera"] = ("live preview frame rate at 1080 x 1920 and the time from a capture tap to the photo file", CameraBenchmark.Run),
         ["shaders"] = ("one pass of each given fragment shader with an effect's uniforms, taken in turn", ShaderVariantsBenchmark.Run),
+        ["open"] = ("peak memory of the whole program opening damaged and huge pictures against an ordinary one", OpenPictureBenchmark.Run),
     };
 
     public static int Main(string[] args)
