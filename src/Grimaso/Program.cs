@@ -79,6 +79,11 @@ public static class Program
         }
 
         using var windowLifetime = window;
+        if (options.FramesPerSecond is int fps)
+        {
+            window.FrameRateCap = fps;
+        }
+
         using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), LanguageCodepoints.Collect(assets), log);
         using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
         using var audio = new RaylibAudio(log);
@@ -98,6 +103,7 @@ public static class Program
             ScreenHeight = window.LogicalHeight,
             DataDirectory = dataDirectory,
             AssetsDirectory = assets,
+            DrawOnlyWhenChanged = true,
         };
         using var engine = new GameEngine(engineOptions, backends, log);
         GrimasoApp.Start(engine, options.OpenPicture);
@@ -127,7 +133,7 @@ public static class Program
         }
 
         engine.Shutdown();
-        log.Info("Grimaso closed.");
+        log.Info($"Grimaso closed after {engine.Time.FrameCount} frames, {engine.FramesDrawn} of them drawn.");
         return exitCode;
     }
 }

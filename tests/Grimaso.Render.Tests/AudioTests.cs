@@ -4,7 +4,7 @@ namespace Grimaso.Render.Tests;
 
 /// <summary>
 /// Sound through raylib's device. On a machine without a sound card the device opens only with a
-/// null ALSA default: <c>pcm.!default { type null }</c> in ~/.asoundrc (CI writes it).
+/// null ALSA default: <c>pcm.!default { type null }</c> in the file ALSA_CONFIG_PATH names (scripts/test.sh writes it).
 /// </summary>
 [Collection(RaylibCollection.Name)]
 public sealed class AudioTests(RaylibFixture gl)
@@ -44,7 +44,7 @@ public sealed class AudioTests(RaylibFixture gl)
             }
         });
 
-        Assert.True(result != null, "No sound device opened: add pcm.!default { type null } to ~/.asoundrc on a machine without a sound card.");
+        Assert.True(result != null, "No sound device opened: on a machine without a sound card run the tests through scripts/test.sh, which gives them a null ALSA device.");
         Assert.Equal(30f, result.Length, 3);
         Assert.True(result.HasSound);
         Assert.True(result.quietBefore, "the output was silent before the clip played");

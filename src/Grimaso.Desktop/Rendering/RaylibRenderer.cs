@@ -109,6 +109,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        texture.Version++;
         var pixels = PixelsFor(texture.Name, width, height, rgba);
         if (texture.Native is Texture2D native && !texture.IsReleased && native.Width == width && native.Height == height)
         {

@@ -23,10 +23,19 @@ public sealed class RaylibWindow : IWindow
     private readonly Log log;
     private RaylibRenderer? source;
     private bool presentedSincePoll = true;
-    private bool presentedSinceWait;
     private bool pointerDown;
     private Vector2 lastPointer = new(float.NaN);
+    private static readonly TimeSpan RedrawEvery = TimeSpan.FromSeconds(1);
+
+    private readonly FramePacer pacer = FramePacer.System();
+    private readonly System.Diagnostics.Stopwatch pacerClock = System.Diagnostics.Stopwatch.StartNew();
     private int targetFrameRate;
+    private int frameRateCap;
+    private int displayRate = 60;
+    private bool wasFocused = true;
+    private bool wasMinimized;
+    private bool redrawAfterRestore;
+    private TimeSpan lastRedraw;
     private bool disposed;
 
     /// <summary>Opens the window for a logical screen of the given size.</summary>
@@ -61,14 +70,42 @@ public sealed class RaylibWindow : IWindow
 
     public bool IsFocused => Raylib.IsWindowFocused();
 
+    /// <summary>The frame rate the program asks for; the loop runs at no more than <see cref="FrameRateCap"/>.</summary>
     public int TargetFrameRate
     {
         get => targetFrameRate;
-        set
+        set => targetFrameRate = Math.Max(0, value);
+    }
+
+    /// <summary>
+    /// The most frames a second the loop runs: the display's refresh rate (60 where it tells none),
+    /// unless set (--fps). More would be drawn for nobody to see.
+    /// </summary>
+    public int FrameRateCap
+    {
+        get => frameRateCap > 0 ? frameRateCap : displayRate;
+        set => frameRateCap = Math.Max(0, value);
+    }
+
+    /// <summary>The rate the loop runs at: what is asked, within the cap.</summary>
+    public int EffectiveFrameRate => targetFrameRate > 0 ? Math.Min(targetFrameRate, FrameRateCap) : FrameRateCap;
+
+    public bool TakeRedrawRequest()
+    {
+        // A resize, a change of focus or a return from the taskbar may have spoiled what the window shows.
+        bool focused = Raylib.IsWindowFocused();
+        bool asked = Raylib.IsWindowResized() || focused != wasFocused || redrawAfterRestore;
+        wasFocused = focused;
+        redrawAfterRestore = false;
+
+        // The window system may also lose the picture unasked (another window over it); once a second is cheap.
+        if (asked || pacerClock.Elapsed - lastRedraw >= RedrawEvery)
         {
-            targetFrameRate = Math.Max(0, value);
-            Raylib.SetTargetFPS(targetFrameRate);
+            lastRedraw = pacerClock.Elapsed;
+            return true;
         }
+
+        return false;
     }
 
     /// <summary>Where the logical screen sits in the window right now.</summary>
@@ -125,25 +162,31 @@ public sealed class RaylibWindow : IWindow
 
         Raylib.EndDrawing();
         presentedSincePoll = true;
-        presentedSinceWait = true;
     }
 
     public void Minimize() => Raylib.MinimizeWindow();
 
     /// <summary>
-    /// A presented frame has already waited for the target rate inside raylib; a frame that was not
-    /// presented (the window is minimised) sleeps here so the loop does not spin.
+    /// Sleeps out the rest of the frame at the effective rate, drawn or not, so the loop never spins;
+    /// a minimised window runs slowly (20 a second at most), as nothing of it is seen.
     /// </summary>
     public void WaitForNextFrame()
     {
-        if (presentedSinceWait)
+        bool minimized = Raylib.IsWindowMinimized();
+        if (wasMinimized && !minimized)
         {
-            presentedSinceWait = false;
-            return;
+            redrawAfterRestore = true;
         }
 
-        int rate = targetFrameRate > 0 ? Math.Min(targetFrameRate, 20) : 20;
-        Thread.Sleep(1000 / rate);
+        wasMinimized = minimized;
+        pacer.Wait(minimized ? Math.Min(EffectiveFrameRate, 20) : EffectiveFrameRate);
+    }
+
+    /// <summary>The monitor's refresh rate, asked once: asking the window system costs a round trip.</summary>
+    private static int DisplayRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate > 0 ? rate : 60;
     }
 
     public void Dispose()
@@ -207,6 +250,10 @@ public sealed class RaylibWindow : IWindow
         }
 
         open = true;
+
+        // The loop paces itself (WaitForNextFrame), sleeping rather than waiting busily inside raylib.
+        Raylib.SetTargetFPS(0);
+        displayRate = DisplayRate();
 
         // Escape is the program's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -37,6 +37,12 @@ public sealed class EngineOptions
 
     /// <summary>When set, every frame advances the clock by this step instead of reading real time (headless hosts).</summary>
     public double? FixedStep { get; init; }
+
+    /// <summary>
+    /// Draw and present a frame only when it differs from the last one drawn (or the window asks for
+    /// it); updates run every frame all the same. The desktop sets it; headless hosts draw every frame.
+    /// </summary>
+    public bool DrawOnlyWhenChanged { get; init; }
 }
 
 /// <summary>The logical screen the layouts are made for.</summary>

@@ -27,7 +27,10 @@ public sealed class GameEngine : IDisposable
     private readonly List<ICameraStream> streams = [];
     private readonly IClock clock;
     private readonly double? fixedStep;
+    private readonly bool drawOnlyWhenChanged;
     private readonly ManualClock? steppedClock;
+    private int lastDrawnSignature;
+    private int objectCountHint = 64;
     private bool wasMinimized;
     private bool wasFocused = true;
 
@@ -44,6 +47,7 @@ public sealed class GameEngine : IDisposable
         Bridge = backends.Bridge;
         clock = backends.Clock;
         fixedStep = options.FixedStep;
+        drawOnlyWhenChanged = options.DrawOnlyWhenChanged;
         steppedClock = clock as ManualClock;
         Directory.CreateDirectory(DataDirectory);
         Prefs = new PreferenceStore(Path.Combine(DataDirectory, "preferences.json"), log);
@@ -158,8 +162,8 @@ public sealed class GameEngine : IDisposable
         scenes.Remove(scene);
     }
 
-    /// <summary>Every object of the loaded scenes, in tree order.</summary>
-    public IEnumerable<SceneObject> AllObjects() => scenes.ToArray().SelectMany(s => s.AllObjects());
+    /// <summary>Every object of the loaded scenes, in tree order, as they are now.</summary>
+    public IEnumerable<SceneObject> AllObjects() => Objects(activeOnly: false);
 
     /// <summary>The first active object with the name, or null.</summary>
     public SceneObject? FindActive(string name) => AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
@@ -187,7 +191,24 @@ public sealed class GameEngine : IDisposable
     }
 
     public IEnumerable<T> FindComponents<T>(bool includeInactive = false)
-        where T : class => AllObjects().Where(o => includeInactive || o.ActiveInHierarchy).SelectMany(o => o.GetComponents<T>());
+        where T : class => Objects(activeOnly: !includeInactive).SelectMany(o => o.GetComponents<T>());
+
+    /// <summary>The objects of the loaded scenes in tree order; active ones only, when asked, without walking dormant branches.</summary>
+    private List<SceneObject> Objects(bool activeOnly)
+    {
+        var objects = new List<SceneObject>(objectCountHint);
+        foreach (var scene in scenes)
+        {
+            scene.CollectObjects(objects, activeOnly);
+        }
+
+        if (!activeOnly)
+        {
+            objectCountHint = objects.Count;
+        }
+
+        return objects;
+    }
 
     /// <summary>Active cameras in drawing order (ascending depth).</summary>
     public IEnumerable<Camera> ActiveCameras() => FindComponents<Camera>().Where(c => c.Enabled).OrderBy(c => c.Depth);
@@ -329,21 +350,47 @@ public sealed class GameEngine : IDisposable
             QuitRequested = true;
         }
 
+        bool present = false;
         if (!Window.IsMinimized)
         {
             LastFrame = FrameCollector.Collect(this);
-            Renderer.Render(LastFrame);
+
+            // The window's own requests (resized, uncovered) need the last picture shown again, not drawn again.
+            present = Window.TakeRedrawRequest();
+            if (NeedsDrawing(LastFrame))
+            {
+                Renderer.Render(LastFrame);
+                FramesDrawn++;
+                present = true;
+            }
         }
 
         Routines.AdvanceEndOfFrame();
         Capture.EndOfFrame();
         ApplyDestroys();
-        if (!Window.IsMinimized)
+        if (present)
         {
             Window.Present();
         }
 
         FrameEnded?.Invoke();
+    }
+
+    /// <summary>Frames drawn and presented so far; with <see cref="EngineOptions.DrawOnlyWhenChanged"/> a still screen adds none.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>Whether this frame must be drawn: always, unless only changed frames are drawn.</summary>
+    private bool NeedsDrawing(RenderFrame frame)
+    {
+        if (!drawOnlyWhenChanged)
+        {
+            return true;
+        }
+
+        int signature = FrameSignature.Of(frame);
+        bool changed = signature != lastDrawnSignature || FrameSignature.Animated(frame) || FramesDrawn == 0;
+        lastDrawnSignature = signature;
+        return changed;
     }
 
     /// <summary>Tells every active component that the program quits and saves the preferences.</summary>

@@ -27,4 +27,7 @@ public interface IWindow : IDisposable
 
     /// <summary>Waits so the frame rate stays at the target; headless hosts return at once.</summary>
     void WaitForNextFrame();
+
+    /// <summary>True once after the window needs the last picture shown again (resized, exposed, back from minimised).</summary>
+    bool TakeRedrawRequest() => false;
 }

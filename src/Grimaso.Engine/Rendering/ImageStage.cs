@@ -16,6 +16,9 @@ public abstract class ImageStage : Component
     /// <summary>The fragment shader's file name without extension, under assets/shaders.</summary>
     public abstract string ShaderName { get; }
 
+    /// <summary>False for a stage whose picture does not move with time; then a still scene is not drawn again.</summary>
+    public virtual bool Animated => true;
+
     /// <summary>Writes this stage's uniforms; called once per drawn frame.</summary>
     public abstract void SetUniforms(IDictionary<string, object> uniforms);
 

@@ -38,6 +38,9 @@ public sealed class StagePass
 {
     public required string ShaderName { get; init; }
 
+    /// <summary>The stage's picture changes as its time runs, even when nothing else changes.</summary>
+    public bool Animated { get; init; } = true;
+
     public Dictionary<string, object> Uniforms { get; } = [];
 }
 

@@ -25,5 +25,8 @@ public sealed class Texture
 
     public bool IsReleased { get; internal set; }
 
+    /// <summary>Counts the times the pixels were replaced, so a frame can tell a new picture in an old texture.</summary>
+    public int Version { get; internal set; }
+
     public override string ToString() => $"{Name} ({Width} x {Height})";
 }

@@ -48,7 +48,26 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject obj) => roots.Remove(obj);
 
     /// <summary>Every object of the scene, depth first in tree order.</summary>
-    public IEnumerable<SceneObject> AllObjects() => roots.ToArray().SelectMany(r => r.SelfAndDescendants());
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var all = new List<SceneObject>();
+        CollectObjects(all, activeOnly: false);
+        return all;
+    }
+
+    /// <summary>Adds the scene's objects (only those active in the hierarchy, when asked) in tree order.</summary>
+    internal void CollectObjects(List<SceneObject> into, bool activeOnly)
+    {
+        if (activeOnly && !IsActive)
+        {
+            return;
+        }
+
+        foreach (var root in roots)
+        {
+            root.CollectTree(into, activeOnly);
+        }
+    }
 
     internal void SetActive(bool value)
     {

@@ -250,15 +250,34 @@ public sealed class SceneObject
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => SelfAndDescendants().Where(o => includeInactive || o.ActiveInHierarchy).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c != null);
 
-    /// <summary>This object and everything below it, depth first in child order.</summary>
+    /// <summary>This object and everything below it, depth first in child order, as they are now.</summary>
     public IEnumerable<SceneObject> SelfAndDescendants()
     {
-        yield return this;
-        foreach (var child in children.ToArray())
+        var tree = new List<SceneObject>();
+        CollectTree(tree, activeOnly: false);
+        return tree;
+    }
+
+    /// <summary>
+    /// Adds this object and everything below it to the list, depth first in child order. With
+    /// <paramref name="activeOnly"/> a switched-off (or destroyed) object is left out with everything
+    /// below it, which is what "active in the hierarchy" means, so whole dormant screens cost nothing.
+    /// </summary>
+    internal void CollectTree(List<SceneObject> into, bool activeOnly)
+    {
+        var stack = new Stack<SceneObject>();
+        stack.Push(this);
+        while (stack.TryPop(out var obj))
         {
-            foreach (var item in child.SelfAndDescendants())
+            if (activeOnly && (!obj.activeSelf || obj.IsDestroyed))
             {
-                yield return item;
+                continue;
+            }
+
+            into.Add(obj);
+            for (int i = obj.children.Count - 1; i >= 0; i--)
+            {
+                stack.Push(obj.children[i]);
             }
         }
     }

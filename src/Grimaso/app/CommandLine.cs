@@ -14,6 +14,7 @@ public sealed record CommandLine
           --data-dir DIR       where photos, preferences, analytics and the log go (default: the user's data folder/Grimaso)
           --pictures-dir DIR   the pictures folder that exports go to (default: the desktop's Pictures folder)
           --camera auto|demo   auto: webcams first, then the demo camera; demo: only the built-in demo camera
+          --fps N              at most N frames a second (default: the display's refresh rate), for benchmarks
           --open PICTURE       start on the crop screen with this picture (as a file manager's "Open with" does)
           --script FILE        run an input script (wait, tap, drag, wheel, key, pick, drop, screenshot, dump, quit)
           --help               show this help
@@ -30,6 +31,9 @@ public sealed record CommandLine
     public bool DemoCameraOnly { get; init; }
 
     public string? ScriptFile { get; init; }
+
+    /// <summary>The most frames a second, in place of the display's refresh rate.</summary>
+    public int? FramesPerSecond { get; init; }
 
     /// <summary>The picture to open on the crop screen once the program has started.</summary>
     public string? OpenPicture { get; init; }
@@ -59,6 +63,7 @@ public sealed record CommandLine
                 "--pictures-dir" => result with { PicturesDirectory = Path.GetFullPath(Value(args, ref i)) },
                 "--camera" => result with { DemoCameraOnly = CameraChoice(Value(args, ref i)) },
                 "--script" => result with { ScriptFile = ExistingFile(Value(args, ref i), "script file") },
+                "--fps" => result with { FramesPerSecond = Fps(Value(args, ref i)) },
                 "--open" => result with { OpenPicture = ExistingFile(Value(args, ref i), "picture") },
                 _ => throw new CommandLineException($"unknown option \"{name}\" (see --help)"),
             };
@@ -90,6 +95,11 @@ public sealed record CommandLine
 
         return result with { ScreenWidth = w, ScreenHeight = h };
     }
+
+    private static int Fps(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) && fps is >= 1 and <= 1000
+            ? fps
+            : throw new CommandLineException($"--fps takes a whole number of frames a second from 1 to 1000, not \"{value}\"");
 
     private static bool CameraChoice(string value) => value switch
     {

@@ -10,15 +10,15 @@ public sealed class EngineFixture : IDisposable
 {
     private readonly TempDirectory data = new();
 
-    public EngineFixture(int width = 1080, int height = 1920)
+    public EngineFixture(int width = 1080, int height = 1920, bool drawOnlyWhenChanged = false)
     {
         Log = new Log { WriteToConsole = false };
         Engine = new GameEngine(
-            new EngineOptions { ScreenWidth = width, ScreenHeight = height, DataDirectory = data.Path, AssetsDirectory = data.Path, FixedStep = 1.0 / 60 },
+            new EngineOptions { ScreenWidth = width, ScreenHeight = height, DataDirectory = data.Path, AssetsDirectory = data.Path, FixedStep = 1.0 / 60, DrawOnlyWhenChanged = drawOnlyWhenChanged },
             new EngineBackends
             {
                 Window = Window,
-                Renderer = new HeadlessRenderer(),
+                Renderer = Renderer,
                 Audio = new HeadlessAudio(),
                 Cameras = new HeadlessCameras(),
                 Codec = new StubCodec(),
@@ -36,6 +36,8 @@ public sealed class EngineFixture : IDisposable
     public Log Log { get; }
 
     public HeadlessWindow Window { get; } = new();
+
+    public HeadlessRenderer Renderer { get; } = new();
 
     public string DataDirectory => data.Path;
 

@@ -20,6 +20,7 @@ public sealed class HeadlessRenderer : IRenderer
 
     public void UpdateTexture(Texture texture, int width, int height, ReadOnlySpan<byte> rgba)
     {
+        texture.Version++;
         texture.Width = width;
         texture.Height = height;
         texture.Native = rgba.ToArray();

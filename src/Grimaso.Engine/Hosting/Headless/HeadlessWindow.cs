@@ -22,6 +22,16 @@ public sealed class HeadlessWindow : IWindow
 
     public void Present() => PresentCount++;
 
+    /// <summary>Set to ask, once, for the last picture to be shown again (as a resized window does).</summary>
+    public bool RedrawRequested { get; set; }
+
+    public bool TakeRedrawRequest()
+    {
+        bool asked = RedrawRequested;
+        RedrawRequested = false;
+        return asked;
+    }
+
     public void Minimize() => IsMinimized = true;
 
     public void WaitForNextFrame()

@@ -17,6 +17,9 @@ public sealed class ColorGrading : ImageStage
 
     public override string ShaderName => nameof(ColorGrading);
 
+    /// <summary>The grade does not move with time.</summary>
+    public override bool Animated => false;
+
     /// <summary>The strip texture of the table, once made.</summary>
     public Texture? Table { get; private set; }
 
