@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
@@ -8,17 +7,14 @@ using Grimaso.Ui;
 namespace Grimaso.Kamera;
 
 /// <summary>
-/// The self-timer dialog that the settings open: the countdown artwork with its three attribution
-/// links, and back and OK, which close it. A press remembers the button it hits; the button acts on a
-/// release over it. While it is shown the back key does nothing: only its own buttons close it.
+/// The self-timer dialog that the settings open: our countdown artwork, a line on how the timer
+/// works, and back and OK, which close it. A press remembers the button it hits; the button acts on a
+/// release over it. The back key closes the dialog too, and only the dialog: the settings under it stay.
 /// </summary>
 public sealed class kontrolaTimerDijalog : Component
 {
     public SceneObject? dugme_back;
     public SceneObject? dugme_ok;
-    public SceneObject? dugme_za_licencu;
-    public SceneObject? dugme_za_autora;
-    public SceneObject? dugme_za_slicicu;
     public SceneObject? temp_transform;
 
     /// <summary>The camera the touches are cast from.</summary>
@@ -30,36 +26,25 @@ public sealed class kontrolaTimerDijalog : Component
     protected override void Update()
     {
         var input = Engine.Input;
+        bool back = input.KeyReleased(Key.Escape);
 
-        // Nothing below the dialog may take the back key while it is shown.
+        // The key is the dialog's while it is shown, so the panel under it does not close as well.
         input.ConsumeKey(Key.Escape);
-        if (TapRule.TappedKeepingPress(input, ref temp_transform, HitButton) is { } tapped)
+        if (back)
         {
-            Act(tapped);
+            Zatvori();
+            return;
+        }
+
+        if (TapRule.TappedKeepingPress(input, ref temp_transform, HitButton) is not null)
+        {
+            Zvuci.mZvuci?.Pusti_Zvuk_0();
+            Zatvori();
         }
     }
 
-    private SceneObject? HitButton() => TapRule.ButtonUnderPointer(Engine, interfaceCamera, button =>
-        button == dugme_back || button == dugme_ok || button == dugme_za_licencu || button == dugme_za_autora || button == dugme_za_slicicu);
+    /// <summary>Closes the dialog; the screen under it is left as it is.</summary>
+    public void Zatvori() => (koren ?? SceneObject).SetActive(false);
 
-    private void Act(SceneObject button)
-    {
-        Zvuci.mZvuci?.Pusti_Zvuk_0();
-        if (button == dugme_back || button == dugme_ok)
-        {
-            (koren ?? SceneObject).SetActive(false);
-        }
-        else if (button == dugme_za_licencu)
-        {
-            AppServices.Bridge.OpenLink(TimerDialogLinks.Licence);
-        }
-        else if (button == dugme_za_autora)
-        {
-            AppServices.Bridge.OpenLink(TimerDialogLinks.Author);
-        }
-        else if (button == dugme_za_slicicu)
-        {
-            AppServices.Bridge.OpenLink(TimerDialogLinks.Artwork);
-        }
-    }
+    private SceneObject? HitButton() => TapRule.ButtonUnderPointer(Engine, interfaceCamera, button => button == dugme_back || button == dugme_ok);
 }

@@ -23,8 +23,10 @@ public sealed class kontrolaEfekata : Component
     public SceneObject? dugme_sledeci_efekat;
     public SceneObject? dugme_prethodni_efekat;
 
-    /// <summary>The two effect title labels.</summary>
+    /// <summary>The effect title label.</summary>
     public TextMesh? redni_broj_i_ime;
+
+    /// <summary>A second title label, filled when set; our screens leave it unset, it would repeat the title.</summary>
     public TextMesh? redni_broj_i_ime_tmpro;
 
     /// <summary>The object with the effect strip.</summary>
@@ -33,7 +35,10 @@ public sealed class kontrolaEfekata : Component
     /// <summary>The filter kinds the detach looks for on the effect camera, all 38.</summary>
     public string[] efekti_strings = [.. EffectCatalogue.KindNames];
 
-    /// <summary>Vignette overlays, all children of one parent.</summary>
+    /// <summary>
+    /// Vignette overlays, all children of one parent. Our screens build none (nothing may lie over the
+    /// square view), so showing and hiding them does nothing.
+    /// </summary>
     public SceneObject[] vinjete = [];
 
     /// <summary>Makes and fills the effects' filters.</summary>

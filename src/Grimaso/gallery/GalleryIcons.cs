@@ -37,6 +37,27 @@ public static class GalleryIcons
         }
     }
 
+    /// <summary>An arrow rising out of an open box: share, as phones of the other family draw it.</summary>
+    public static IEnumerable<Shape> ShareUp(Color c)
+    {
+        yield return Shape.Line(new Vector2(0, -0.1f), new Vector2(0, 0.26f), 0.09f, c);
+        yield return Shape.Triangle(new Vector2(-0.19f, 0.2f), new Vector2(0, 0.4f), new Vector2(0.19f, 0.2f), c);
+        yield return Shape.Line(new Vector2(-0.12f, 0.06f), new Vector2(-0.3f, 0.06f), 0.08f, c);
+        yield return Shape.Line(new Vector2(-0.3f, 0.06f), new Vector2(-0.3f, -0.34f), 0.08f, c);
+        yield return Shape.Line(new Vector2(-0.3f, -0.34f), new Vector2(0.3f, -0.34f), 0.08f, c);
+        yield return Shape.Line(new Vector2(0.3f, -0.34f), new Vector2(0.3f, 0.06f), 0.08f, c);
+        yield return Shape.Line(new Vector2(0.3f, 0.06f), new Vector2(0.12f, 0.06f), 0.08f, c);
+    }
+
+    /// <summary>A curved arrow sent on to the right: share, as the web draws it.</summary>
+    public static IEnumerable<Shape> ShareArrow(Color c)
+    {
+        var centre = new Vector2(0.04f, -0.36f);
+        yield return Shape.Arc(centre, 0.5f, 0.13f, 90, 180, c);
+        yield return Shape.Circle(centre - new Vector2(0.435f, 0), 0.065f, c);
+        yield return Shape.Triangle(new Vector2(0.02f, 0.36f), new Vector2(0.36f, 0.075f), new Vector2(0.02f, -0.21f), c);
+    }
+
     /// <summary>An arrow down into a tray: keep a copy.</summary>
     public static IEnumerable<Shape> Download(Color c)
     {

@@ -43,10 +43,10 @@ public sealed record EffectStrip(
 /// <summary>
 /// Builds the effect choosing of a screen: the effect controller, the strip of 41 effect buttons
 /// (each a round preview of its effect with the effect's name under it) with its marker and slider,
-/// the swipe area over the picture, the next and previous buttons, the effect title labels and the
-/// vignettes. They live in the world of their own "main" camera, 10 units from the bottom of the
-/// screen to the top, so the strip's tuned distances (1.2 between buttons, 1 unit of swipe) hold on
-/// every screen. That camera draws above the picture and below the interface and its dialogs.
+/// the swipe area over the picture, the next and previous buttons and the effect title. They live
+/// in the world of their own "main" camera, 10 units from the bottom of the screen to the top, so
+/// the strip's tuned distances (1.2 between buttons, 1 unit of swipe) hold on every screen. That
+/// camera draws above the picture and below the interface and its dialogs.
 /// </summary>
 public static class EffectStripBuilder
 {
@@ -123,8 +123,9 @@ public static class EffectStripBuilder
         var (previous, next) = StepButtons(root, rowY);
         controller.dugme_prethodni_efekat = previous;
         controller.dugme_sledeci_efekat = next;
-        (controller.redni_broj_i_ime, controller.redni_broj_i_ime_tmpro) = Titles(root, rowY);
-        controller.vinjete = Vignettes(PictureDisplay(root));
+        controller.redni_broj_i_ime = Title(root, rowY);
+        // No vignettes: nothing of ours may lie over the square view, or a photo would hold it.
+        PictureDisplay(root);
 
         return new EffectStrip(root, camera, controller, strip, order, slider, previews, swipe, buttons, marker, next, previous);
     }
@@ -270,8 +271,11 @@ public static class EffectStripBuilder
         return button;
     }
 
-    /// <summary>The effect title between the step buttons; the second label is kept for screens that show one more.</summary>
-    private static (TextMesh Title, TextMesh RichTitle) Titles(SceneObject root, float y)
+    /// <summary>
+    /// The effect title between the step buttons. The controller's second title label stays unset:
+    /// it would only repeat this name, and the band holds one line.
+    /// </summary>
+    private static TextMesh Title(SceneObject root, float y)
     {
         var title = Node(root, "redni_broj_i_ime", 0, y, -8f).AddComponent(new TextMesh
         {
@@ -280,50 +284,18 @@ public static class EffectStripBuilder
             SortingOrder = PreviewOrder,
         });
         title.SceneObject.AddComponent(new FittedText { MaxWidth = (StepX - StepRadius - 0.15f) * 2, Size = TitleSize });
-        var rich = Node(root, "redni_broj_i_ime_tmpro", 0, y, -8f).AddComponent(new TextMesh
-        {
-            FontSize = TitleSize * 0.6f,
-            Color = Theme.TextMuted,
-            SortingOrder = PreviewOrder,
-        });
-        rich.SceneObject.SetActive(false);
-        return (title, rich);
+        return title;
     }
 
-    /// <summary>Soft overlays over the picture for controls that want a mood; all start hidden.</summary>
     /// <summary>
     /// The plane of the effect display: one unit of it spans the square view in this world, and it
-    /// shrinks to the band an imported picture covers, so what it holds lies over the picture alone.
+    /// shrinks to the band an imported picture covers. It holds nothing of its own.
     /// </summary>
     private static SceneObject PictureDisplay(SceneObject root)
     {
         var display = Node(root, "PrekoSlike");
         display.AddComponent<kontrolaEfekataPrekoSlike>();
         return display;
-    }
-
-    /// <summary>Soft tinted rings over the picture, sized in the display plane's units.</summary>
-    private static SceneObject[] Vignettes(SceneObject display)
-    {
-        var parent = Node(display, "vinjete");
-        parent.SetActive(false);
-        (string Name, Color Tint)[] looks = [("vinjeta_tamna", Color.Black), ("vinjeta_topla", Theme.Sun), ("vinjeta_hladna", Theme.Teal)];
-        var vignettes = new SceneObject[looks.Length];
-        for (int i = 0; i < looks.Length; i++)
-        {
-            var vignette = Node(parent, looks[i].Name);
-            var shapes = vignette.AddComponent(new ShapeRenderer { SortingOrder = PreviewOrder - 5 });
-            for (int ring = 0; ring < 6; ring++)
-            {
-                float radius = 0.5f * (1.45f - (ring * 0.08f));
-                shapes.Shapes.Add(Shape.Ring(Vector2.Zero, radius, 0.2f, looks[i].Tint.WithAlpha(0.08f)));
-            }
-
-            vignette.SetActive(false);
-            vignettes[i] = vignette;
-        }
-
-        return vignettes;
     }
 
     private static SceneObject Node(SceneObject parent, string name, float x = 0, float y = 0, float z = 0) =>

@@ -10,9 +10,10 @@ namespace Grimaso.Scenes;
 
 /// <summary>
 /// The share menu's layout data: five arrangements ("Meni_9_16" ... "Meni_3_4"), each with four
-/// first-row variants (variant n holds n round buttons) and five second-row variants. The first-row
-/// buttons are green discs with white icons (share, keep, copy, open); whatever the icon, each opens
-/// the share chooser. Units are those of the gallery's layout (a world 10 units high).
+/// first-row variants (variant n holds n round buttons) and five second-row variants. Every button
+/// opens the same share chooser (which offers saving and copying), so every icon says share: the
+/// first row shows the familiar share signs side by side, green discs with white icons. Units are
+/// those of the gallery's layout (a world 10 units high).
 /// </summary>
 public static class ShareMenuBuilder
 {
@@ -124,11 +125,11 @@ public static class ShareMenuBuilder
         shapes.Shapes.AddRange(icon(Color.White, rest).Select(s => UiFactory.ScaleShape(s, radius * 1.1f)));
     }
 
-    private static Func<Color, Color, IEnumerable<Shape>> IconOf(int index) => index switch
+    // A save or copy icon here would promise what the button does not do by itself.
+    private static Func<Color, Color, IEnumerable<Shape>> IconOf(int index) => (index % 3) switch
     {
         0 => (c, _) => GalleryIcons.Share(c),
-        1 => (c, _) => GalleryIcons.Download(c),
-        2 => (c, _) => GalleryIcons.Copy(c),
-        _ => (c, _) => GalleryIcons.Open(c),
+        1 => (c, _) => GalleryIcons.ShareUp(c),
+        _ => (c, _) => GalleryIcons.ShareArrow(c),
     };
 }

@@ -9,8 +9,8 @@ namespace Grimaso.Scenes;
 
 /// <summary>
 /// The self-timer dialog ("Dijalog_Timer"): a card over the dimmed screen with the countdown artwork,
-/// a line on how the timer works, the artwork's three attribution links, and back and OK. The settings
-/// switch it on; it starts switched off.
+/// a line on how the timer works, and back and OK. The artwork is our own drawing, so it carries no
+/// credit. The settings switch it on; it starts switched off.
 /// </summary>
 public static class TimerDialogBuilder
 {
@@ -21,7 +21,7 @@ public static class TimerDialogBuilder
     {
         var root = UiFactory.DialogRoot(scene, "Dijalog_Timer", m, DialogZ, Order);
         float width = UiFactory.DialogCardWidth(m);
-        const float height = 14.6f;
+        const float height = 10.7f;
         float top = height / 2;
         UiFactory.DialogCard(root, width, height, Order);
 
@@ -34,12 +34,6 @@ public static class TimerDialogBuilder
         text.LineSpacing = 1.15f;
         DialogsBuilder.Localise(tabla, text, TextIndex.TimerDialogText);
 
-        var linkSize = new Vector2(width - 1.4f, 0.95f);
-        float linkTop = top - 9.3f;
-        var licence = Link(root, tabla, "dugme_za_licencu", ("Licence: CC BY 2.0", TextIndex.TimerLicence), new Vector2(0, linkTop), linkSize);
-        var author = Link(root, tabla, "dugme_za_autora", ("Photographer", TextIndex.TimerPhotographer), new Vector2(0, linkTop - 1.2f), linkSize);
-        var artwork = Link(root, tabla, "dugme_za_slicicu", ("Original photo", TextIndex.TimerOriginalPhoto), new Vector2(0, linkTop - 2.4f), linkSize);
-
         var (ok, okLabel) = UiFactory.PillButton(root, "dugme_ok", "OK", new Vector2(0, -top + 1.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
         DialogsBuilder.Localise(tabla, okLabel, TextIndex.Ok);
 
@@ -47,23 +41,11 @@ public static class TimerDialogBuilder
         {
             dugme_back = back,
             dugme_ok = ok,
-            dugme_za_licencu = licence,
-            dugme_za_autora = author,
-            dugme_za_slicicu = artwork,
             interfaceCamera = interfaceCamera,
             koren = root,
         });
         root.SetActive(false);
         return dialog;
-    }
-
-    private static SceneObject Link(SceneObject root, Spisak_Tekstova tabla, string name, (string English, int Index) text, Vector2 at, Vector2 size)
-    {
-        var (button, label) = UiFactory.PillButton(root, name, text.English, at, size, Theme.SurfacePressed, Theme.Background, Order + 2);
-        label.FontSize = 0.4f;
-        label.Color = Theme.Teal;
-        DialogsBuilder.Localise(tabla, label, text.Index);
-        return button;
     }
 
     /// <summary>The countdown artwork: a big stopwatch counting down, in the program's colours.</summary>

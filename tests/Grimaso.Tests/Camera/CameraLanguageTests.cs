@@ -19,9 +19,6 @@ public sealed class CameraLanguageTests
         { "AnimacijeNaslova", "NaslovGallery/tekst", TextIndex.TitleGallery },
         { "Dijalog_Timer", "naslov", TextIndex.CameraTimer },
         { "Dijalog_Timer", "tekst", TextIndex.TimerDialogText },
-        { "Dijalog_Timer", "dugme_za_licencu/label", TextIndex.TimerLicence },
-        { "Dijalog_Timer", "dugme_za_autora/label", TextIndex.TimerPhotographer },
-        { "Dijalog_Timer", "dugme_za_slicicu/label", TextIndex.TimerOriginalPhoto },
         { "Dijalog_Timer", "dugme_ok/label", TextIndex.Ok },
     };
 

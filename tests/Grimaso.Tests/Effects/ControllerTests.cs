@@ -192,24 +192,32 @@ public sealed class ControllerTests
     }
 
     [Fact]
-    public void Vignettes_show_one_at_a_time_and_hide_together()
+    public void The_strip_builds_no_vignettes_and_asking_for_one_draws_nothing_over_the_square_view()
     {
         using var fixture = new EffectsFixture();
-        var vignettes = fixture.Controller.vinjete;
-        Assert.True(vignettes.Length >= 2);
-        var parent = vignettes[0].Parent!;
-        Assert.All(vignettes, v => Assert.Same(parent, v.Parent));
-        Assert.False(parent.ActiveSelf);
+        Assert.Empty(fixture.Controller.vinjete);
+        Assert.DoesNotContain(fixture.Engine.AllObjects(), o => o.Name.StartsWith("vinjet", StringComparison.Ordinal));
 
-        fixture.Controller.AktivirajVinjetu(1);
-        Assert.True(parent.ActiveSelf);
-        Assert.Equal(vignettes.Select((v, i) => i == 1), vignettes.Select(v => v.ActiveSelf));
-        Assert.True(fixture.Log.Contains("<color=yellow>INDEX: 1</color>"));
+        // The display plane stays, to size the effect display for the picture's band, and holds nothing.
+        var display = fixture.Engine.FindAny("PrekoSlike")!;
+        Assert.NotNull(display.GetComponent<kontrolaEfekataPrekoSlike>());
+        Assert.Equal(0, display.ChildCount);
+
+        var active = fixture.Engine.AllObjects().Count(o => o.ActiveInHierarchy);
         fixture.Controller.AktivirajVinjetu(0);
-        Assert.Equal(vignettes.Select((v, i) => i == 0), vignettes.Select(v => v.ActiveSelf));
+        fixture.Frames(1);
+        Assert.Equal(active, fixture.Engine.AllObjects().Count(o => o.ActiveInHierarchy));
+
+        var square = fixture.EffectCamera.GetComponent<Camera>()!.PixelRect;
+        var drawn = fixture.Renderer.LastFrame!.Passes.Single(p => p.CameraName == "GlavnaKamera").Items;
+        Assert.NotEmpty(drawn);
+        Assert.DoesNotContain(drawn, item =>
+        {
+            var at = fixture.MainCamera.WorldToScreen(new Vector3(item.Transform.Translation.X, item.Transform.Translation.Y, 0));
+            return at.X >= square.X && at.X < square.X + square.Width && at.Y >= square.Y && at.Y < square.Y + square.Height;
+        });
 
         fixture.Controller.DeaktivirajVinjete();
-        Assert.False(parent.ActiveSelf);
-        Assert.All(vignettes, v => Assert.False(v.ActiveSelf));
+        Assert.Equal(active, fixture.Engine.AllObjects().Count(o => o.ActiveInHierarchy));
     }
 }

@@ -60,7 +60,8 @@ public sealed class StripTests
         var filter = Assert.IsType<FishEye>(Assert.Single(fixture.Filters));
         Assert.Equal(0.35f, filter.Distortion);
         Assert.Equal("SHARPCHIN", fixture.Controller.redni_broj_i_ime!.Text);
-        Assert.Equal("SHARPCHIN", fixture.Controller.redni_broj_i_ime_tmpro!.Text);
+        Assert.Null(fixture.Controller.redni_broj_i_ime_tmpro);
+        Assert.Null(fixture.Engine.FindAny("redni_broj_i_ime_tmpro"));
         Assert.Equal(1, fixture.EffectTaps);
         Assert.Equal(1, fixture.Count("filter_selected"));
         Assert.Equal(1, fixture.Count("effect_applied"));

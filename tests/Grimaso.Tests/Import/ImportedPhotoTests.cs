@@ -152,7 +152,7 @@ public sealed class ImportedPhotoTests
         string Filter() => effectCamera.GetComponents<ImageStage>().Single(s => s.GetType().Name != "ColorGrading").GetType().Name;
         string first = Filter();
 
-        // The plane over the picture (its vignettes) covers the picture's band only.
+        // The effect display's plane covers the picture's band only.
         var display = host.Object("PrekoSlike").LocalScale;
         Assert.Equal(5.65f, display.X, 3);
         Assert.Equal(5.65f * 0.75f, display.Y, 3);

@@ -86,19 +86,17 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void The_back_key_waits_while_the_self_timer_dialog_is_open()
+    public void The_back_key_closes_the_self_timer_dialog_before_the_panel()
     {
         using var host = new TestHost().Boot().OpenFromCamera();
         host.Tap("dugme_counter_timer");
         Assert.True(host.IsActive("Dijalog_Timer"));
 
         host.Back();
-        Assert.True(host.IsActive("Dijalog_Timer"));
+        Assert.False(host.IsActive("Dijalog_Timer"));
         Assert.True(host.IsActive("HolderSettings"));
         Assert.False(host.IsActive("HolderKamera"));
 
-        host.Tap("dugme_ok");
-        Assert.False(host.IsActive("Dijalog_Timer"));
         host.Back();
         Assert.False(host.IsActive("HolderSettings"));
         Assert.True(host.IsActive("HolderKamera"));
