@@ -8,9 +8,11 @@
 # "pipeline" is the whole pipeline's rate; "element" is the rate of the effect alone: the pipeline's
 # time minus the time of the same pipeline without the effect. Every figure is the median of R runs
 # (3) of N frames (150). With --with-grimaso it then measures, R rounds over, the five effects both
-# have side by side, theirs and ours one right after the other, and prints the median ratios.
+# have side by side, theirs and ours one right after the other, and prints the median ratios, our
+# whole frame's over their GL pipeline's and over their CPU element's last, one line an effect.
 # Needs the Debian packages gstreamer1.0-tools, gstreamer1.0-plugins-base, gstreamer1.0-plugins-good,
-# gstreamer1.0-plugins-bad, gstreamer1.0-gl and bc (and the .NET SDK for --with-grimaso).
+# gstreamer1.0-plugins-bad, gstreamer1.0-gl and bc (bash scripts/debian-packages.sh bench installs
+# them), and the .NET SDK for --with-grimaso.
 set -euo pipefail
 
 frames=150
@@ -69,6 +71,8 @@ report() {
 }
 
 echo "GStreamer $(gst-launch-1.0 --version | sed -n 's/.*version //p' | head -1): $frames frames of 1280 x 720 scaled to 1080 x 1080, median of $runs runs"
+# A shared machine's other work shows in every figure.
+echo "Machine load (1, 5, 15 min): $(cut -d ' ' -f 1-3 /proc/loadavg 2>/dev/null || echo unknown) on $(nproc) processors"
 echo "CPU elements (gst-plugins-bad geometrictransform):"
 cpu=$(seconds "$cpu_base")
 awk -v t="$cpu" -v n="$frames" 'BEGIN { printf "%-26s pipeline %6.0f fps\n", "(no effect)", n / t }'
@@ -98,8 +102,10 @@ done
 # effect run right after one another, the ratios are taken within that round, and the table gives
 # the median of each over the rounds. Ours: the effect's index in our catalogue; "pass" is our
 # filter's own pass (the figure to hold against an element on its own), "frame" our whole effect
-# frame (picture, colour grade, effect). For gleffects both figures are given: the pipeline's rate
-# (upload, effect, download) and the element's, the pipeline less one with upload and download only.
+# frame (picture, colour grade, effect), what the user sees. For gleffects both figures are given:
+# the pipeline's rate (upload, effect, download) and the element's, the pipeline less one with
+# upload and download only. The last lines, one per effect, are for scripts to read:
+#   ratio fisheye frame/gl-pipeline 2.41 frame/cpu-element 3.87
 declare -A ours=([fisheye]=31 [bulge]=28 [twirl]=37 [tunnel]=0 [mirror]=17)
 peers=(fisheye bulge twirl tunnel mirror)
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -115,32 +121,58 @@ for ((round = 1; round <= rounds; round++)); do
     for peer in "${peers[@]}"; do
         report "$peer" "$source ! $peer ! fakesink sync=false" "$cpu" >/dev/null
         report "gleffects effect=$peer" "$source ! glupload ! glcolorconvert ! gleffects effect=$peer ! gldownload ! fakesink sync=false" "$gl" >/dev/null
-        line=$(dotnet run -c Release --no-build --project "$root/bench/Grimaso.Bench" -- effects --only "${ours[$peer]}" --passes --frames "$frames" --runs 3 | grep "^$(printf '%02d' "${ours[$peer]}") ")
-        our_name[$peer]=$(echo "${line:0:33}" | tr -s ' ')
-        row=$(echo "$line" | awk -v c="${element_fps[$peer]}" -v gp="${pipeline_fps["gleffects effect=$peer"]}" -v ge="${element_fps["gleffects effect=$peer"]}" '{
-            frame = ""; pass = ""
-            for (i = 1; i <= NF; i++) {
-                if ($i == "fps" && frame == "") frame = $(i - 1)
-                if ($i == "alone") pass = $(i + 1)
-            }
-            printf "%s %s %s %s %s %.2f %.2f %.2f %.2f", frame, pass, c, gp, ge, pass / c, pass / gp, pass / ge, frame / c
-        }')
+        index=$(printf '%02d' "${ours[$peer]}")
+        if ! out=$(dotnet run -c Release --no-build --project "$root/bench/Grimaso.Bench" -- effects --only "${ours[$peer]}" --frames "$frames" --runs 3) ||
+            ! line=$(echo "$out" | grep "^$index "); then
+            echo "gstreamer-effects: our effects bench gave no row for effect $index:" >&2
+            echo "$out" >&2
+            exit 1
+        fi
+        our_name[$peer]=$(echo "${line:0:33}" | tr -s ' ' | sed 's/ *$//')
+        # Our row: the whole frame's fps comes first, the filter alone's second. A figure GStreamer
+        # could not give (n/a) leaves its ratios n/a.
+        row=$(echo "$line" | awk -v c="${element_fps[$peer]}" -v gp="${pipeline_fps["gleffects effect=$peer"]}" -v ge="${element_fps["gleffects effect=$peer"]}" '
+            function ratio(a, b) { return (a ~ /^[0-9.]+$/ && b ~ /^[0-9.]+$/ && b > 0) ? sprintf("%.2f", a / b) : "n/a" }
+            {
+                frame = ""; pass = ""
+                for (i = 2; i <= NF; i++) {
+                    if ($i != "fps") continue
+                    if (frame == "") frame = $(i - 1); else if (pass == "") pass = $(i - 1)
+                }
+                printf "%s %s %s %s %s %s %s %s %s %s", frame, pass, c, gp, ge,
+                    ratio(pass, c), ratio(pass, gp), ratio(pass, ge), ratio(frame, c), ratio(frame, gp)
+            }')
         echo "  round $round $peer: ours frame/pass, CPU element, GL pipeline/element, then the ratios: $row"
         rows[$peer]+="$row;"
     done
 done
 runs=$saved_runs
 
-# The median of column K of an effect's rounds.
+# The median of column K of an effect's rounds, n/a rounds left out (n/a if none is left).
 median() {
-    echo "$1" | tr ';' '\n' | grep . | awk -v k="$2" '{ print $k }' | sort -g | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }'
+    echo "$1" | tr ';' '\n' | grep . | awk -v k="$2" '$k ~ /^[0-9.]+$/ { print $k }' | sort -g |
+        awk '{ v[NR] = $1 } END { print (NR > 0) ? v[int((NR + 1) / 2)] : "n/a" }'
 }
+
+# A median as a whole number of fps or as a ratio, n/a as it is.
+show_fps() { if [ "$1" = n/a ]; then echo n/a; else printf '%.0f' "$1"; fi; }
+show_ratio() { if [ "$1" = n/a ]; then echo n/a; else printf '%.2fx' "$1"; fi; }
 
 echo
 echo "Medians over the rounds (fps, and ours over theirs):"
-printf '%-8s %-28s %6s %6s %8s %8s %8s %9s %9s %9s %9s\n' effect ours frame pass "CPU elem" "GL pipe" "GL elem" "pass/CPU" "pass/GLp" "pass/GLe" "frame/CPU"
+line_format='%-8s %-28s %6s %6s %6s %6s %6s %17s %17s %15s %17s %17s\n'
+# shellcheck disable=SC2059 # one format for the heading and the rows
+printf "$line_format" effect ours frame pass "CPU el" "GL pip" "GL el" \
+    pass/cpu-element pass/gl-pipeline pass/gl-element frame/cpu-element frame/gl-pipeline
 for peer in "${peers[@]}"; do
-    printf '%-8s %-28s %6.0f %6.0f %8.0f %8.0f %8.0f %8.1fx %8.1fx %8.1fx %8.1fx\n' "$peer" "${our_name[$peer]}" \
-        "$(median "${rows[$peer]}" 1)" "$(median "${rows[$peer]}" 2)" "$(median "${rows[$peer]}" 3)" "$(median "${rows[$peer]}" 4)" "$(median "${rows[$peer]}" 5)" \
-        "$(median "${rows[$peer]}" 6)" "$(median "${rows[$peer]}" 7)" "$(median "${rows[$peer]}" 8)" "$(median "${rows[$peer]}" 9)"
+    r=${rows[$peer]}
+    # shellcheck disable=SC2059
+    printf "$line_format" "$peer" "${our_name[$peer]}" \
+        "$(show_fps "$(median "$r" 1)")" "$(show_fps "$(median "$r" 2)")" "$(show_fps "$(median "$r" 3)")" "$(show_fps "$(median "$r" 4)")" "$(show_fps "$(median "$r" 5)")" \
+        "$(show_ratio "$(median "$r" 6)")" "$(show_ratio "$(median "$r" 7)")" "$(show_ratio "$(median "$r" 8)")" "$(show_ratio "$(median "$r" 9)")" "$(show_ratio "$(median "$r" 10)")"
+done
+
+echo
+for peer in "${peers[@]}"; do
+    echo "ratio $peer frame/gl-pipeline $(median "${rows[$peer]}" 10) frame/cpu-element $(median "${rows[$peer]}" 9)"
 done

@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
 # Installs the Debian packages Grimaso needs that a fresh machine may lack.
-# Usage: debian-packages.sh run|test
+# Usage: debian-packages.sh run|test|bench
 set -euo pipefail
 
 packages=(libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6 libasound2 zenity xclip xdg-utils libglib2.0-bin)
-if [ "${1:-run}" = test ]; then
-    packages+=(xvfb xauth)
-fi
+case ${1:-run} in
+    test) packages+=(xvfb xauth) ;;
+    # The benchmarks, and GStreamer's peer effects for bench/gstreamer-effects.sh.
+    bench) packages+=(xvfb xauth gstreamer1.0-tools gstreamer1.0-plugins-base gstreamer1.0-plugins-good gstreamer1.0-plugins-bad gstreamer1.0-gl bc) ;;
+esac
 
 missing=()
 for p in "${packages[@]}"; do

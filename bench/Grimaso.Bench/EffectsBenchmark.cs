@@ -9,18 +9,19 @@ using Grimaso.Engine.Rendering;
 namespace Grimaso.Bench;
 
 /// <summary>
-/// <c>effects [--frames N] [--runs R] [--size S] [--only LIST] [--passes]</c>: renders every effect of the
+/// <c>effects [--frames N] [--runs R] [--size S] [--only LIST]</c>: renders every effect of the
 /// catalogue as the effect camera shows it (the 1280 x 720 demo picture drawn to cover the square, the
 /// colour grade, then the effect's filter) at S x S pixels (1080), N frames (150) a run, waiting for the
-/// GPU to finish every frame, and prints per effect the median frames per second of R runs (3), then
-/// the slowest. LIST picks effects by index, name or kind, separated by commas (<c>--only 31,28,37,0,17</c>).
-/// The first two lines are the floor: the picture alone, and the picture with the grade. Beside the
-/// rate stands the processor time a frame took over all threads (software GL renders on the CPU),
-/// which other programs on the machine disturb less than the rate.
+/// GPU to finish every frame, and prints one table: per effect the whole frame (what the user sees)
+/// and the filter's pass alone, medians of R runs (3), then the slowest whole frame. LIST picks effects
+/// by index, name or kind, separated by commas (<c>--only 31,28,37,0,17</c>).
+/// The first two rows are the floor: the picture alone, and the picture with the grade. Beside the
+/// whole frame's rate stands the processor time it took over all threads (software GL renders on the
+/// CPU), which other programs on the machine disturb less than the rate.
 /// <para>
-/// With --passes it also gives the rate of the filter's own pass, the figure to hold against another
-/// program's effect element on its own: frames with the filter five times over against frames with it
-/// once, runs interleaved, so a quarter of the difference is what one pass of it costs.
+/// The filter alone is the figure to hold against another program's effect element on its own: each
+/// run times frames with the filter once (the whole frame) and then five times over, so a quarter of
+/// the difference is what one pass of it costs, measured right beside the frame it belongs to.
 /// </para>
 /// </summary>
 internal static class EffectsBenchmark
@@ -31,7 +32,6 @@ internal static class EffectsBenchmark
     {
         int frames = 150, runs = 3, size = 1080;
         string[]? only = null;
-        bool passes = false;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -41,9 +41,8 @@ internal static class EffectsBenchmark
                 case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--size": size = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--only": only = Next().Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries); break;
-                case "--passes": passes = true; break;
                 default:
-                    Console.Error.WriteLine($"effects: unknown option {args[i]} (--frames N, --runs R, --size S, --only LIST, --passes)");
+                    Console.Error.WriteLine($"effects: unknown option {args[i]} (--frames N, --runs R, --size S, --only LIST)");
                     return 2;
             }
         }
@@ -54,11 +53,13 @@ internal static class EffectsBenchmark
         var grading = new ColorGrading();
         grading.UseTable(renderer);
 
-        Console.WriteLine($"Effects at {size} x {size} from a {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} picture, {frames} frames a run, median of {runs} runs, GPU finished every frame; {Environment.ProcessorCount} CPUs.");
-        Console.WriteLine(Line("--", "picture alone", "-", bench.Frames()));
-        Console.WriteLine(Line("--", "colour grade", nameof(ColorGrading), bench.Frames(grading)));
+        Console.WriteLine($"Effects at {size} x {size} from a {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} picture, {frames} frames a run, median of {runs} runs, GPU finished every frame; {Environment.ProcessorCount} CPUs, machine load {CameraBenchmark.LoadAverage()}.");
+        Console.WriteLine("Whole frame: the picture into the square, the colour grade and the filter, as the user sees it. Filter alone: the filter's own pass.");
+        Console.WriteLine($"{"",2} {"effect",-14} {"kind",-15} {"whole frame",11}{"cpu time",15}  {"filter alone",20}   (whole frame runs)");
+        Console.WriteLine(Line("--", "picture alone", "-", bench.Frames(), null));
+        Console.WriteLine(Line("--", "colour grade", nameof(ColorGrading), bench.Frames(grading), null));
 
-        var results = new List<(EffectEntry Entry, double Fps)>();
+        var results = new List<(EffectEntry Entry, double Frame, double Pass)>();
         foreach (var entry in EffectCatalogue.Entries.Where(e => Picked(e, only)))
         {
             var stage = EffectCatalogue.CreateStage(entry.Index);
@@ -69,22 +70,16 @@ internal static class EffectsBenchmark
             }
 
             stage.Prepare(renderer);
-            var measured = bench.Frames(grading, stage);
-            string line = Line($"{entry.Index:00}", entry.Name, entry.Kind, measured);
-            if (passes)
-            {
-                line += $"   pass alone {bench.Pass(grading, stage),6:F0} fps";
-            }
-
+            var (frame, pass) = bench.FrameAndPass(grading, stage);
             stage.ReleasePictures();
-            results.Add((entry, measured.Fps[runs / 2]));
-            Console.WriteLine(line);
+            results.Add((entry, frame.Fps[runs / 2], pass));
+            Console.WriteLine(Line($"{entry.Index:00}", entry.Name, entry.Kind, frame, pass));
         }
 
         if (results.Count > 0)
         {
-            var slowest = results.MinBy(r => r.Fps);
-            Console.WriteLine($"Slowest: {slowest.Entry.Index:00} {slowest.Entry.Name} ({slowest.Entry.Kind}) at {slowest.Fps:F0} fps; {results.Count(r => r.Fps < 60)} effects under 60 fps.");
+            var slowest = results.MinBy(r => r.Frame);
+            Console.WriteLine($"Slowest whole frame: {slowest.Entry.Index:00} {slowest.Entry.Name} ({slowest.Entry.Kind}) at {slowest.Frame:F0} fps, its filter alone {slowest.Pass:F0} fps; {results.Count(r => r.Frame < 60)} effects under 60 fps.");
         }
 
         grading.ReleaseTable();
@@ -98,8 +93,10 @@ internal static class EffectsBenchmark
             entry.Name.Equals(o, StringComparison.OrdinalIgnoreCase) ||
             entry.Kind.Equals(o, StringComparison.OrdinalIgnoreCase));
 
-    private static string Line(string index, string name, string kind, (double[] Fps, double CpuMs) m) =>
-        $"{index,2} {name,-14} {kind,-15} {m.Fps[m.Fps.Length / 2],7:F0} fps  {m.CpuMs,6:F1} cpu ms/frame   (runs {string.Join(", ", m.Fps.Select(f => f.ToString("F0", CultureInfo.InvariantCulture)))})";
+    private static string Line(string index, string name, string kind, (double[] Fps, double CpuMs) frame, double? pass) =>
+        $"{index,2} {name,-14} {kind,-15} {frame.Fps[frame.Fps.Length / 2],7:F0} fps {frame.CpuMs,7:F1} cpu ms  " +
+        (pass is double p ? $"{p,7:F0} fps {1000 / p,5:F2} ms" : $"{"-",7}     {"-",5}   ") +
+        $"   (runs {string.Join(", ", frame.Fps.Select(f => f.ToString("F0", CultureInfo.InvariantCulture)))})";
 
     /// <summary>The timing loop over the renderer and the picture.</summary>
     private sealed class Bench(RaylibRenderer renderer, Texture picture, int size, int frames, int runs) : IDisposable
@@ -123,21 +120,30 @@ internal static class EffectsBenchmark
             return (fps, cpu[runs / 2]);
         }
 
-        /// <summary>Passes per second of the last stage alone, median over interleaved runs.</summary>
-        public double Pass(ImageStage grading, ImageStage stage)
+        /// <summary>
+        /// The whole frame (as <see cref="Frames"/>) and passes per second of the filter alone (median),
+        /// from the same interleaved runs: the frame with the filter once, then five times over.
+        /// </summary>
+        public ((double[] Fps, double CpuMs) Frame, double Pass) FrameAndPass(ImageStage grading, ImageStage stage)
         {
             ImageStage[] once = [grading, stage];
             ImageStage[] often = [grading, .. Enumerable.Repeat(stage, Chain)];
+            var fps = new double[runs];
+            var cpu = new double[runs];
             var rates = new double[runs];
             for (int run = 0; run < runs; run++)
             {
-                double one = Time(once).Seconds, five = Time(often).Seconds;
+                (double one, cpu[run]) = Time(once);
+                double five = Time(often).Seconds;
+                fps[run] = frames / one;
                 double perPass = Math.Max((five - one) / frames / (Chain - 1), 1e-6);
                 rates[run] = 1 / perPass;
             }
 
+            Array.Sort(fps);
+            Array.Sort(cpu);
             Array.Sort(rates);
-            return rates[runs / 2];
+            return ((fps, cpu[runs / 2]), rates[runs / 2]);
         }
 
         public void Dispose() => process.Dispose();

@@ -8,8 +8,8 @@ public static class Program
 {
     private static readonly Dictionary<string, (string Summary, Func<string[], int> Run)> Benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["effects"] = ("every effect at 1080 x 1080 from a 1280 x 720 picture, frames per second", EffectsBenchmark.Run),
-        ["camera"] = ("live preview frame rate at 1080 x 1920 and the time from a capture tap to the photo file", CameraBenchmark.Run),
+        ["effects"] = ("every effect at 1080 x 1080 from a 1280 x 720 picture: the whole frame and the filter alone, frames per second", EffectsBenchmark.Run),
+        ["camera"] = ("start, camera and gallery screens at 1080 x 1920: frames, camera pictures, cores, memory; tap-to-photo time", CameraBenchmark.Run),
         ["shaders"] = ("one pass of each given fragment shader with an effect's uniforms, taken in turn", ShaderVariantsBenchmark.Run),
         ["open"] = ("peak memory of the whole program opening damaged and huge pictures against an ordinary one", OpenPictureBenchmark.Run),
     };
