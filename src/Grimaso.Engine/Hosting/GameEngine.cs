@@ -31,6 +31,7 @@ public sealed class GameEngine : IDisposable
     private readonly ManualClock? steppedClock;
     private int lastDrawnSignature;
     private int objectCountHint = 64;
+    private double lastDrawnAt;
     private bool wasMinimized;
     private bool wasFocused = true;
 
@@ -388,10 +389,22 @@ public sealed class GameEngine : IDisposable
         }
 
         int signature = FrameSignature.Of(frame);
-        bool changed = signature != lastDrawnSignature || FrameSignature.Animated(frame) || FramesDrawn == 0;
+        bool changed = signature != lastDrawnSignature || FramesDrawn == 0;
+
+        // A stage that moves with time alone looks smooth at a camera's rate; more frames cost a laptop for nothing.
+        bool moving = FrameSignature.Animated(frame) && Time.RealTimeSinceStart - lastDrawnAt >= (1.0 / AnimatedStageRate) - 0.002;
         lastDrawnSignature = signature;
-        return changed;
+        if (changed || moving)
+        {
+            lastDrawnAt = Time.RealTimeSinceStart;
+            return true;
+        }
+
+        return false;
     }
+
+    /// <summary>The frames a second a picture that changes only with its stages' time is drawn at.</summary>
+    public const int AnimatedStageRate = 30;
 
     /// <summary>Tells every active component that the program quits and saves the preferences.</summary>
     public void Shutdown()

@@ -47,9 +47,9 @@ public sealed class FramePacingTests
     }
 
     [Theory]
-    [InlineData(true, 10)]
+    [InlineData(true, 5)]
     [InlineData(false, 1)]
-    public void A_stage_that_moves_with_time_is_drawn_every_frame_and_a_still_one_once(bool animated, int drawn)
+    public void A_stage_that_moves_with_time_is_drawn_at_the_camera_rate_and_a_still_one_once(bool animated, int drawn)
     {
         using var fixture = new EngineFixture(drawOnlyWhenChanged: true);
         var camera = new SceneObject("camera");
