@@ -84,7 +84,8 @@ public static class Program
             window.FrameRateCap = fps;
         }
 
-        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), LanguageCodepoints.Collect(assets), log);
+        // Until a language is applied the atlases hold what every screen may show; then that language's characters.
+        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), LanguageCodepoints.ChooserNames(), log);
         using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
         using var audio = new RaylibAudio(log);
         var backends = new EngineBackends
@@ -107,6 +108,13 @@ public static class Program
         };
         using var engine = new GameEngine(engineOptions, backends, log);
         GrimasoApp.Start(engine, options.OpenPicture);
+
+        // After the start, which puts every class-wide value back; the first frame has not run yet.
+        Spisak_Tekstova.DebugKeys = options.DebugKeys;
+
+        // After the start, which clears the class-wide hooks; the main scene applies the first language later.
+        Spisak_Tekstova.PrePrimeneJezika += language =>
+            fonts.KeepOnly(LanguageCodepoints.ForLanguage(assets, language, LocalizationManager.deviceLanguageLocalization.ToString()));
         return Loop(engine, options.ScriptFile, log);
     }
 

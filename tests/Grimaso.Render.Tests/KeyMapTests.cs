@@ -22,6 +22,9 @@ public sealed class KeyMapTests
     [InlineData(KeyboardKey.Zero, Key.D0)]
     [InlineData(KeyboardKey.Z, Key.Z)]
     [InlineData(KeyboardKey.Backspace, Key.Backspace)]
+    [InlineData(KeyboardKey.F1, Key.F1)]
+    [InlineData(KeyboardKey.LeftShift, Key.LeftShift)]
+    [InlineData(KeyboardKey.RightControl, Key.RightControl)]
     public void Keyboard_keys_map_to_their_engine_keys(KeyboardKey keyboard, Key expected)
     {
         Assert.True(KeyMap.TryMap(keyboard, out var key));
@@ -29,8 +32,8 @@ public sealed class KeyMapTests
     }
 
     [Theory]
-    [InlineData(KeyboardKey.F1)]
-    [InlineData(KeyboardKey.LeftShift)]
+    [InlineData(KeyboardKey.F2)]
+    [InlineData(KeyboardKey.CapsLock)]
     public void Other_keys_are_not_mapped(KeyboardKey keyboard)
     {
         Assert.False(KeyMap.TryMap(keyboard, out _));

@@ -31,9 +31,9 @@ public sealed class SettingsRunTests : IDisposable
         string Dump(string name) => Path.Combine(folder, name + ".json");
         string[] toCamera = ["wait 3", "tap dugme_camera", "tap permission_allow", "wait 1.5", "tap dugme_settings", "wait 0.4"];
 
-        // First run: sound off; the self-timer dialog keeps the panel from the back key.
+        // First run: sound off; the back key closes the self-timer dialog alone, the panel stays.
         Run(data, [.. toCamera, $"dump {Dump("open")}", "tap dugme_sound", "wait 0.3", $"dump {Dump("off")}",
-            "tap dugme_counter_timer", "wait 0.3", "key Escape", "wait 0.3", $"dump {Dump("timer")}", "tap dugme_ok", "wait 0.3", "quit"]);
+            "tap dugme_counter_timer", "wait 0.3", "key Escape", "wait 0.3", $"dump {Dump("timer")}", "quit"]);
         Assert.Equal(0, (int)Prefs(data)["ints"]!["sound_on"]!);
         var open = Objects(Dump("open"));
         Assert.True(Active(open, "HolderSettings"));
@@ -43,8 +43,8 @@ public sealed class SettingsRunTests : IDisposable
         Assert.True(ActiveIn(off, "HolderSettings", "icon_sound_off"));
         Assert.False(ActiveIn(off, "HolderSettings", "icon_sound_on"));
         var timer = Objects(Dump("timer"));
-        Assert.True(Active(timer, "Dijalog_Timer"));
-        Assert.True(Active(timer, "HolderSettings"), "the back key waited while the self-timer dialog was open");
+        Assert.False(Active(timer, "Dijalog_Timer"));
+        Assert.True(Active(timer, "HolderSettings"), "the back key closed only the self-timer dialog");
 
         // Second run, the same data (the camera is allowed now): the panel opens with sound off; on again, then the back key.
         Run(data, ["wait 3", "tap dugme_camera", "wait 1.5", "tap dugme_settings", "wait 0.4", $"dump {Dump("reopened")}", "tap dugme_sound", "wait 0.3", $"dump {Dump("on")}", "key Escape", "wait 1", $"dump {Dump("back")}", "quit"]);

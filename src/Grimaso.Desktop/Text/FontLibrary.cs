@@ -9,9 +9,10 @@ namespace Grimaso.Desktop.Text;
 /// The font families ("Normalan", "Ruski", "thaiFont", ...) from assets/fonts/fonts.json, each a
 /// list of font files in fallback order: every character is drawn from the first face of its family
 /// that has it. Only the characters asked for are rasterised: printable ASCII and Latin-1 always,
-/// the constructor's set, and whatever <see cref="EnsureCodepoints"/> or laying out a text adds later
-/// (a face is rasterised again when it gains characters, so hand a whole language's characters over
-/// at once rather than letter by letter).
+/// the constructor's set (or the one <see cref="KeepOnly"/> puts in its place), and whatever
+/// <see cref="EnsureCodepoints"/> or laying out a text adds later. A face is rasterised again on its
+/// next use after its characters changed, so hand a whole language's characters over at once rather
+/// than letter by letter.
 /// <para>
 /// Faces are rasterised as plain anti-aliased bitmaps at <see cref="PixelSize"/> pixels per line
 /// (96 by default) with mipmaps and trilinear filtering: sharp for the label sizes of a phone-shaped
@@ -33,14 +34,14 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<string, HashSet<int>> ensured = new(StringComparer.Ordinal);
     private readonly List<int> scratch = [];
 
-    /// <summary>Reads fontsDirectory/fonts.json and rasterises the given characters (plus ASCII and Latin-1) in every family.</summary>
+    /// <summary>Reads fontsDirectory/fonts.json and readies the given characters (plus ASCII and Latin-1) in every family; faces are rasterised when first used.</summary>
     public FontLibrary(string fontsDirectory, IEnumerable<int> codepoints, Log log, int pixelSize = DefaultPixelSize)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pixelSize, 8);
         this.log = log;
         PixelSize = pixelSize;
         OpenFamilies(fontsDirectory);
-        EnsureCodepoints(BaseCodepoints().Concat(codepoints));
+        KeepOnly(codepoints);
     }
 
     public int PixelSize { get; }
@@ -55,7 +56,7 @@ public sealed class FontLibrary : IDisposable
     public static IEnumerable<int> CodepointsOf(string text) =>
         text.EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20 && c != 0x7F);
 
-    /// <summary>Makes the characters ready in every family.</summary>
+    /// <summary>Makes the characters ready in every family, beside those it has.</summary>
     public void EnsureCodepoints(IEnumerable<int> codepoints)
     {
         int[] wanted = [.. codepoints.Distinct()];
@@ -63,6 +64,44 @@ public sealed class FontLibrary : IDisposable
         {
             Ensure(family, wanted);
         }
+    }
+
+    /// <summary>
+    /// Makes these characters (plus ASCII and Latin-1) the ones every family has ready, in place of
+    /// those it had: the others leave the atlases, which shrink to fit (a text still showing one
+    /// brings it back when it is drawn). A family lacking some of them is not reported here; a text
+    /// that needs one is.
+    /// </summary>
+    public void KeepOnly(IEnumerable<int> codepoints)
+    {
+        int[] kept = [.. BaseCodepoints().Concat(codepoints).Where(c => !IsControl(c) && c != '\t').Distinct()];
+        var perFace = faces.ToDictionary(f => f, _ => new List<int>());
+        foreach (var (family, familyFaces) in families)
+        {
+            // Only what the family can draw counts as ready, so a text asking for the rest is still reported.
+            var known = ensured[family];
+            known.Clear();
+            foreach (int codepoint in kept)
+            {
+                if (familyFaces.FirstOrDefault(f => f.Covers(codepoint)) is { } face)
+                {
+                    perFace[face].Add(codepoint);
+                    known.Add(codepoint);
+                }
+            }
+        }
+
+        foreach (var (face, list) in perFace)
+        {
+            face.Replace(list);
+        }
+    }
+
+    /// <summary>What each font file holds now, its atlas rasterised (pending changes are made first).</summary>
+    public IReadOnlyList<FontAtlasInfo> Atlases()
+    {
+        Refresh(faces);
+        return [.. faces.Select(f => new FontAtlasInfo(Path.GetFileName(f.Path), [.. f.Rasterised.Order()], f.AtlasSize.Width, f.AtlasSize.Height))];
     }
 
     /// <summary>Makes the characters of the text ready in its family (or the stand-in family).</summary>
@@ -88,6 +127,8 @@ public sealed class FontLibrary : IDisposable
         {
             Ensure(name, [.. scratch.Distinct()]);
         }
+
+        Refresh(families[name]);
     }
 
     /// <summary>The size of the text block in local units: the widest line, and one line height plus the spacing of the others.</summary>
@@ -255,7 +296,7 @@ public sealed class FontLibrary : IDisposable
             {
                 missing.Add(codepoint);
             }
-            else if (!face.Has(codepoint))
+            else if (!face.Wants(codepoint))
             {
                 (perFace.TryGetValue(face, out var list) ? list : perFace[face] = []).Add(codepoint);
             }
@@ -263,12 +304,24 @@ public sealed class FontLibrary : IDisposable
 
         foreach (var (face, list) in perFace)
         {
-            // Pending glyphs of this frame may still point at the atlas about to be replaced.
-            Rlgl.DrawRenderBatchActive();
             face.Add(list);
         }
 
         ReportMissing(family, missing);
+    }
+
+    /// <summary>Rasterises the faces whose characters changed.</summary>
+    private static void Refresh(IEnumerable<FontFace> stale)
+    {
+        foreach (var face in stale)
+        {
+            if (face.IsStale)
+            {
+                // Pending glyphs of this frame may still point at the atlas about to be replaced.
+                Rlgl.DrawRenderBatchActive();
+                face.Refresh();
+            }
+        }
     }
 
     private void ReportMissing(string family, List<int> missing)

@@ -8,7 +8,7 @@ public static class KeyMap
 {
     private static readonly (KeyboardKey Raylib, Key Engine)[] Pairs = Build();
 
-    /// <summary>Every raylib key that stands for an engine key; the keypad digits and Enter count too.</summary>
+    /// <summary>Every raylib key that stands for an engine key; the keypad digits and Enter count too, and the modifiers are keys of their own.</summary>
     public static IReadOnlyList<(KeyboardKey Raylib, Key Engine)> All => Pairs;
 
     public static bool TryMap(KeyboardKey key, out Key engineKey)
@@ -42,6 +42,12 @@ public static class KeyMap
             (KeyboardKey.Tab, Key.Tab),
             (KeyboardKey.PageUp, Key.PageUp),
             (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.F1, Key.F1),
+            (KeyboardKey.Slash, Key.Slash),
+            (KeyboardKey.LeftShift, Key.LeftShift),
+            (KeyboardKey.RightShift, Key.RightShift),
+            (KeyboardKey.LeftControl, Key.LeftControl),
+            (KeyboardKey.RightControl, Key.RightControl),
         };
         for (int i = 0; i < 26; i++)
         {

@@ -17,6 +17,7 @@ public sealed record CommandLine
           --fps N              at most N frames a second (default: the display's refresh rate), for benchmarks
           --open PICTURE       start on the crop screen with this picture (as a file manager's "Open with" does)
           --script FILE        run an input script (wait, tap, drag, wheel, key, pick, drop, screenshot, dump, quit)
+          --debug-keys         J and K step the interface language, Z and X the consent texts' language (for translators)
           --help               show this help
         """;
 
@@ -37,6 +38,9 @@ public sealed record CommandLine
 
     /// <summary>The picture to open on the crop screen once the program has started.</summary>
     public string? OpenPicture { get; init; }
+
+    /// <summary>The translators' keys: J and K step the interface language, Z and X the consent language.</summary>
+    public bool DebugKeys { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -65,6 +69,7 @@ public sealed record CommandLine
                 "--script" => result with { ScriptFile = ExistingFile(Value(args, ref i), "script file") },
                 "--fps" => result with { FramesPerSecond = Fps(Value(args, ref i)) },
                 "--open" => result with { OpenPicture = ExistingFile(Value(args, ref i), "picture") },
+                "--debug-keys" => result with { DebugKeys = true },
                 _ => throw new CommandLineException($"unknown option \"{name}\" (see --help)"),
             };
         }

@@ -1,5 +1,5 @@
 using System.Collections;
-using Grimaso.Engine.Input;
+using Grimaso.Effects;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
@@ -43,16 +43,13 @@ public sealed class kontrolaPocetniEkran : Component
         prefs.SetInt("broj_ulaza_u_app", prefs.GetInt("broj_ulaza_u_app", 0) + 1);
     }
 
+    /// <summary>
+    /// Escape does nothing here: on a desktop it is pressed to go back, and the window must not
+    /// vanish under it. The close button and Ctrl+Q quit.
+    /// </summary>
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.KeyReleased(Key.Escape) && !ModalLayer.IsAnyOpen(Engine))
-        {
-            Engine.Log.Info("Back on the start screen: quitting.");
-            Engine.Quit();
-            return;
-        }
-
         if (TapRule.TappedKeepingPress(input, ref temp_transform, HitButton) is { } tapped)
         {
             Act(tapped);
@@ -101,6 +98,13 @@ public sealed class kontrolaPocetniEkran : Component
         SetAll(objekti_koji_se_ukljucuju_za_kameru, false);
         SetAll(objekti_koji_se_ukljucuju_za_galeriju, false);
         SetAll(objekti_koji_se_ukljucuju_za_crop, false);
+
+        // The screens just switched off took their title routines with them; a slide they started
+        // would otherwise leave its title standing over the start screen.
+        if (AnimacijeNaslova.Anim is { IsDestroyed: false } titles && titles.SceneObject.Engine == SceneObject.Engine)
+        {
+            titles.Zavrsavaj_Animacije();
+        }
     }
 
     public void Pokreni_Kameru()

@@ -86,6 +86,9 @@ public sealed class kontrolaKamere : Component
     /// <summary>Set while a photo is being taken (countdown excluded): from the screen capture to the gallery.</summary>
     public bool IsCapturing => capturing;
 
+    /// <summary>A countdown or a capture is under way: the keys wait, as the buttons do behind the blocker.</summary>
+    public bool KeysBlocked => capturing || Kolajder is { ActiveSelf: true };
+
     /// <summary>The path of the last photo written by this screen.</summary>
     public string? LastPhoto { get; private set; }
 
@@ -176,6 +179,11 @@ public sealed class kontrolaKamere : Component
         {
             Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_pocetni;
             NazadNaPocetni();
+            return;
+        }
+
+        if (Keys(input))
+        {
             return;
         }
 
@@ -331,6 +339,66 @@ public sealed class kontrolaKamere : Component
         return write == null || write.Wait(limit);
     }
 
+    /// <summary>Opens the in-app gallery on the newest photo, as a capture ends; false (nothing happens) while there is none.</summary>
+    public bool OtvoriGaleriju()
+    {
+        if (!HasPhoto())
+        {
+            Engine.Log.Info("Camera: there is no photo yet for the gallery to show.");
+            return false;
+        }
+
+        Zvuci.mZvuci?.Pusti_Zvuk_0();
+        Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share;
+        PredajGaleriji();
+        return true;
+    }
+
+    private bool HasPhoto()
+    {
+        try
+        {
+            return PhotoStore.ListPhotos(PhotoFolder).Count > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"The photo folder {PhotoFolder} could not be read: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The desktop keys: Enter, T and S do what a tap of the capture, self-timer and settings buttons
+    /// does; G opens the gallery. They wait during a countdown or a capture and under a dialog. True
+    /// when one acted.
+    /// </summary>
+    private bool Keys(InputState input)
+    {
+        var button = KeyChords.Released(input, Key.Enter) ? screenshot_dugme
+            : KeyChords.Released(input, Key.T) ? dugme_timer
+            : KeyChords.Released(input, Key.S) ? dugme_settings
+            : null;
+        bool gallery = button == null && KeyChords.Released(input, Key.G);
+        if ((button == null && !gallery) || KeysBlocked || ModalLayer.IsAnyOpen(Engine))
+        {
+            return false;
+        }
+
+        if (gallery)
+        {
+            return OtvoriGaleriju();
+        }
+
+        // A button out of view cannot be tapped, so its key does nothing either.
+        if (button is not { ActiveInHierarchy: true })
+        {
+            return false;
+        }
+
+        Act(button);
+        return true;
+    }
+
     /// <summary>Starts the countdown, or the capture at once when the self-timer is off.</summary>
     private IEnumerator TimerForScreenshot()
     {
@@ -437,6 +505,12 @@ public sealed class kontrolaKamere : Component
 
         LastPhoto = result.Path;
         Engine.Log.Info($"Photo saved: {result.Path}");
+        PredajGaleriji();
+    }
+
+    /// <summary>Hands the screen over to the gallery, which opens on the newest photo.</summary>
+    private void PredajGaleriji()
+    {
         TeksturaKamera?.Stop();
         Kolajder?.SetActive(false);
         Podesavanja.myUlazUGaleriju = UlazUGaleriju.ulazIzSlikanjaKamere;

@@ -191,6 +191,13 @@ public sealed class kontrolaGalerije : Component
             return;
         }
 
+        // The arrow keys step as the step buttons do, and like them wait for a running slide.
+        int step = KeyChords.Pressed(input, Key.Right) ? 1 : KeyChords.Pressed(input, Key.Left) ? -1 : 0;
+        if (step != 0)
+        {
+            Korak(step);
+        }
+
         if (input.PointerPressed)
         {
             var hit = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
@@ -212,17 +219,11 @@ public sealed class kontrolaGalerije : Component
 
         if (released == dugme_sledeca_slika)
         {
-            if (fajlovi.Count > 1)
-            {
-                Sledeca_slika(1);
-            }
+            Korak(1);
         }
         else if (released == dugme_prethodna_slika)
         {
-            if (fajlovi.Count > 1)
-            {
-                Sledeca_slika(-1);
-            }
+            Korak(-1);
         }
         else if (released == dugme_back)
         {
@@ -344,6 +345,15 @@ public sealed class kontrolaGalerije : Component
         }
 
         Engine.Log.Info("Gallery: no other photo could be shown.");
+    }
+
+    /// <summary>A tap of a step button or an arrow key: the next (+1) or previous (-1) photo, unless a slide runs or there is no other.</summary>
+    private void Korak(int korak)
+    {
+        if (!animacija_ukljucena && fajlovi.Count > 1)
+        {
+            Sledeca_slika(korak);
+        }
     }
 
     /// <summary>Copies the shown photo into the Pictures folder's album; a failure is logged and the gallery carries on.</summary>

@@ -152,6 +152,14 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
             return;
         }
 
+        // On a keyboard, Enter and S do what a tap of the capture and settings buttons does.
+        var key = KeyChords.Released(input, Key.Enter) ? screenshot_dugme : KeyChords.Released(input, Key.S) ? dugme_settings : null;
+        if (key is { ActiveInHierarchy: true } && !capturing)
+        {
+            Act(key);
+            return;
+        }
+
         if (input.PointerPressed)
         {
             pressed = HitButton();

@@ -48,6 +48,7 @@ public static class MainSceneBuilder
         yield return 0.6f;
 
         Dialogs(scene, engine, m, interfaceCamera, hub, tabla);
+        HelpOverlayBuilder.Build(scene, m, tabla);
         hub.PocetniEkran = startRoot;
         hub.HolderKamera = cameraHolder;
         hub.kontrolaPocetniEkran = start.SceneObject;

@@ -61,7 +61,7 @@ public sealed class LocalizationManager : Component
     /// <summary>The root of the loaded consent text file, or null when none is loaded.</summary>
     private XmlElement? xmlHolder;
 
-    /// <summary>Position for stepping through the device languages with the Z and X keys.</summary>
+    /// <summary>Position for stepping through the device languages with the Z and X keys (with --debug-keys only).</summary>
     public int tempValueForTestingLocalisation = 1;
 
     public LocalizationManager() => instance = this;
@@ -174,6 +174,12 @@ public sealed class LocalizationManager : Component
 
     protected override void Update()
     {
+        // The stepping is for translators only; the text table's flag covers both tables.
+        if (!Spisak_Tekstova.DebugKeys)
+        {
+            return;
+        }
+
         var input = Engine.Input;
         bool up = input.KeyReleased(Key.Z);
         bool down = input.KeyReleased(Key.X);

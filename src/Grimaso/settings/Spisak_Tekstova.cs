@@ -52,6 +52,12 @@ public sealed class Spisak_Tekstova : Component
     /// <summary>Position for stepping through the languages with the J and K keys.</summary>
     public int brojac;
 
+    /// <summary>
+    /// The translators' keys (--debug-keys): J and K here, Z and X in <see cref="LocalizationManager"/>.
+    /// Off by default, so a letter typed by accident on a desktop keyboard changes no language.
+    /// </summary>
+    public static bool DebugKeys;
+
     /// <summary>The base scales have been captured (once per table).</summary>
     public bool setovane_osnovne_pozicije_i_skale;
 
@@ -91,6 +97,13 @@ public sealed class Spisak_Tekstova : Component
     /// <summary>Raised after every language that was applied successfully, with its name.</summary>
     public event Action<string>? JezikPromenjen;
 
+    /// <summary>
+    /// Raised when any table is about to apply a language it has read, with its name, before a label
+    /// gets a text: the program keeps only that language's characters in its font atlases, and so
+    /// the labels measured while it is applied rasterise them once. Cleared by <see cref="ResetClassState"/>.
+    /// </summary>
+    public static event Action<string>? PrePrimeneJezika;
+
     /// <summary>The language applied last, or null before the first one.</summary>
     public string? TrenutniJezik { get; private set; }
 
@@ -98,7 +111,12 @@ public sealed class Spisak_Tekstova : Component
     public string TrenutniFont => TrenutniJezik == null ? Normalan : FontZa(TrenutniJezik);
 
     /// <summary>Puts the class-wide values back to their initial state (a fresh process).</summary>
-    public static void ResetClassState() => niz_tekstova_za_notifikacije = NewReminderPool();
+    public static void ResetClassState()
+    {
+        niz_tekstova_za_notifikacije = NewReminderPool();
+        PrePrimeneJezika = null;
+        DebugKeys = false;
+    }
 
     private static string[] NewReminderPool() => ["15", "16", "17", "18", "19"];
 
@@ -194,6 +212,7 @@ public sealed class Spisak_Tekstova : Component
 
     private void Apply(LanguageFile file, string ime_jezika)
     {
+        PrePrimeneJezika?.Invoke(ime_jezika);
         var log = Engine.Log;
         foreach (var zapis in tekstovi)
         {
@@ -297,6 +316,11 @@ public sealed class Spisak_Tekstova : Component
 
     protected override void Update()
     {
+        if (!DebugKeys)
+        {
+            return;
+        }
+
         var input = Engine.Input;
         if (input.KeyReleased(Key.J))
         {

@@ -141,6 +141,17 @@ public static class TextIndex
     public const int PickerUp = 83;
     public const int PickerTitle = 84;
 
+    // The list of keys (F1): its title and the actions that have no button text of their own (the
+    // others reuse the buttons' texts). The key names are written by the code, never translated.
+    public const int KeysTitle = 85;
+    public const int KeysEffects = 86;
+    public const int KeysGallery = 87;
+    public const int KeysHelp = 88;
+    public const int KeysQuit = 89;
+    public const int KeysPhotos = 90;
+    public const int KeysZoom = 91;
+    public const int KeysCrop = 92;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 85;
+    public const int Count = 93;
 }

@@ -114,13 +114,14 @@ public sealed class StartupTests
     }
 
     [Fact]
-    public void The_back_key_on_the_start_screen_quits_and_the_timer_starts_off()
+    public void The_back_key_on_the_start_screen_leaves_the_program_running_and_the_timer_starts_off()
     {
         using var host = new TestHost().Boot();
         Assert.False(Podesavanja.timerONOFF);
         Assert.Equal(3, Podesavanja.timer);
         host.Key(Key.Escape);
-        Assert.True(host.Engine.QuitRequested);
+        Assert.False(host.Engine.QuitRequested);
+        Assert.True(host.IsActive("PocetniEkran"));
     }
 
     [Fact]

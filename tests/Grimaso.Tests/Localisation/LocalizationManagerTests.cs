@@ -156,6 +156,9 @@ public class LocalizationManagerTests
     public void KeysZAndXStepTheDeviceLanguageAndSkipNotDefined()
     {
         using var host = new LocalisationHost();
+
+        // The translators' keys act only when the program was started with --debug-keys.
+        Spisak_Tekstova.DebugKeys = true;
         var manager = host.Scene.CreateRoot("consent").AddComponent<LocalizationManager>();
         host.Frame();
         var heard = new List<LaguageEnums>();

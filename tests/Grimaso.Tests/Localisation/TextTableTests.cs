@@ -381,6 +381,9 @@ public class TextTableTests
     public void KeysJAndKStepThroughTheListWithWrapAround()
     {
         using var host = new LocalisationHost();
+
+        // The translators' keys act only when the program was started with --debug-keys.
+        Spisak_Tekstova.DebugKeys = true;
         var label = host.Label("camera_label");
         var table = host.Table(Tekstovi.Za(label, TextIndex.StartCamera));
         host.Frame();

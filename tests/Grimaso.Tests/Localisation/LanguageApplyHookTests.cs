@@ -1,0 +1,59 @@
+using Grimaso.Engine.Rendering;
+using Grimaso.Settings;
+using Xunit;
+using static Grimaso.Settings.Spisak_Tekstova;
+
+namespace Grimaso.Tests.Localisation;
+
+/// <summary>The class-wide call the fonts hang on: once per language about to be applied, before any label changes.</summary>
+[Collection(LocalisationStateCollection.Name)]
+public class LanguageApplyHookTests
+{
+    [Fact]
+    public void It_is_called_with_the_language_before_the_labels_get_its_texts()
+    {
+        using var host = new LocalisationHost();
+        var label = host.Label("camera_label", text: "as built");
+        var table = host.Table(Tekstovi.Za(label, TextIndex.StartCamera));
+        var heard = new List<(string Language, string LabelText)>();
+        PrePrimeneJezika += language => heard.Add((language, label.GetComponent<TextMesh>()!.Text));
+
+        host.Frame();
+        table.Promeni_Jezik("Francuski");
+
+        Assert.Equal([("Engleski", "as built"), ("Francuski", "Camera")], heard);
+        Assert.Equal("Caméra", label.GetComponent<TextMesh>()!.Text);
+    }
+
+    [Fact]
+    public void A_language_that_cannot_be_read_is_not_announced_and_the_first_start_announces_english_in_its_place()
+    {
+        using var assets = new TemporaryAssets().CopyLanguage("Engleski");
+        using var host = new LocalisationHost(assets.Directory);
+        host.Engine.Prefs.SetString(KljucJezik, "Francuski");
+        var table = host.Table();
+        var heard = new List<string>();
+        PrePrimeneJezika += heard.Add;
+
+        host.Frame();
+        table.Promeni_Jezik("Klingonski");
+
+        Assert.Equal(["Engleski"], heard);
+    }
+
+    [Fact]
+    public void Resetting_the_class_state_lets_go_of_every_listener()
+    {
+        using var host = new LocalisationHost();
+        var table = host.Table();
+        int calls = 0;
+        PrePrimeneJezika += _ => calls++;
+
+        ResetClassState();
+        host.Frame();
+        table.Promeni_Jezik("Poljski");
+
+        Assert.Equal(0, calls);
+        Assert.Equal("Poljski", table.TrenutniJezik);
+    }
+}
