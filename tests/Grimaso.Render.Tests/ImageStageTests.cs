@@ -4,7 +4,11 @@ using static Grimaso.Render.Tests.Frames;
 
 namespace Grimaso.Render.Tests;
 
-/// <summary>Image stages: fragment shaders (with a vertex shader of their own if they like) over one camera's picture, with uniforms by name.</summary>
+/// <summary>
+/// Image stages: fragment shaders (with a vertex shader of their own if they like) over one camera's
+/// picture, with uniforms by name; and the fused programs that draw a camera's single picture plane
+/// through a colour stage and a reading stage in one go, against the same frame in separate passes.
+/// </summary>
 [Collection(RaylibCollection.Name)]
 public sealed class ImageStageTests(RaylibFixture gl)
 {
@@ -55,6 +59,54 @@ public sealed class ImageStageTests(RaylibFixture gl)
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Recolours each pixel, linearly, so reading between two pixels commutes with it; "amount" is also the reading stage's.</summary>
+    private const string SwapColours = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float amount;
+        out vec4 finalColor;
+        vec3 swap(vec3 c)
+        {
+            return c.gbr;
+        }
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            finalColor = vec4(mix(c.rgb, swap(c.rgb) * 0.8 + 0.1 * fragTexCoord.x, amount), c.a);
+        }
+        """;
+
+    /// <summary>Reads its input magnified (beyond its edges too), a little shifted, and mirrored across the diagonal.</summary>
+    private const string Warp = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float amount;
+        uniform vec2 resolution;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 q = (fragTexCoord - 0.5) * (1.0 + amount) + 0.5 + vec2(3.0, -2.0) / resolution;
+            finalColor = mix(texture(texture0, q), texture(texture0, fragTexCoord.yx), 0.25);
+        }
+        """;
+
+    /// <summary>Reads its input by texel, which a fused program cannot stand in for.</summary>
+    private const string ByTexel = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).bgra;
         }
         """;
 
@@ -230,5 +282,131 @@ public sealed class ImageStageTests(RaylibFixture gl)
     public void Preparing_a_stage_says_whether_its_shader_is_usable(string name, bool usable)
     {
         Assert.Equal(usable, gl.Run(() => gl.Renderer.PrepareStage(name)));
+    }
+
+    /// <summary>
+    /// Where the plane goes (world units of a camera that shows 2 units of height over a 200 x 200
+    /// viewport), how it is turned and mirrored, its opacity and the capture's factor.
+    /// </summary>
+    public static TheoryData<string, Vector2, Vector2, float, bool, float, int> Planes => new()
+    {
+        { "upright over the whole view", new(0, 0), new(3, 2), 0f, false, 1f, 1 },
+        { "turned a quarter and mirrored over the whole view", new(0.1f, 0), new(3, 2.2f), 90f, true, 1f, 1 },
+        { "turned three quarters, smaller and off the centre", new(0.3f, -0.2f), new(1.2f, 0.9f), 270f, false, 1f, 1 },
+        { "half seen and half transparent", new(-0.5f, 0.4f), new(1.5f, 1.1f), 0f, true, 0.5f, 1 },
+        { "upside down, captured at twice the size", new(0, 0.05f), new(1.9f, 2.2f), 180f, false, 1f, 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Planes))]
+    public void One_fused_program_draws_a_picture_plane_through_a_colour_and_a_reading_stage_as_the_separate_passes_do(
+        string name, Vector2 position, Vector2 size, float degrees, bool mirrored, float opacity, int factor)
+    {
+        string colour = gl.WriteShader("swap", SwapColours);
+        string warp = gl.WriteShader("warp", Warp);
+        var (fused, separate) = gl.Run(() => WithPattern(pattern =>
+        {
+            var plane = new DrawItem
+            {
+                Kind = DrawKind.Quad,
+                Transform = Place(position, degrees, new Vector2(mirrored ? -1 : 1, 1)),
+                Size = size,
+                Color = Color.White.WithAlpha(opacity),
+                Texture = pattern,
+            };
+            var frame = PlaneFrame(plane, Stage(colour, ("amount", 0.7f)), Stage(warp, ("amount", 0.3f)));
+            return (Capture(frame, factor, fuse: true), Capture(frame, factor, fuse: false));
+        }));
+
+        Assert.Equal((1, 0), (fused.Passes, separate.Passes));
+
+        // The pattern is smooth, so reading it once or twice over agrees; the plane's edges follow the
+        // separate pass pixel for pixel; and the two stages' "amount" stay apart.
+        PictureAssert.Same(fused.Picture, separate.Picture, 2, $"fused plane {name}");
+    }
+
+    public static TheoryData<string> Unfused => ["a second item", "a plane turned by 30 degrees", "a quad without a texture", "three stages", "a first stage that reads around its pixel", "a stage that reads texels"];
+
+    [Theory]
+    [MemberData(nameof(Unfused))]
+    public void Arrangements_a_fused_program_cannot_follow_keep_their_separate_passes(string arrangement)
+    {
+        string colour = gl.WriteShader("swap", SwapColours);
+        string warp = gl.WriteShader("warp", Warp);
+        string byTexel = gl.WriteShader("texels", ByTexel);
+        var (fusing, separate) = gl.Run(() => WithPattern(pattern =>
+        {
+            var plane = new DrawItem { Kind = DrawKind.Quad, Transform = Matrix4x4.Identity, Size = new(3, 2), Texture = pattern };
+            StagePass Colour() => Stage(colour, ("amount", 0.7f));
+            StagePass Reading() => Stage(warp, ("amount", 0.3f));
+            var frame = arrangement switch
+            {
+                "a second item" => WithItem(PlaneFrame(plane, Colour(), Reading()), Quad(new(0.5f, 0.5f), new(0.4f, 0.4f), Frames.Red)),
+                "a plane turned by 30 degrees" => PlaneFrame(plane with { Transform = Place(default, 30) }, Colour(), Reading()),
+                "a quad without a texture" => PlaneFrame(plane with { Texture = null, Color = Frames.Gray }, Colour(), Reading()),
+                "three stages" => PlaneFrame(plane, Colour(), Colour(), Reading()),
+                "a first stage that reads around its pixel" => PlaneFrame(plane, Reading(), Reading()),
+                _ => PlaneFrame(plane, Colour(), Stage(byTexel)),
+            };
+            return (Capture(frame, 1, fuse: true), Capture(frame, 1, fuse: false));
+        }));
+
+        Assert.Equal(0, fusing.Passes);
+        PictureAssert.Same(fusing.Picture, separate.Picture, 0, $"unfused {arrangement}");
+    }
+
+    /// <summary>A blue screen of 240 x 300 with a camera over 200 x 200 of it that clears to orange and looks at the plane.</summary>
+    private static RenderFrame PlaneFrame(DrawItem plane, params StagePass[] stages) => Screen(
+        240,
+        300,
+        Pass(new PixelRect(0, 0, 240, 300), Frames.Blue, 5f),
+        Pass(new PixelRect(20, 60, 200, 200), new Color(0.9f, 0.45f, 0.1f), 1f, default, plane).WithStages(stages));
+
+    private static RenderFrame WithItem(RenderFrame frame, DrawItem item)
+    {
+        frame.Passes[^1].Items.Add(item);
+        return frame;
+    }
+
+    private (Picture Picture, int Passes) Capture(RenderFrame frame, int factor, bool fuse)
+    {
+        gl.Renderer.FusesStages = fuse;
+        try
+        {
+            var picture = new Picture(gl.Renderer.Capture(frame, factor));
+            return (picture, gl.Renderer.FusedPasses);
+        }
+        finally
+        {
+            gl.Renderer.FusesStages = true;
+        }
+    }
+
+    /// <summary>Runs GL work with a smooth 90 x 60 pattern as a texture, released afterwards.</summary>
+    private T WithPattern<T>(Func<Texture, T> work)
+    {
+        const int w = 90, h = 60;
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int i = ((y * w) + x) * 4;
+                rgba[i] = (byte)(128 + (100 * Math.Sin(x / 9.0)));
+                rgba[i + 1] = (byte)(128 + (100 * Math.Cos(y / 7.0)));
+                rgba[i + 2] = (byte)(128 + (80 * Math.Sin((x + y) / 11.0)));
+                rgba[i + 3] = 255;
+            }
+        }
+
+        var pattern = gl.Renderer.CreateTexture("pattern", w, h, rgba);
+        try
+        {
+            return work(pattern);
+        }
+        finally
+        {
+            gl.Renderer.ReleaseTexture(pattern);
+        }
     }
 }

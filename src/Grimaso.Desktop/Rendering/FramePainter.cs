@@ -9,9 +9,12 @@ namespace Grimaso.Desktop.Rendering;
 
 /// <summary>
 /// Paints a <see cref="RenderFrame"/> into a render target at a size factor (1 for the screen, more
-/// for captures): passes in order, each clipped to its viewport; a pass with image stages draws into
+/// for captures): passes in order, each clipped to its viewport. A pass with image stages draws into
 /// an offscreen target of its viewport's size, runs the stages over it, the last one on its way into
-/// the viewport.
+/// the viewport; but when the pass draws a single textured quad square to the view (the effect
+/// camera's picture plane) and its stages are a colour stage and/or one stage that only reads its
+/// input, one fused program draws the whole pass straight into the viewport instead: no offscreen
+/// target, one full pass over the picture instead of three.
 /// </summary>
 internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log log) : IDisposable
 {
@@ -19,14 +22,22 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
     private static readonly RayColor Uncovered = new(0, 0, 0, 255);
 
     private readonly RenderTargetPool pool = new();
+    private readonly FusedPrograms fused = new(log);
     private readonly ShapePainter shapes = new();
     private readonly List<PlacedGlyph> glyphs = [];
     private readonly HashSet<string> reportedStages = [];
     private readonly HashSet<string> reportedTextures = [];
     private readonly List<(StagePass Stage, StageProgram Program)> working = [];
 
+    /// <summary>False draws every stage as a pass of its own, the picture the fused programs are held against.</summary>
+    public bool Fuses { get; set; } = true;
+
+    /// <summary>How many passes of the last painted frame a fused program drew.</summary>
+    public int FusedPasses { get; private set; }
+
     public void Paint(RenderFrame frame, RenderTexture2D target, int factor)
     {
+        FusedPasses = 0;
         PrepareText(frame);
         TargetSetup.Begin(target);
         Blending.Straight();
@@ -43,7 +54,11 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
         pool.EndPaint();
     }
 
-    public void Dispose() => pool.Dispose();
+    public void Dispose()
+    {
+        pool.Dispose();
+        fused.Dispose();
+    }
 
     private void PrepareText(RenderFrame frame)
     {
@@ -80,6 +95,12 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
 
             DrawItems(pass, PixelSpace.For(pass, x, y, width, height));
             TargetSetup.Unclip();
+            return;
+        }
+
+        if (Fuses && PaintFused(pass, x, y, width, height, clip))
+        {
+            FusedPasses++;
             return;
         }
 
@@ -128,6 +149,38 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
         }
 
         return working;
+    }
+
+    /// <summary>
+    /// Draws the pass with one fused program straight into the viewport of the bound target when its
+    /// items and stages allow it (see <see cref="PicturePlane"/> and <see cref="FusedSource"/>);
+    /// false, having drawn nothing, when they do not.
+    /// </summary>
+    private bool PaintFused(CameraPass pass, int x, int y, int width, int height, PixelRect clip)
+    {
+        var stages = pass.Stages;
+        if (stages.Count is 0 or > 2 || !PicturePlane.TryCreate(pass, width, height, out var plane))
+        {
+            return false;
+        }
+
+        // Of two stages the first must only recolour; a single stage is read through whatever it is.
+        // The stages' code is enough: a fused stage is never compiled on its own.
+        var colourStage = stages.Count == 2 ? stages[0] : null;
+        var readingStage = stages[^1];
+        var colour = colourStage == null ? null : shaders.Source(colourStage.ShaderName);
+        var reading = shaders.Source(readingStage.ShaderName);
+        if ((colourStage != null && colour == null) || reading == null || fused.Get(colour, reading, plane.Whole) is not { } program)
+        {
+            return false;
+        }
+
+        TargetSetup.Clip(clip.X, clip.Y, clip.Width, clip.Height);
+        Blending.Premultiplied();
+        program.Draw(plane, colourStage, readingStage, x, y, width, height);
+        TargetSetup.Unclip();
+        Blending.Straight();
+        return true;
     }
 
     /// <summary>

@@ -28,6 +28,16 @@ namespace Grimaso.Desktop.Rendering;
 /// once, with raylib's compiler lines in the log, and the picture passes through unchanged;
 /// passthrough.frag is the smallest working stage.
 /// </para>
+/// <para>
+/// A camera that draws a single textured quad square to its view (the effect camera's picture
+/// plane: scaled, cut, turned by quarters, mirrored) through one or two stages is drawn by one fused
+/// program instead, straight into the view, when its stages allow it: the last stage must touch
+/// texture0 only through <c>texture(texture0, uv)</c> reads (any uv, with any swizzle after), and a
+/// stage before it must only recolour: read texture0 at <c>fragTexCoord</c> and nowhere else, with no
+/// vertex shader of its own and no use of gl_FragCoord, derivatives or discard. Its main becomes a
+/// function that the reads of the last stage go through. Everything else keeps the separate passes,
+/// which <see cref="FusesStages"/> can also ask for.
+/// </para>
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -53,6 +63,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// True (the default) lets one fused program draw a pass of a single picture plane through a colour
+    /// stage and/or a reading stage; false draws every stage as a pass of its own. Both show the same
+    /// picture within a level or two; the separate passes are what the fused ones are checked against.
+    /// </summary>
+    public bool FusesStages
+    {
+        get => painter.Fuses;
+        set => painter.Fuses = value;
+    }
+
+    /// <summary>How many camera passes of the last drawn frame (or capture) a fused program drew.</summary>
+    public int FusedPasses => painter.FusedPasses;
 
     /// <summary>The logical screen as last drawn, first row at the bottom.</summary>
     internal Texture2D ScreenTexture => screen.Texture;

@@ -9,20 +9,55 @@ namespace Grimaso.Desktop.Rendering;
 /// stage is raylib's standard one unless DIRECTORY/NAME.vert is there: a stage can work out what is
 /// the same all over the picture once per corner there, not once per pixel. A missing or broken
 /// shader is reported once and remembered, so the stage passes its picture through from then on
-/// without asking again.
+/// without asking again. The code is kept apart from the program, so a fused program can be built
+/// from a stage's code without compiling the stage on its own.
 /// </summary>
 internal sealed unsafe class StageShaders(string directory, Log log) : IDisposable
 {
+    private readonly Dictionary<string, StageSource?> sources = [];
     private readonly Dictionary<string, StageProgram?> programs = [];
 
     public string Directory { get; } = directory;
+
+    /// <summary>False when raylib fell back to its own shader because ours did not compile or link.</summary>
+    public static bool IsCompiled(Shader shader) => shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+
+    /// <summary>Compiles a program from code; raylib logs the compiler's lines when it fails (see <see cref="IsCompiled"/>).</summary>
+    public static Shader Compile(string? vertexCode, string fragmentCode)
+    {
+        var fragment = Marshal.StringToCoTaskMemUTF8(fragmentCode);
+        var vertex = vertexCode == null ? IntPtr.Zero : Marshal.StringToCoTaskMemUTF8(vertexCode);
+        try
+        {
+            // Without vertex code raylib uses its standard one (vertexPosition, vertexTexCoord,
+            // vertexColor, mvp); ours take the same inputs.
+            return Raylib.LoadShaderFromMemory((sbyte*)vertex, (sbyte*)fragment);
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(fragment);
+            Marshal.FreeCoTaskMem(vertex);
+        }
+    }
+
+    /// <summary>The stage's code, or null when the shader is missing or cannot be read (reported once).</summary>
+    public StageSource? Source(string name)
+    {
+        if (!sources.TryGetValue(name, out var source))
+        {
+            source = Read(name);
+            sources[name] = source;
+        }
+
+        return source;
+    }
 
     /// <summary>The compiled program, or null when the shader is missing or does not compile.</summary>
     public StageProgram? Get(string name)
     {
         if (!programs.TryGetValue(name, out var program))
         {
-            program = Load(name);
+            program = Source(name) is { } source ? Load(source) : null;
             programs[name] = program;
         }
 
@@ -39,7 +74,20 @@ internal sealed unsafe class StageShaders(string directory, Log log) : IDisposab
         programs.Clear();
     }
 
-    private StageProgram? Load(string name)
+    private StageProgram? Load(StageSource source)
+    {
+        var shader = Compile(source.VertexCode, source.FragmentCode);
+        if (!IsCompiled(shader))
+        {
+            log.Error($"The image stage shader {source.Name} ({source.Files}) did not compile; raylib's lines just above say why. The picture passes through unchanged.");
+            return null;
+        }
+
+        log.Debug($"Compiled the image stage shader {source.Name}.");
+        return new StageProgram(source.Name, shader, log);
+    }
+
+    private StageSource? Read(string name)
     {
         if (!IsPlainName(name))
         {
@@ -63,15 +111,7 @@ internal sealed unsafe class StageShaders(string directory, Log log) : IDisposab
             return null;
         }
 
-        var shader = Compile(vertexCode, code);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            log.Error($"The image stage shader {name} ({path}{(vertexPath == null ? "" : " with " + vertexPath)}) did not compile; raylib's lines just above say why. The picture passes through unchanged.");
-            return null;
-        }
-
-        log.Debug($"Compiled the image stage shader {name}.");
-        return new StageProgram(name, shader, log);
+        return new StageSource(name, code, vertexCode, vertexPath == null ? path : $"{path} with {vertexPath}");
     }
 
     private string? Read(string name, string path)
@@ -84,23 +124,6 @@ internal sealed unsafe class StageShaders(string directory, Log log) : IDisposab
         {
             log.Error($"The image stage shader {name} could not be read ({path}: {e.Message}); the picture passes through unchanged.");
             return null;
-        }
-    }
-
-    private static Shader Compile(string? vertexCode, string fragmentCode)
-    {
-        var fragment = Marshal.StringToCoTaskMemUTF8(fragmentCode);
-        var vertex = vertexCode == null ? IntPtr.Zero : Marshal.StringToCoTaskMemUTF8(vertexCode);
-        try
-        {
-            // Without vertex code raylib uses its standard one (vertexPosition, vertexTexCoord,
-            // vertexColor, mvp); ours take the same inputs.
-            return Raylib.LoadShaderFromMemory((sbyte*)vertex, (sbyte*)fragment);
-        }
-        finally
-        {
-            Marshal.FreeCoTaskMem(fragment);
-            Marshal.FreeCoTaskMem(vertex);
         }
     }
 

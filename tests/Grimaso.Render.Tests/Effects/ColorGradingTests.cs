@@ -2,7 +2,7 @@ using Grimaso.Effects.Filters;
 
 namespace Grimaso.Render.Tests.Effects;
 
-/// <summary>The colour-grading stage on the astronaut picture, against the grade worked out on the CPU.</summary>
+/// <summary>The colour-grading stage on the astronaut picture, against the grade worked out on the CPU and read from a table.</summary>
 [Collection(RaylibCollection.Name)]
 public sealed class ColorGradingTests(RaylibFixture gl) : IDisposable
 {
@@ -21,11 +21,9 @@ public sealed class ColorGradingTests(RaylibFixture gl) : IDisposable
     }
 
     [Fact]
-    public void The_gentle_grade_on_the_gpu_is_the_grade_of_every_pixel_within_two_levels()
+    public void The_gentle_grade_on_the_gpu_is_the_grade_of_every_pixel_within_a_level()
     {
-        var grading = Grading(null);
-        var (plain, graded) = (rig.Render(0), rig.Render(0, grading));
-        Release(grading);
+        var (plain, graded) = (rig.Render(0), rig.Render(0, new ColorGrading()));
 
         PictureAssert.Matches(
             graded,
@@ -35,7 +33,7 @@ public sealed class ColorGradingTests(RaylibFixture gl) : IDisposable
                 var (r, g, b) = GradeTable.Grade(c.R / 255f, c.G / 255f, c.B / 255f);
                 return Rgba.Of(r, g, b);
             },
-            2,
+            1,
             "gentle grade against the CPU");
     }
 
@@ -67,11 +65,14 @@ public sealed class ColorGradingTests(RaylibFixture gl) : IDisposable
     }
 
     [Fact]
-    public void Without_a_table_the_stage_passes_the_picture_through()
+    public void The_gentle_grade_read_from_its_table_is_the_grade_the_shader_works_out_within_two_levels()
     {
-        var (plain, graded) = (rig.Render(0), rig.Render(0, new ColorGrading()));
+        // The table look reads blue from the nearest slice, which is what its two levels of slack are for.
+        var table = Grading(GradeTable.Gentle());
+        var (fromTable, worked) = (rig.Render(0, table), rig.Render(0, new ColorGrading()));
+        Release(table);
 
-        PictureAssert.Same(graded, plain, 0, "grade without a table");
+        PictureAssert.Same(fromTable, worked, 2, "gentle grade from its table");
     }
 
     private ColorGrading Grading(byte[]? table)

@@ -60,6 +60,35 @@ public sealed class EffectRig : IDisposable
         return new Picture(gl.Run(() => WithPictures(stages, () => gl.Renderer.Capture(EffectFrame.Build(input, Size, stages), 1))));
     }
 
+    /// <summary>
+    /// A frame of the stages at size x size pixels with the renderer's fused programs allowed or not,
+    /// and how many of its passes a fused program drew.
+    /// </summary>
+    public (Picture Picture, int FusedPasses) Render(Texture input, int size, bool fuse, float time, params ImageStage[] stages)
+    {
+        foreach (var stage in stages)
+        {
+            stage.RunningTime = time;
+        }
+
+        int fused = 0;
+        var picture = gl.Run(() => WithPictures(stages, () =>
+        {
+            gl.Renderer.FusesStages = fuse;
+            try
+            {
+                var shot = gl.Renderer.Capture(EffectFrame.Build(input, size, stages), 1);
+                fused = gl.Renderer.FusedPasses;
+                return shot;
+            }
+            finally
+            {
+                gl.Renderer.FusesStages = true;
+            }
+        }));
+        return (new Picture(picture), fused);
+    }
+
     /// <summary>A frame of the stages with the last stage's shader swapped for another of the same uniforms.</summary>
     public Picture RenderWithShader(string shader, float time, ImageStage stage)
     {

@@ -9,7 +9,7 @@ public sealed class ShaderTests(RaylibFixture gl) : IDisposable
 {
     private readonly EffectRig rig = new(gl);
 
-    public static TheoryData<string> Shaders => [.. EffectCatalogue.KindNames, nameof(ColorGrading)];
+    public static TheoryData<string> Shaders => [.. EffectCatalogue.KindNames, nameof(ColorGrading), ColorGrading.TableShader];
 
     public static TheoryData<string> Kinds => [.. EffectCatalogue.KindNames];
 

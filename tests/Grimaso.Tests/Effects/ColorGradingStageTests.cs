@@ -14,7 +14,7 @@ public sealed class ColorGradingStageTests : IDisposable
     public void Dispose() => fx.Dispose();
 
     [Fact]
-    public void On_a_camera_the_grade_makes_its_table_and_runs_before_the_filter_with_running_times()
+    public void On_a_camera_the_gentle_grade_runs_before_the_filter_with_running_times_and_no_table()
     {
         var camera = fx.Scene.CreateRoot("KameraSaEfektima");
         camera.AddComponent(new Camera());
@@ -23,22 +23,27 @@ public sealed class ColorGradingStageTests : IDisposable
 
         fx.Frames(30);
 
-        var table = Assert.IsType<Texture>(grading.Table);
-        Assert.Equal((GradeTable.DefaultSize * GradeTable.DefaultSize, GradeTable.DefaultSize), (table.Width, table.Height));
+        Assert.Null(grading.Table);
         var stages = ((HeadlessRenderer)fx.Engine.Renderer).LastFrame!.Passes.Single().Stages;
         Assert.Equal([nameof(ColorGrading), nameof(Twist)], stages.Select(s => s.ShaderName));
-        Assert.Same(table, stages[0].Uniforms["lut"]);
+        Assert.False(stages[0].Uniforms.ContainsKey("lut"));
         Assert.Equal(1f, stages[0].Uniforms["Intensity"]);
         Assert.Equal(2.95f, stages[1].Uniforms["Distortion"]);
         Assert.InRange((float)stages[1].Uniforms["time"], 0.45f, 0.55f);
     }
 
     [Fact]
-    public void Destroying_the_grade_gives_its_table_back()
+    public void A_table_look_reads_its_table_and_destroying_the_grade_gives_the_table_back()
     {
         var camera = fx.Scene.CreateRoot("KameraSaEfektima");
         var grading = camera.AddComponent(new ColorGrading());
-        var table = grading.Table!;
+        grading.UseTable(fx.Engine.Renderer, GradeTable.Identity());
+        var table = Assert.IsType<Texture>(grading.Table);
+        var uniforms = new Dictionary<string, object>();
+        grading.SetUniforms(uniforms);
+        Assert.Equal((GradeTable.DefaultSize * GradeTable.DefaultSize, GradeTable.DefaultSize), (table.Width, table.Height));
+        Assert.Equal(ColorGrading.TableShader, grading.ShaderName);
+        Assert.Same(table, uniforms["lut"]);
 
         fx.Engine.DestroyImmediate(grading);
 
@@ -47,13 +52,15 @@ public sealed class ColorGradingStageTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_table_the_grade_asks_for_nothing()
+    public void Without_a_table_the_grade_is_the_gentle_one_and_asks_for_no_texture()
     {
         var uniforms = new Dictionary<string, object>();
+        var grading = new ColorGrading();
 
-        new ColorGrading().SetUniforms(uniforms);
+        grading.SetUniforms(uniforms);
 
-        Assert.Equal(0f, uniforms["Intensity"]);
+        Assert.Equal(nameof(ColorGrading), grading.ShaderName);
+        Assert.Equal(1f, uniforms["Intensity"]);
         Assert.False(uniforms.ContainsKey("lut"));
     }
 

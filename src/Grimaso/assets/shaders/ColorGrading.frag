@@ -1,24 +1,40 @@
-// ColorGrading: lut = the colour cube as a strip of lutSize slices (one per blue step) holding each colour's change plus 128/255; lutSize = steps per channel; Intensity = how much of the grade is applied.
+// ColorGrading: Intensity = how much of our gentle grade is applied (0 the untouched picture).
 #version 330
 
+// The grade of GradeTable.Grade, worked out per pixel: a few instructions cost less here than a read of
+// a colour table, and a fused program runs it for every read a filter makes of the picture.
 in vec2 fragTexCoord;
 in vec4 fragColor;
 uniform sampler2D texture0;
-uniform sampler2D lut;
-uniform float lutSize;
 uniform float Intensity;
 out vec4 finalColor;
+
+// Part of the way to a smoothstep S-curve, with lifted blacks and a soft ceiling.
+vec3 curve(vec3 x)
+{
+    x = clamp(x, 0.0, 1.0);
+    vec3 s = x * x * (3.0 - 2.0 * x);
+    return 0.012 + (x + (s - x) * 0.18) * 0.978;
+}
+
+vec3 grade(vec3 c)
+{
+    // A little warmth, then the curve.
+    c = curve(c * vec3(1.015, 1.0, 0.98));
+
+    // More colour where there is little, fading out towards the edge of the gamut.
+    float l = dot(c, vec3(0.2126, 0.7152, 0.0722));
+    float lo = min(c.r, min(c.g, c.b)), hi = max(c.r, max(c.g, c.b));
+    c = l + (c - l) * (1.0 + 0.08 * min(1.0, 5.0 * min(lo, 1.0 - hi)));
+
+    // Teal shadows and warm highlights, easing off near black and white.
+    float shadow = (1.0 - l) * (1.0 - l), light = l * l;
+    vec3 shift = vec3(-0.006, 0.002, 0.012) * shadow + vec3(0.012, 0.005, -0.008) * light;
+    return clamp(c + shift * min(vec3(1.0), 8.0 * min(c, 1.0 - c)), 0.0, 1.0);
+}
 
 void main()
 {
     vec3 c = texture(texture0, fragTexCoord).rgb;
-
-    // One texel per pixel: red and green filtered by the texture, blue from the nearest slice. The
-    // table holds changes, which vary slowly from slice to slice, so that is all the look-up needs.
-    float n = max(lutSize, 2.0);
-    vec3 k = clamp(c, 0.0, 1.0) * (n - 1.0);
-    float slice = floor(k.b + 0.5);
-    vec2 at = vec2((k.r + 0.5 + slice * n) / (n * n), (k.g + 0.5) / n);
-    vec3 change = texture(lut, at).rgb - 128.0 / 255.0;
-    finalColor = vec4(clamp(c + change * clamp(Intensity, 0.0, 1.0), 0.0, 1.0), 1.0);
+    finalColor = vec4(mix(c, grade(c), clamp(Intensity, 0.0, 1.0)), 1.0);
 }

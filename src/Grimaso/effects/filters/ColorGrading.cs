@@ -3,45 +3,55 @@ using Grimaso.Engine.Rendering;
 namespace Grimaso.Effects.Filters;
 
 /// <summary>
-/// The colour-grading stage of the effect camera: every pixel is looked up in a 3D colour table
-/// (by default <see cref="GradeTable.Gentle"/>, made by our code when the stage wakes up and uploaded as a
-/// strip texture), trilinearly. Outside the engine, hand it a texture factory with <see cref="UseTable"/>.
-/// Until it has a table it passes the picture through.
+/// The colour-grading stage of the effect camera: our camera's gentle look (<see cref="GradeTable.Grade"/>),
+/// which its shader works out for every pixel in a few instructions, so it needs no texture. Another
+/// look can be given as a 3D colour table (<see cref="UseTable"/> with a strip of <see cref="GradeTable"/>'s
+/// layout); the stage then reads every pixel's colour from the table instead.
 /// </summary>
 public sealed class ColorGrading : ImageStage
 {
+    /// <summary>The shader that reads the look from a table.</summary>
+    public const string TableShader = "ColorGradingTable";
+
     /// <summary>How much of the grade is applied (0 the untouched picture, 1 the full grade).</summary>
     public float Intensity = 1f;
 
     private ITextureFactory? owner;
 
-    public override string ShaderName => nameof(ColorGrading);
+    public override string ShaderName => Table == null ? nameof(ColorGrading) : TableShader;
 
     /// <summary>The grade does not move with time.</summary>
     public override bool Animated => false;
 
-    /// <summary>The strip texture of the table, once made.</summary>
+    /// <summary>The strip texture of a table look, or null for the gentle grade.</summary>
     public Texture? Table { get; private set; }
 
-    /// <summary>Edge length of the colour cube.</summary>
+    /// <summary>Edge length of the table look's colour cube.</summary>
     public int TableSize { get; private set; } = GradeTable.DefaultSize;
 
-    /// <summary>Makes the table's texture with the factory (the gentle grade unless a strip is given); a previous table is released.</summary>
+    /// <summary>
+    /// Takes the look of a table (the strip's texture is made with the factory), or with no strip goes
+    /// back to the gentle grade, which needs none; a previous table is released.
+    /// </summary>
     public void UseTable(ITextureFactory factory, byte[]? strip = null, int size = GradeTable.DefaultSize)
     {
-        strip ??= GradeTable.Gentle(size);
-        if (strip.Length != size * size * size * 4)
+        if (strip != null && strip.Length != size * size * size * 4)
         {
             throw new ArgumentException($"A {size}-step colour table needs {size * size * size * 4} bytes, not {strip.Length}.", nameof(strip));
         }
 
         ReleaseTable();
+        if (strip == null)
+        {
+            return;
+        }
+
         Table = factory.CreateTexture("colour grading table", size * size, size, strip);
         TableSize = size;
         owner = factory;
     }
 
-    /// <summary>Gives the table's texture back to the factory that made it.</summary>
+    /// <summary>Gives a table look's texture back to the factory that made it; the gentle grade takes over.</summary>
     public void ReleaseTable()
     {
         if (Table != null)
@@ -53,19 +63,11 @@ public sealed class ColorGrading : ImageStage
 
     public override void SetUniforms(IDictionary<string, object> uniforms)
     {
-        uniforms["Intensity"] = Table == null ? 0f : Intensity;
-        uniforms["lutSize"] = (float)TableSize;
+        uniforms["Intensity"] = Intensity;
         if (Table != null)
         {
+            uniforms["lutSize"] = (float)TableSize;
             uniforms["lut"] = Table;
-        }
-    }
-
-    protected override void Awake()
-    {
-        if (Table == null)
-        {
-            UseTable(Engine.Renderer);
         }
     }
 

@@ -1,8 +1,10 @@
 namespace Grimaso.Effects.Filters;
 
 /// <summary>
-/// Colour look-up tables for <see cref="ColorGrading"/>: a size x size x size cube laid out as a strip
-/// texture of size x size slices, one per blue step, side by side. Pixel (column b * size + r, row g)
+/// Our camera's gentle grade (<see cref="Grade"/>, the reference the stage's shader ColorGrading.frag
+/// follows instruction for instruction) and colour look-up tables for <see cref="ColorGrading"/>'s other
+/// looks: a size x size x size cube laid out as a strip texture of size x size slices, one per blue
+/// step, side by side. Pixel (column b * size + r, row g)
 /// holds what the grade does to (r, g, b) / (size - 1): the change (output - input) plus 128/255, so
 /// a table that changes nothing is a flat 128. Storing the change, not the output, is what lets the
 /// stage read one texel per pixel: red and green are filtered by the texture, blue is taken from the
@@ -20,14 +22,14 @@ public static class GradeTable
     /// <summary>The table that changes nothing; a check of the look-up itself.</summary>
     public static byte[] Identity(int size = DefaultSize) => Build(size, static (r, g, b) => (r, g, b));
 
-    /// <summary>
-    /// Our camera's look: a touch warmer, a gentle S-curve with lifted blacks, a little more colour
-    /// where there is little, cool shadows and warm highlights. Faces keep their tone; the picture
-    /// just looks cared for.
-    /// </summary>
+    /// <summary>The gentle grade as a table, to hold the table look-up against the shader's own grade.</summary>
     public static byte[] Gentle(int size = DefaultSize) => Build(size, Grade);
 
-    /// <summary>The gentle grade of one colour (components 0 to 1).</summary>
+    /// <summary>
+    /// Our camera's look for one colour (components 0 to 1): a touch warmer, a gentle S-curve with lifted
+    /// blacks, a little more colour where there is little, cool shadows and warm highlights. Faces keep
+    /// their tone; the picture just looks cared for.
+    /// </summary>
     public static (float R, float G, float B) Grade(float r, float g, float b)
     {
         // White balance: a little warmth.
