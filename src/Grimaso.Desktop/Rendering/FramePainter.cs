@@ -8,8 +8,8 @@ using RayColor = Raylib_cs.Color;
 namespace Grimaso.Desktop.Rendering;
 
 /// <summary>
-/// Paints a <see cref="RenderFrame"/> into a render target at a size factor (1 for the screen, more
-/// for captures): passes in order, each clipped to its viewport. A pass with image stages draws into
+/// Paints a <see cref="RenderFrame"/> into a render target at a size factor (the window's scale for
+/// the screen, a whole factor for captures): passes in order, each clipped to its viewport. A pass with image stages draws into
 /// an offscreen target of its viewport's size, runs the stages over it, the last one on its way into
 /// the viewport; but when the pass draws a single textured quad square to the view (the effect
 /// camera's picture plane) and its stages are a colour stage and/or one stage that only reads its
@@ -35,7 +35,7 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
     /// <summary>How many passes of the last painted frame a fused program drew.</summary>
     public int FusedPasses { get; private set; }
 
-    public void Paint(RenderFrame frame, RenderTexture2D target, int factor)
+    public void Paint(RenderFrame frame, RenderTexture2D target, float factor)
     {
         FusedPasses = 0;
         PrepareText(frame);
@@ -75,10 +75,9 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
         }
     }
 
-    private void PaintPass(CameraPass pass, RenderTexture2D target, int factor)
+    private void PaintPass(CameraPass pass, RenderTexture2D target, float factor)
     {
-        var vp = pass.Viewport;
-        int x = vp.X * factor, y = vp.Y * factor, width = vp.Width * factor, height = vp.Height * factor;
+        var (x, y, width, height) = Scaled(pass.Viewport, factor);
         var clip = Clip(x, y, width, height, target.Texture.Width, target.Texture.Height);
         if (clip.Width <= 0 || clip.Height <= 0 || pass.HalfHeight <= 0)
         {
@@ -289,6 +288,17 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
             uvs[3] = new Vector2(s.X / w, s.Y / h);
             QuadBatch.Textured(glyph.Atlas.Id, corners, uvs, color);
         }
+    }
+
+    /// <summary>
+    /// A viewport in target pixels. Its edges are scaled and rounded, not its size, so viewports that
+    /// touch on the logical screen still touch at any scale.
+    /// </summary>
+    private static (int X, int Y, int Width, int Height) Scaled(PixelRect viewport, float factor)
+    {
+        int x0 = (int)MathF.Round(viewport.X * factor), y0 = (int)MathF.Round(viewport.Y * factor);
+        int x1 = (int)MathF.Round((viewport.X + viewport.Width) * factor), y1 = (int)MathF.Round((viewport.Y + viewport.Height) * factor);
+        return (x0, y0, x1 - x0, y1 - y0);
     }
 
     private static PixelRect Clip(int x, int y, int width, int height, int targetWidth, int targetHeight)

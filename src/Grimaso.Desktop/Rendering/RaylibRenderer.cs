@@ -8,9 +8,9 @@ using Raylib_cs;
 namespace Grimaso.Desktop.Rendering;
 
 /// <summary>
-/// The GL renderer (raylib, OpenGL 3.3). It draws each frame into a render target of the logical
-/// screen's size, which the window presents scaled; a capture draws the same frame again into a
-/// target of factor x that size and reads it back. Main thread only (the window's GL thread).
+/// The GL renderer (raylib, OpenGL 3.3). It draws each frame into a render target of the size the
+/// window shows the logical screen at, which the window presents pixel for pixel; a capture draws
+/// the same frame again into a target of factor x the logical size and reads it back. Main thread only (the window's GL thread).
 /// <para>
 /// Writing an image stage: a stage is a GLSL 330 fragment shader in assets/shaders/NAME.frag, run
 /// over the camera's picture with raylib's standard vertex shader, or with NAME.vert beside it when
@@ -78,8 +78,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>How many camera passes of the last drawn frame (or capture) a fused program drew.</summary>
     public int FusedPasses => painter.FusedPasses;
 
-    /// <summary>The logical screen as last drawn, first row at the bottom.</summary>
+    /// <summary>The logical screen as last drawn, at the size the window shows it, first row at the bottom.</summary>
     internal Texture2D ScreenTexture => screen.Texture;
+
+    /// <summary>The screen as last drawn for the window, at the size the window shows it (what the user sees, bars aside).</summary>
+    public CapturedImage ReadScreen() => new(screen.Texture.Width, screen.Texture.Height, TextureUploads.ReadTarget(screen));
 
     public void Render(RenderFrame frame)
     {
@@ -88,13 +91,27 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        if (screen.Texture.Width != frame.ScreenWidth || screen.Texture.Height != frame.ScreenHeight)
+        var (width, height, scale) = ShownSize(frame);
+        if (screen.Texture.Width != width || screen.Texture.Height != height)
         {
             Raylib.UnloadRenderTexture(screen);
-            screen = TextureUploads.LoadTarget(frame.ScreenWidth, frame.ScreenHeight);
+            screen = TextureUploads.LoadTarget(width, height);
         }
 
-        painter.Paint(frame, screen, 1);
+        painter.Paint(frame, screen, scale);
+    }
+
+    /// <summary>
+    /// The screen's size in window pixels. Drawing the logical screen at full size only to shrink it
+    /// into a window of half its width costs a laptop four times the pixels for nothing; layout,
+    /// captures and tests keep the logical size.
+    /// </summary>
+    private (int Width, int Height, float Scale) ShownSize(RenderFrame frame)
+    {
+        var fit = WindowFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.ScreenWidth, frame.ScreenHeight);
+        int width = Math.Max(1, (int)MathF.Round(frame.ScreenWidth * fit.Scale));
+        int height = Math.Max(1, (int)MathF.Round(frame.ScreenHeight * fit.Scale));
+        return (width, height, fit.Scale);
     }
 
     public CapturedImage Capture(RenderFrame frame, int factor)

@@ -92,9 +92,9 @@ public sealed class RaylibWindow : IWindow
 
     public bool TakeRedrawRequest()
     {
-        // A resize, a change of focus or a return from the taskbar may have spoiled what the window shows.
+        // A change of focus or a return from the taskbar may have spoiled what the window shows.
         bool focused = Raylib.IsWindowFocused();
-        bool asked = Raylib.IsWindowResized() || focused != wasFocused || redrawAfterRestore;
+        bool asked = focused != wasFocused || redrawAfterRestore;
         wasFocused = focused;
         redrawAfterRestore = false;
 
@@ -107,6 +107,9 @@ public sealed class RaylibWindow : IWindow
 
         return false;
     }
+
+    /// <summary>The screen is drawn at the size the window shows it, so a new size needs a new drawing.</summary>
+    public bool TakeDrawRequest() => Raylib.IsWindowResized();
 
     /// <summary>Where the logical screen sits in the window right now.</summary>
     public WindowFit Fit => WindowFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LogicalWidth, LogicalHeight);
@@ -150,11 +153,10 @@ public sealed class RaylibWindow : IWindow
         if (source is { IsDisposed: false } renderer)
         {
             var texture = renderer.ScreenTexture;
-            var (x, y, width, height) = Fit.Picture;
             Raylib.DrawTexturePro(
                 texture,
                 new Rectangle(0, 0, texture.Width, -texture.Height),
-                new Rectangle(x, y, width, height),
+                Placed(texture),
                 Vector2.Zero,
                 0,
                 Raylib_cs.Color.White);
@@ -162,6 +164,19 @@ public sealed class RaylibWindow : IWindow
 
         Raylib.EndDrawing();
         presentedSincePoll = true;
+    }
+
+    /// <summary>
+    /// Where the screen goes in the window: pixel for pixel at whole-pixel places when it was drawn at
+    /// the size shown (sharp), stretched over the picture's place when the window has just changed size.
+    /// </summary>
+    private Rectangle Placed(Texture2D texture)
+    {
+        var (x, y, width, height) = Fit.Picture;
+        bool drawnAsShown = Math.Abs(texture.Width - width) < 1 && Math.Abs(texture.Height - height) < 1;
+        return drawnAsShown
+            ? new Rectangle(MathF.Round(x), MathF.Round(y), texture.Width, texture.Height)
+            : new Rectangle(x, y, width, height);
     }
 
     public void Minimize() => Raylib.MinimizeWindow();

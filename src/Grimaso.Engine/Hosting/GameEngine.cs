@@ -358,7 +358,8 @@ public sealed class GameEngine : IDisposable
 
             // The window's own requests (resized, uncovered) need the last picture shown again, not drawn again.
             present = Window.TakeRedrawRequest();
-            if (NeedsDrawing(LastFrame))
+            bool mustDraw = Window.TakeDrawRequest();
+            if (NeedsDrawing(LastFrame) || mustDraw)
             {
                 Renderer.Render(LastFrame);
                 FramesDrawn++;

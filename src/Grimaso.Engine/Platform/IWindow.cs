@@ -30,4 +30,7 @@ public interface IWindow : IDisposable
 
     /// <summary>True once after the window needs the last picture shown again (resized, exposed, back from minimised).</summary>
     bool TakeRedrawRequest() => false;
+
+    /// <summary>True once after the last picture has to be drawn anew, not just shown again (the window changed size).</summary>
+    bool TakeDrawRequest() => false;
 }

@@ -44,6 +44,12 @@ public sealed class FramePacingTests
         fixture.Frames(2);
         Assert.Equal(4, fixture.Renderer.RenderCount);
         Assert.Equal(5, fixture.Window.PresentCount);
+
+        // A window of a new size needs the picture drawn at that size.
+        fixture.Window.DrawRequested = true;
+        fixture.Frames(2);
+        Assert.Equal(5, fixture.Renderer.RenderCount);
+        Assert.Equal(6, fixture.Window.PresentCount);
     }
 
     [Theory]

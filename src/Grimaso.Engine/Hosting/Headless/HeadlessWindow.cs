@@ -25,6 +25,16 @@ public sealed class HeadlessWindow : IWindow
     /// <summary>Set to ask, once, for the last picture to be shown again (as a resized window does).</summary>
     public bool RedrawRequested { get; set; }
 
+    /// <summary>Set to ask, once, for the last picture to be drawn anew (as a window of a new size does).</summary>
+    public bool DrawRequested { get; set; }
+
+    public bool TakeDrawRequest()
+    {
+        bool asked = DrawRequested;
+        DrawRequested = false;
+        return asked;
+    }
+
     public bool TakeRedrawRequest()
     {
         bool asked = RedrawRequested;
