@@ -13,13 +13,14 @@ using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Scripting;
 using Grimaso.Engine.Timing;
+using Grimaso.Gallery;
 using Grimaso.Kamera;
 
 namespace Grimaso.Bench;
 
 /// <summary>
 /// The real program on this machine's display, with the demo camera, driven like a user: the start
-/// screen at rest, the live camera screen and the gallery at rest (after a photo), each for N seconds,
+/// screen at rest, the live camera screen, the settings panel open over it and the gallery at rest (after a photo), each for N seconds,
 /// with frames drawn and camera pictures shown per second, frame times, the processor cores the
 /// program keeps busy and its resident memory; then the time from a capture tap with the self-timer
 /// off to the photo file. Every step checks that it worked; a step that did not ends the bench with
@@ -123,6 +124,17 @@ public static class CameraBenchmark
         Console.WriteLine($"Screen {width} x {height}, demo camera {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} at {DemoCamera.FramesPerSecond} fps, paced at {window.EffectiveFrameRate} fps (the program asks for {window.TargetFrameRate}); each screen {seconds:0.#} s");
         rows.Add(run.Measure("camera, live", seconds, screen));
 
+        run.Step("tap dugme_settings");
+        run.Expect("dugme_sound", "the settings panel", "tap dugme_settings");
+
+        // Its opening slide settles first.
+        run.Step("wait 1");
+        rows.Add(run.Measure("settings panel, open", seconds, null));
+        run.Step("key Escape");
+        run.ExpectGone("dugme_sound", "the settings panel", "key Escape in the settings panel");
+        run.ExpectPictures(screen, "key Escape in the settings panel");
+        run.Step("wait 1");
+
         string folder = Path.Combine(data, "Grimaso");
         var times = new List<(double Capture, double Photo)>();
         for (int i = 0; i < photos; i++)
@@ -131,8 +143,8 @@ public static class CameraBenchmark
             run.Expect("kontrola_share_menija", "the gallery", "the photo");
             if (i == 0)
             {
-                // The gallery's opening slide settles first: this is the gallery as it sits.
-                run.Step("wait 1");
+                // The gallery's opening slide and its "saved" note settle first: this is the gallery as it sits.
+                run.Step("wait " + (KratkaPoruka.Trajanje + 0.5f).ToString("0.0", CultureInfo.InvariantCulture));
                 rows.Add(run.Measure("gallery, at rest", seconds, null));
             }
             else
