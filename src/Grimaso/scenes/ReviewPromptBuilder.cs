@@ -40,6 +40,7 @@ public static class ReviewPromptBuilder
         DialogsBuilder.Localise(tabla, okLabel, TextIndex.RateNow);
         DialogsBuilder.Localise(tabla, noLabel, TextIndex.RateNoThanks);
 
+        root.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [back] });
         var dialog = root.AddComponent(new kontrolaRateDijalog2
         {
             dugme_back = back,
