@@ -48,6 +48,7 @@ public static class MainSceneBuilder
         yield return 0.6f;
 
         Dialogs(scene, engine, m, interfaceCamera, hub, tabla);
+        PromptsBuilder.Build(scene, engine, m, interfaceCamera, hub, tabla, startRoot);
         HelpOverlayBuilder.Build(scene, m, tabla);
         hub.PocetniEkran = startRoot;
         hub.HolderKamera = cameraHolder;
@@ -125,7 +126,6 @@ public static class MainSceneBuilder
         var page = DialogsBuilder.PermissionsPageScreen(scene, m, tabla);
         AppServices.Bridge.AppSettingsPage = page.Open;
         kit.InfoPanel = DialogsBuilder.InfoPanel(scene, m, tabla);
-        kit.ReviewPrompt = ReviewPromptBuilder.Build(scene, m, interfaceCamera, tabla).Prikazi;
         AppServices.Bridge.InAppPicker = PicturePickerBuilder.Build(scene, m, tabla, engine.Bridge.PicturesDirectory);
     }
 }

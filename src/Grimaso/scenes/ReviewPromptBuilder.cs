@@ -40,6 +40,7 @@ public static class ReviewPromptBuilder
         DialogsBuilder.Localise(tabla, okLabel, TextIndex.RateNow);
         DialogsBuilder.Localise(tabla, noLabel, TextIndex.RateNoThanks);
 
+        root.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [back] });
         var dialog = root.AddComponent(new kontrolaRateDijalog2
         {
             dugme_back = back,
@@ -52,7 +53,7 @@ public static class ReviewPromptBuilder
     }
 
     /// <summary>Five sunny stars in a row, the middle one a little bigger.</summary>
-    private static void Stars(SceneObject root, float y)
+    internal static void Stars(SceneObject root, float y)
     {
         var node = UiFactory.Node(root, "zvezdice", 0, y, -0.1f);
         var shapes = node.AddComponent<ShapeRenderer>();
@@ -65,7 +66,7 @@ public static class ReviewPromptBuilder
         }
     }
 
-    private static TextMesh Text(SceneObject root, string name, string text, float y, float size, Color color, float maxWidth)
+    internal static TextMesh Text(SceneObject root, string name, string text, float y, float size, Color color, float maxWidth)
     {
         var label = UiFactory.Label(root, name, text, 0, y, size, color, Order + 3);
         label.SceneObject.AddComponent(new FitToWidth { MaxWidth = maxWidth });

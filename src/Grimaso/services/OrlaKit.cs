@@ -15,6 +15,9 @@ public sealed class OrlaKit
 
     private readonly Log log;
     private readonly INativeBridge bridge;
+    private GameEngine? engine;
+    private ReviewPromptBudget? reviewBudget;
+    private bool reviewPending;
     private bool initialised;
     private bool ignoreNextFocus;
 
@@ -36,6 +39,15 @@ public sealed class OrlaKit
     /// <summary>Shows the review prompt; the rate dialog sets it when it exists.</summary>
     public Action? ReviewPrompt { get; set; }
 
+    /// <summary>
+    /// True while the review prompt must not come up on its own (another dialog is open, a photo is
+    /// being taken); set with the prompt. A happy moment that finds it true is let go.
+    /// </summary>
+    public Func<bool>? ReviewPromptBlocked { get; set; }
+
+    /// <summary>The wall clock of the review budget.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     public bool IsInitialised => initialised;
 
     /// <summary>Raised once, on the main thread, when the services are ready.</summary>
@@ -49,6 +61,8 @@ public sealed class OrlaKit
             return;
         }
 
+        this.engine = engine;
+        reviewBudget = new ReviewPromptBudget(engine.Prefs);
         Analytics.Touch();
         _ = RaiseWhenReady(engine);
     }
@@ -72,13 +86,55 @@ public sealed class OrlaKit
         return ignore;
     }
 
-    /// <summary>A moment the user enjoyed; a review prompt may follow after the delay.</summary>
-    public void HappyMoment(string id, int delayMilliseconds) => log.Info($"Happy moment \"{id}\" (prompt after {delayMilliseconds} ms).");
+    /// <summary>
+    /// A moment the user enjoyed: the review prompt follows after the delay, unless it was shown in
+    /// this run or within the last 30 days, or one is already on its way.
+    /// </summary>
+    public void HappyMoment(string id, int delayMilliseconds)
+    {
+        log.Info($"Happy moment \"{id}\" (prompt after {delayMilliseconds} ms).");
+        if (engine == null || reviewBudget == null || reviewPending || ReviewPrompt == null || !reviewBudget.Allows(Clock.GetUtcNow()))
+        {
+            return;
+        }
 
-    /// <summary>Asks for a store review right now.</summary>
+        reviewPending = true;
+        _ = ReviewAfter(engine, reviewBudget, Math.Max(0, delayMilliseconds) / 1000.0);
+    }
+
+    /// <summary>Asks for a store review right now, whatever the budget; it counts as the showing of this run.</summary>
     public void ShowReviewPrompt()
     {
         log.Info("Review prompt requested.");
+        if (ReviewPrompt == null)
+        {
+            return;
+        }
+
+        reviewBudget?.Spend(Clock.GetUtcNow());
+        ReviewPrompt();
+    }
+
+    private async Task ReviewAfter(GameEngine host, ReviewPromptBudget budget, double seconds)
+    {
+        if (seconds > 0)
+        {
+            await host.Frames.DelayReal(seconds);
+        }
+        else
+        {
+            await host.Frames.NextFrame();
+        }
+
+        reviewPending = false;
+        if (host.IsPaused || ReviewPromptBlocked?.Invoke() == true || !budget.Allows(Clock.GetUtcNow()))
+        {
+            log.Info("The review prompt waits for a later happy moment.");
+            return;
+        }
+
+        log.Info("Review prompt after a happy moment.");
+        budget.Spend(Clock.GetUtcNow());
         ReviewPrompt?.Invoke();
     }
 

@@ -29,7 +29,13 @@ public sealed class PermissionService
     /// <summary>Raised after every answer, with the type and the outcome.</summary>
     public event Action<PermissionRequestCompleteEvent>? PermissionRequestComplete;
 
+    /// <summary>Raised when a permission is granted or taken back (a request, or the permissions page), with the type and whether it is granted now.</summary>
+    public event Action<PermissionType, bool>? GrantChanged;
+
     public bool IsGranted(PermissionType type) => granted.Contains(type);
+
+    /// <summary>Whether reminders may be shown: the permissions page's Notifications switch.</summary>
+    public bool NotificationsAllowed => IsGranted(PermissionType.Notifications);
 
     /// <summary>True after a refusal, until granted: the moment a phone would show a rationale.</summary>
     public bool ShouldShowRationale(PermissionType type) => refusedOnce.Contains(type) && !granted.Contains(type);
@@ -59,6 +65,7 @@ public sealed class PermissionService
         if (granted.Remove(type))
         {
             Save();
+            GrantChanged?.Invoke(type, false);
         }
     }
 
@@ -68,6 +75,7 @@ public sealed class PermissionService
         if (granted.Add(type))
         {
             Save();
+            GrantChanged?.Invoke(type, true);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Xml;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Scene;
+using Grimaso.Import;
 using Grimaso.Settings.Arabic;
 
 namespace Grimaso.Settings;
@@ -183,6 +184,12 @@ public sealed class LocalizationManager : Component
         var input = Engine.Input;
         bool up = input.KeyReleased(Key.Z);
         bool down = input.KeyReleased(Key.X);
+        if ((up || down) && Engine.FindComponents<kontrolaCropEkran>().Any(c => c.Enabled))
+        {
+            // On the crop screen Z and X zoom the picture.
+            return;
+        }
+
         if (up)
         {
             tempValueForTestingLocalisation = tempValueForTestingLocalisation + 1 > LastLanguage ? 1 : tempValueForTestingLocalisation + 1;
