@@ -66,4 +66,27 @@ public static class Measures
 
         return count;
     }
+
+    /// <summary>
+    /// How rough the picture is: the mean over inner pixels of how far the brightness (the largest channel)
+    /// stands from the mean of its four neighbours, in levels. Grain raises it; a blur lowers it.
+    /// </summary>
+    public static double Roughness(Picture p)
+    {
+        double sum = 0;
+        for (int y = 1; y < p.Height - 1; y++)
+        {
+            for (int x = 1; x < p.Width - 1; x++)
+            {
+                double around = (p.At(x - 1, y).Brightness + p.At(x + 1, y).Brightness + p.At(x, y - 1).Brightness + p.At(x, y + 1).Brightness) / 4.0;
+                sum += Math.Abs(p.At(x, y).Brightness - around);
+            }
+        }
+
+        return sum / ((p.Width - 2) * (p.Height - 2));
+    }
+
+    /// <summary>The mean brightness (the largest channel) of every row, from the bottom up.</summary>
+    public static double[] RowMeans(Picture p) =>
+        [.. Enumerable.Range(0, p.Height).Select(y => Enumerable.Range(0, p.Width).Average(x => (double)p.At(x, y).Brightness))];
 }

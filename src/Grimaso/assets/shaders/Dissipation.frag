@@ -13,33 +13,45 @@ uniform float Colors;
 uniform float Green_Mod;
 uniform float Value4;
 
-float hash(vec2 p)
-{
-    vec3 q = fract(vec3(p.xyx) * 0.1031);
-    q += dot(q, q.yzx + 33.33);
-    return fract((q.x + q.y) * q.z);
-}
+const float ROW = 0.8660254;
 
 void main()
 {
     vec2 uv = fragTexCoord;
+    float width = resolution.x / max(resolution.y, 1.0);
 
-    // Grains scatter, further towards the top, as if the picture were blowing away; they drift as it goes.
-    float reach = max(Dissipation, 0.0) * 0.012 * (0.5 + uv.y);
-    vec2 seed = floor(uv * resolution * 0.5) + floor(time * 12.0) * vec2(7.31, 3.17);
-    vec3 sum = vec3(0.0);
-    for (int i = 0; i < 3; i++)
-    {
-        float fi = float(i);
-        vec2 h = vec2(hash(seed + fi * 13.7), hash(seed.yx + fi * 29.1)) - 0.5;
-        sum += texture(texture0, uv + h * reach * 2.0 + vec2(0.0, reach * 0.45 * fi)).rgb;
-    }
+    // The picture dissolves into soft grains, larger towards the top, as if it were blowing away; they
+    // drift upwards as it goes. The grains are the corners of a triangle mesh whose cells grow with the
+    // height (cell size times 0.5 + y) and which flows up; each pixel blends its triangle's three
+    // corners, which is a smooth blur for three reads of the picture (random scatter read as grain).
+    float cell = max(Dissipation, 0.0) * 0.016 + 1e-3;
+    float flow = time * 0.5;
+    float grow = 0.5 + uv.y;
+    vec2 g = vec2((uv.x - 0.5) * width / grow, log(grow)) / cell - vec2(0.0, flow);
 
-    vec3 c = sum / 3.0;
+    // Skewed so the triangles' corners sit on whole numbers; the short diagonal splits each square.
+    vec2 s = vec2(g.x - g.y / (2.0 * ROW), g.y / ROW);
+    vec2 i = floor(s);
+    vec2 f = s - i;
+    bool upper = f.x + f.y > 1.0;
+    vec3 w = upper ? vec3(f.x + f.y - 1.0, 1.0 - f.y, 1.0 - f.x) : vec3(1.0 - f.x - f.y, f.x, f.y);
+    vec2 a = upper ? i + 1.0 : i;
+    vec2 b = i + vec2(1.0, 0.0);
+    vec2 c3 = i + vec2(0.0, 1.0);
 
-    // Few colours, and a green channel of its own.
+    // From the mesh back to the picture: unskewed, the height undone, then the width.
+    vec4 ys = (vec4(a.y, b.y, c3.y, 0.0) * ROW + flow) * cell;
+    vec3 grows = exp(ys.xyz);
+    vec3 xs = (vec3(a.x + 0.5 * a.y, b.x + 0.5 * b.y, c3.x + 0.5 * c3.y) * cell * grows) / width + 0.5;
+    vec3 c = w.x * texture(texture0, vec2(xs.x, grows.x - 0.5)).rgb
+        + w.y * texture(texture0, vec2(xs.y, grows.y - 0.5)).rgb
+        + w.z * texture(texture0, vec2(xs.z, grows.z - 0.5)).rgb;
+
+    // Fewer colours, eased from level to level: hard steps drew bands across every soft gradient.
     float levels = max(Colors, 2.0) - 1.0;
-    c = floor(c * levels + 0.5) / levels;
+    vec3 t = c * levels;
+    vec3 step_ = fract(t);
+    c = (t - step_ + step_ * step_ * (3.0 - 2.0 * step_)) / levels;
     c.g *= Green_Mod;
 
     if (Value4 < 1.0)

@@ -21,10 +21,16 @@ flat out float swell;
 void main()
 {
     vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
-    float reach = 0.75;
+    // A reach a little wider than a face that fills the middle of the view: its nose and eyes swell
+    // while its outline stays nearly in place, so even the smallest setting reads as a fish-eye and
+    // not as a zoom.
+    float reach = 0.45;
     inReach = (vertexTexCoord - 0.5) * aspect / reach;
     reachToPicture = reach / aspect;
-    swell = clamp(Distortion * 0.9, -0.9, 0.95);
+    // The middle is magnified 1 + 3 x Distortion times (0.35 about doubles it, 0.92 nearly four
+    // times), which stays short of a smear; below 0 it shrinks as strongly, and the curve never folds.
+    float d = 3.0 * Distortion;
+    swell = d >= 0.0 ? d / (1.0 + d) : max(d, -1.2);
 
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);

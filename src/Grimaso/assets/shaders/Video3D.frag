@@ -19,9 +19,10 @@ void main()
 {
     vec2 uv = fragTexCoord;
 
-    // The tube bulges: the picture curves away at the edges.
+    // The tube bulges: the picture curves away at the edges, its corners held in the corners so the
+    // bulge never reads beyond the picture.
     vec2 c = uv * 2.0 - 1.0;
-    c *= 1.0 + dot(c, c) * 0.06;
+    c *= (1.0 + dot(c, c) * 0.06) / 1.12;
     vec2 q = c * 0.5 + 0.5;
     vec2 texel = 2.0 / max(resolution, vec2(1.0));
 
@@ -38,10 +39,10 @@ void main()
     float edge = abs(luma(centre) - luma(right)) + abs(luma(centre) - luma(left));
     flat_ *= 1.0 - 0.75 * smoothstep(0.1, 0.3, edge);
 
-    // Television: scan lines, a rolling bright bar, the dark frame of the set.
+    // Television: scan lines and a rolling bright bar over the whole view; the set's dark frame is
+    // left out, as the view is the screen.
     float scan = 0.9 + 0.1 * sin(uv.y * resolution.y * PI * 0.5);
     float bar = 1.0 + 0.12 * smoothstep(0.8, 1.0, sin(uv.y * 3.0 - time * 2.3));
-    float frame = smoothstep(1.0, 0.96, max(abs(c.x), abs(c.y)));
-    vec3 tv = flat_ * scan * bar * frame + vec3(0.02, 0.02, 0.03) * (1.0 - frame);
+    vec3 tv = flat_ * scan * bar;
     finalColor = vec4(clamp(tv, 0.0, 1.0), 1.0);
 }
