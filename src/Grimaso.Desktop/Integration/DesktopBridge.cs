@@ -18,6 +18,12 @@ public sealed class DesktopBridge : INativeBridge
 
     private static readonly TimeSpan ShortCallTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// How long an opener is watched for an error: without a program for the address it ends at once,
+    /// while one that runs the browser itself stays on as long as the browser does.
+    /// </summary>
+    private static readonly TimeSpan OpenerWatch = TimeSpan.FromSeconds(15);
+
     private readonly Log log;
     private readonly ExecutableLocator programs;
     private readonly IProcessLauncher launcher;
@@ -39,6 +45,9 @@ public sealed class DesktopBridge : INativeBridge
     }
 
     public string PicturesDirectory { get; }
+
+    /// <inheritdoc />
+    public event Action<string>? LinkFailed;
 
     public bool HasSystemFileDialog => DialogProgram() != null;
 
@@ -267,7 +276,13 @@ public sealed class DesktopBridge : INativeBridge
             return false;
         }
 
-        return OpenTarget(uri!.AbsoluteUri, "the link");
+        if (OpenTarget(uri!.AbsoluteUri, "the link", () => LinkFailed?.Invoke(address)))
+        {
+            return true;
+        }
+
+        LinkFailed?.Invoke(address);
+        return false;
     }
 
     public bool OpenNetworkSettings()
@@ -376,14 +391,19 @@ public sealed class DesktopBridge : INativeBridge
         return OpenTarget(Path.GetFullPath(path), "the file");
     }
 
-    private bool OpenTarget(string target, string what)
+    /// <summary>
+    /// Hands the target to the desktop's opener. True when the opener started; the Windows shell
+    /// answers at once, while open and xdg-open say only by their exit code, which comes later and
+    /// calls <paramref name="failedLater"/> when it is an error.
+    /// </summary>
+    private bool OpenTarget(string target, string what, Action? failedLater = null)
     {
         switch (desktop.System)
         {
             case DesktopSystem.Windows:
                 return launcher.OpenWithShell(target);
             case DesktopSystem.MacOS:
-                return launcher.Start("open", [target]);
+                return StartOpener("open", target, what, failedLater);
         }
 
         if (!programs.Has("xdg-open"))
@@ -392,7 +412,7 @@ public sealed class DesktopBridge : INativeBridge
             return false;
         }
 
-        if (!launcher.Start("xdg-open", [target]))
+        if (!StartOpener("xdg-open", target, what, failedLater))
         {
             log.Warning($"Could not open {what} {target}.");
             return false;
@@ -400,6 +420,16 @@ public sealed class DesktopBridge : INativeBridge
 
         return true;
     }
+
+    private bool StartOpener(string opener, string target, string what, Action? failedLater) =>
+        launcher.StartWatched(opener, [target], OpenerWatch, code =>
+        {
+            if (code != 0)
+            {
+                log.Warning($"Could not open {what} {target}: {opener} ended with exit code {code}.");
+                failedLater?.Invoke();
+            }
+        });
 
     private string? DialogProgram()
     {

@@ -40,6 +40,41 @@ public sealed class ProcessLauncher(Log log) : IProcessLauncher
         return true;
     }
 
+    public bool StartWatched(string program, IReadOnlyList<string> arguments, TimeSpan watch, Action<int> ended)
+    {
+        Process? process;
+        try
+        {
+            process = Process.Start(NewStartInfo(program, arguments));
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            log.Warning($"Could not start {program}: {e.Message}");
+            return false;
+        }
+
+        if (process == null)
+        {
+            log.Warning($"Could not start {program}.");
+            return false;
+        }
+
+        // The handler goes on before the events are switched on, so an opener that ends at once is
+        // still heard; the handle is kept until it ends so the child is reaped.
+        long started = Stopwatch.GetTimestamp();
+        process.Exited += (_, _) =>
+        {
+            if (Stopwatch.GetElapsedTime(started) <= watch)
+            {
+                ended(process.ExitCode);
+            }
+
+            process.Dispose();
+        };
+        process.EnableRaisingEvents = true;
+        return true;
+    }
+
     public async Task<ProcessResult> RunAsync(string program, IReadOnlyList<string> arguments, TimeSpan timeout, CancellationToken cancellation = default)
     {
         var info = NewStartInfo(program, arguments);

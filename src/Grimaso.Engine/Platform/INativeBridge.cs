@@ -22,8 +22,23 @@ public interface INativeBridge
     /// <summary>The newest picture file in the Pictures folder (searched a couple of levels deep), or "".</summary>
     string NewestPicture();
 
-    /// <summary>Opens an http, https or mailto address in the desktop's program for it; anything else is refused. False on failure.</summary>
+    /// <summary>
+    /// Opens an http, https or mailto address in the desktop's program for it; anything else is refused.
+    /// True means only that the opener started; one that ends with an error soon after (no program for
+    /// the address) is reported by <see cref="LinkFailed"/>. False on failure.
+    /// </summary>
     bool OpenLink(string address);
+
+    /// <summary>
+    /// Raised with the address when a web or mail address that <see cref="OpenLink"/> accepted could not be
+    /// opened: no opener, an opener that would not start, or one that ended with an error. A refused
+    /// address (another scheme) is not reported. May be raised on another thread.
+    /// </summary>
+    event Action<string>? LinkFailed
+    {
+        add { }
+        remove { }
+    }
 
     /// <summary>Opens the desktop's network settings; false when there is no way to.</summary>
     bool OpenNetworkSettings();

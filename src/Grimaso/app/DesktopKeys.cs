@@ -1,9 +1,5 @@
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Scene;
-using Grimaso.Gallery;
-using Grimaso.Import;
-using Grimaso.Kamera;
-using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.App;
@@ -30,7 +26,7 @@ public sealed class DesktopKeys : Component
             return;
         }
 
-        if (pomoc == null || !KeyChords.Help(input) || ModalLayer.IsAnyOpen(Engine) || TrenutniEkran() is not { } screen)
+        if (pomoc == null || !KeyChords.Help(input) || ScreenInView.Of(Engine) is not { } screen)
         {
             return;
         }
@@ -40,38 +36,4 @@ public sealed class DesktopKeys : Component
         input.ConsumeKey(Key.Slash);
         pomoc.Show(screen);
     }
-
-    /// <summary>The screen in view, the topmost first; null while a photo is being taken.</summary>
-    private HelpScreen? TrenutniEkran()
-    {
-        if (Any<kontrolaSettings>())
-        {
-            return HelpScreen.Settings;
-        }
-
-        if (Any<kontrolaGalerije>())
-        {
-            return HelpScreen.Gallery;
-        }
-
-        if (Any<kontrolaCropEkran>())
-        {
-            return HelpScreen.Crop;
-        }
-
-        if (Engine.FindComponents<kontrolaKamereZaSlikuIzGalerijeUredjaja>().FirstOrDefault(c => c.Enabled) is { } imported)
-        {
-            return imported.IsCapturing ? null : HelpScreen.ImportedPhoto;
-        }
-
-        if (Engine.FindComponents<kontrolaKamere>().FirstOrDefault(c => c.Enabled) is { } camera)
-        {
-            return camera.KeysBlocked ? null : HelpScreen.Camera;
-        }
-
-        return Any<kontrolaPocetniEkran>() ? HelpScreen.Start : null;
-    }
-
-    private bool Any<T>()
-        where T : Component => Engine.FindComponents<T>().Any(c => c.Enabled);
 }

@@ -1,13 +1,30 @@
+using Grimaso.Engine.Rendering;
+using Grimaso.Gallery;
+using Grimaso.Settings;
+using Grimaso.Ui;
+
 namespace Grimaso.App;
 
 /// <summary>
 /// The hub's links out of the program: the store page, the maker's other programs, the program's
 /// details page, the privacy policy, the maker's social page. On the desktop a link that the store's
 /// or the social network's own program would take (not an http or https address) is refused by the
-/// link opener, which is the failure that sends these to their web pages.
+/// link opener, which is the failure that sends these to their web pages. A web or mail address that
+/// no program opened is shown in a short note, so the user can open it by hand.
 /// </summary>
 public sealed partial class Komunikacija
 {
+    /// <summary>The child of <see cref="porukaZaLink"/> with the note of a link that could not be opened.</summary>
+    public const string PorukaLink = "link_nije_otvoren";
+
+    /// <summary>Room the note's pill keeps beside its text and the screen's edges.</summary>
+    private const float LinkNoteMargin = 1.8f;
+
+    /// <summary>The note that says which link could not be opened.</summary>
+    public KratkaPoruka? porukaZaLink;
+
+    private float? linkNoteFontSize;
+
     /// <summary>The maker's developer page in the store.</summary>
     public const string LinkDrugeAplikacije = "https://play.google.com/store/apps/developer?id=Grimaso";
 
@@ -31,7 +48,7 @@ public sealed partial class Komunikacija
         }
     }
 
-    /// <summary>Opens the maker's developer page; a failure is logged by the link opener.</summary>
+    /// <summary>Opens the maker's developer page; a failure is logged and noted by the link opener.</summary>
     public void MoreApps()
     {
         Engine.Log.Debug("More Apps");
@@ -60,6 +77,51 @@ public sealed partial class Komunikacija
     }
 
     public void CalldoradoSettings() => Engine.Log.Debug("Upali Calldorado Settings");
+
+    /// <summary>
+    /// The short note for a link no program opened: the translated line, and the address below it
+    /// (a mail address without its subject), shrunk to fit the screen's width when it is long.
+    /// </summary>
+    public void PokaziNeotvorenLink(string address)
+    {
+        if (porukaZaLink?.SceneObject.Find(PorukaLink)?.Find("tekst")?.GetComponent<TextMesh>() is not { } label)
+        {
+            return;
+        }
+
+        string line = Engine.FindComponents<Spisak_Tekstova>().FirstOrDefault()?.Tekst(TextIndex.LinkOpenFailed) is { Length: > 0 } text
+            ? text
+            : "Couldn't open the link:";
+        label.Text = line + "\n" + ShownAddress(address);
+        FitToScreen(label);
+        porukaZaLink.Prikazi(PorukaLink);
+    }
+
+    /// <summary>What the note shows of an address: a mail link's address alone, any other link whole.</summary>
+    public static string ShownAddress(string address)
+    {
+        const string mail = "mailto:";
+        if (!address.StartsWith(mail, StringComparison.OrdinalIgnoreCase))
+        {
+            return address;
+        }
+
+        string rest = address[mail.Length..];
+        int query = rest.IndexOf('?', StringComparison.Ordinal);
+        return Uri.UnescapeDataString(query < 0 ? rest : rest[..query]);
+    }
+
+    private void FitToScreen(TextMesh label)
+    {
+        linkNoteFontSize ??= label.FontSize;
+        label.FontSize = linkNoteFontSize.Value;
+        float room = new UiMetrics(Engine.Screen.Width, Engine.Screen.Height).Width - LinkNoteMargin;
+        float width = Engine.Renderer.MeasureText(label.Text, label.Font, label.FontSize, label.LineSpacing).X * MathF.Abs(label.SceneObject.LocalScale.X);
+        if (width > room && width > 0)
+        {
+            label.FontSize = linkNoteFontSize.Value * room / width;
+        }
+    }
 
     /// <summary>The platform's link opening, whose refusal or failure is the error these links fall back on.</summary>
     private bool TryOpen(string link)

@@ -8,6 +8,7 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
+using Grimaso.Gallery;
 using Grimaso.Settings;
 using Grimaso.Ui;
 
@@ -67,6 +68,12 @@ public sealed class kontrolaKamere : Component
 
     /// <summary>The note shown over the view while no camera gives a picture.</summary>
     public SceneObject? nema_kamere;
+
+    /// <summary>The short note the switch-camera button shows when there is no other camera.</summary>
+    public KratkaPoruka? poruka_jedna_kamera;
+
+    /// <summary>The child of <see cref="poruka_jedna_kamera"/> with its message.</summary>
+    public const string PorukaJednaKamera = "jedna_kamera";
 
     /// <summary>The clock the photo stamps come from.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
@@ -251,6 +258,18 @@ public sealed class kontrolaKamere : Component
     public void SwitchKamera()
     {
         AppServices.Kit.Analytics.LogEvent("camera_switched");
+
+        // A button that does nothing looks broken: with one camera it says why. Without any, the
+        // no-camera note already speaks.
+        int count = Devices().Count;
+        if (count == 1)
+        {
+            Engine.Log.Info("Switch camera: there is only one camera.");
+            poruka_jedna_kamera?.Prikazi(PorukaJednaKamera);
+            return;
+        }
+
+        broj_kamera = count;
         StopRoutine("Switch");
         StartRoutine("Switch", Switch());
     }

@@ -179,19 +179,9 @@ public sealed class kontrolaEfekata : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        if (input.KeyHeld(Key.Space))
+        if (KeysReachTheStrip())
         {
-            OdaberiEfekat(1);
-        }
-
-        // On a keyboard the arrow keys step too, as the buttons do.
-        if (input.KeyPressed(Key.Right))
-        {
-            OdaberiEfekat(1);
-        }
-        else if (input.KeyPressed(Key.Left))
-        {
-            OdaberiEfekat(-1);
+            StepWithKeys(input);
         }
 
         if (input.PointerReleased)
@@ -205,6 +195,30 @@ public sealed class kontrolaEfekata : Component
             {
                 OdaberiEfekat(-1);
             }
+        }
+    }
+
+    /// <summary>
+    /// The keys step only on the screen the user sees, the camera or the imported photo; a dialog,
+    /// the settings, the gallery or a photo being taken over it keeps them, as it keeps the taps.
+    /// </summary>
+    private bool KeysReachTheStrip() => !ScreenInView.CoversTheEffects(Engine);
+
+    private void StepWithKeys(InputState input)
+    {
+        if (input.KeyHeld(Key.Space))
+        {
+            OdaberiEfekat(1);
+        }
+
+        // On a keyboard the arrow keys step too, as the buttons do.
+        if (input.KeyPressed(Key.Right))
+        {
+            OdaberiEfekat(1);
+        }
+        else if (input.KeyPressed(Key.Left))
+        {
+            OdaberiEfekat(-1);
         }
     }
 }

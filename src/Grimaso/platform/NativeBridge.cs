@@ -7,14 +7,31 @@ namespace Grimaso.Platform;
 /// <summary>
 /// The operations the program asks of the system, by the names the screens know: the newest picture,
 /// the gallery export, Wi-Fi settings, moving to the background, the picture picker, sharing, links,
-/// the permissions page and the system facts. Results arrive on the main thread.
+/// the permissions page and the system facts. Results arrive on the main thread. A web or mail
+/// address the desktop could not open, whoever asked for it, is shown in <see cref="LinkNote"/>.
 /// </summary>
-public sealed class NativeBridge(GameEngine engine, INativeBridge desktop, OrlaKit services)
+public sealed class NativeBridge
 {
     /// <summary>The system level we report: desktops behave like a current phone (pictures permission).</summary>
     public const int SdkInt = 33;
 
-    public INativeBridge Desktop { get; } = desktop;
+    private readonly GameEngine engine;
+    private readonly OrlaKit services;
+
+    public NativeBridge(GameEngine engine, INativeBridge desktop, OrlaKit services)
+    {
+        this.engine = engine;
+        this.services = services;
+        Desktop = desktop;
+
+        // The failure may come from the opener's watcher on a worker; the note belongs to the main thread.
+        desktop.LinkFailed += address => engine.MainThread.Post(_ => ShowLinkNote(address), null);
+    }
+
+    public INativeBridge Desktop { get; }
+
+    /// <summary>Shows the address of a link that could not be opened; set when the main scene is built.</summary>
+    public Action<string>? LinkNote { get; set; }
 
     /// <summary>The in-app picker used when the desktop has no file dialog.</summary>
     public IPicturePicker? InAppPicker { get; set; }
@@ -158,8 +175,11 @@ public sealed class NativeBridge(GameEngine engine, INativeBridge desktop, OrlaK
         {
             opened = Desktop.OpenLink(link);
         }
-        catch (Exception)
+        catch (Exception e)
         {
+            // A desktop that throws has not reported the failure itself.
+            engine.Log.Warning($"Opening {link} failed: {e.Message}");
+            ShowLinkNote(link);
             opened = false;
         }
 
@@ -169,6 +189,12 @@ public sealed class NativeBridge(GameEngine engine, INativeBridge desktop, OrlaK
         }
 
         return opened;
+    }
+
+    private void ShowLinkNote(string address)
+    {
+        engine.Log.Info($"Telling the user that {address} could not be opened.");
+        LinkNote?.Invoke(address);
     }
 
     /// <summary>Opens the permissions page (the system's settings page of this program).</summary>

@@ -69,6 +69,8 @@ public static class CameraScreenBuilder
         DialogsBuilder.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PhotoSaveFailed);
         var noCamera = NoCameraNote(holder, centre);
         DialogsBuilder.Localise(tabla, noCamera.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.CameraUnavailable);
+        var oneCamera = ShortNoteBuilder.Build(holder, "poruka_jedna_kamera", tabla, square.Y + 1f, 60,
+            new ShortNoteMessage(kontrolaKamere.PorukaJednaKamera, "There is only one camera", TextIndex.CameraOnlyOne));
 
         var blocker = UiFactory.Node(holder, "Kolajder", 0, 0, -1f);
         blocker.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 2, 0.1f);
@@ -111,6 +113,7 @@ public static class CameraScreenBuilder
             interfaceCamera = interfaceCamera,
             poruka_greske = failure,
             nema_kamere = noCamera,
+            poruka_jedna_kamera = oneCamera,
         });
         countdown.GetComponent<SkriptaZaMenjanjeTekstaZaTajmer>()!.kontrolaKamere = controller;
         holder.SetActive(false);

@@ -55,6 +55,8 @@ public static class MainSceneBuilder
         hub.kontrolaPocetniEkran = start.SceneObject;
         hub.kontrola_share_menija = gallery;
         hub.porukaZaPrevlacenje = DropNote(scene, m, tabla);
+        hub.porukaZaLink = LinkNote(scene, m, tabla);
+        AppServices.Bridge.LinkNote = hub.PokaziNeotvorenLink;
         scene.CreateRoot("OrlaNotificationPermissions").AddComponent<OrlaNotificationPermissions>();
         scene.CreateRoot("ContinueEkran").AddComponent<kontrolaContinueEkran>();
         yield return 1f;
@@ -113,6 +115,16 @@ public static class MainSceneBuilder
         root.LocalPosition = new Vector3(0, 0, -2);
         return ShortNoteBuilder.Build(root, "poruka", tabla, m.Bottom + 2.2f, 90,
             new ShortNoteMessage(Komunikacija.PorukaPrevuci, "Drop a picture on the start\nor camera screen to open it", TextIndex.PictureDropHint, Lines: 2));
+    }
+
+    /// <summary>The note of a link no program opened, in front of every dialog and the list of keys (a dialog's link may fail).</summary>
+    private static Gallery.KratkaPoruka LinkNote(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
+    {
+        var root = scene.CreateRoot("PorukaZaLink");
+        root.Layer = Theme.InterfaceLayer;
+        root.LocalPosition = new Vector3(0, 0, HelpOverlayBuilder.Z - 1);
+        return ShortNoteBuilder.Build(root, "poruka_link", tabla, m.Bottom + 2.2f, HelpOverlayBuilder.Order + 10,
+            new ShortNoteMessage(Komunikacija.PorukaLink, "Couldn't open the link:", TextIndex.LinkOpenFailed, Lines: 2));
     }
 
     private static void Dialogs(Scene scene, GameEngine engine, UiMetrics m, Camera interfaceCamera, Komunikacija hub, Spisak_Tekstova tabla)

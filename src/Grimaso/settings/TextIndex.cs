@@ -152,6 +152,12 @@ public static class TextIndex
     public const int KeysZoom = 91;
     public const int KeysCrop = 92;
 
+    /// <summary>Short note: no program opened a link; the address follows on the next line.</summary>
+    public const int LinkOpenFailed = 93;
+
+    /// <summary>Short note: the switch-camera button found no other camera.</summary>
+    public const int CameraOnlyOne = 94;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 93;
+    public const int Count = 95;
 }

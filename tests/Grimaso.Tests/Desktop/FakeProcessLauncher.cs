@@ -22,6 +22,15 @@ internal sealed class FakeProcessLauncher : IProcessLauncher
         return StartSucceeds;
     }
 
+    /// <summary>The exit reports of the programs started watched, in start order: call one to end that program.</summary>
+    public List<Action<int>> Watched { get; } = [];
+
+    public bool StartWatched(string program, IReadOnlyList<string> arguments, TimeSpan watch, Action<int> ended)
+    {
+        Watched.Add(ended);
+        return Start(program, arguments);
+    }
+
     public Task<ProcessResult> RunAsync(string program, IReadOnlyList<string> arguments, TimeSpan timeout, CancellationToken cancellation = default) =>
         Task.FromResult(Run(program, arguments, timeout));
 

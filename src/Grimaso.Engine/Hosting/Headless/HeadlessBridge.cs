@@ -70,10 +70,23 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
 
     public string NewestPicture() => string.Empty;
 
+    /// <summary>Raised for a failing web or mail address, as a desktop without the program for it does; other schemes are only refused.</summary>
+    public event Action<string>? LinkFailed;
+
     public bool OpenLink(string address)
     {
         OpenedLinks.Add(address);
-        return !FailingLinks.Contains(address);
+        if (!FailingLinks.Contains(address))
+        {
+            return true;
+        }
+
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https" or "mailto")
+        {
+            LinkFailed?.Invoke(address);
+        }
+
+        return false;
     }
 
     public bool OpenNetworkSettings() => true;

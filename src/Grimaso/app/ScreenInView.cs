@@ -1,0 +1,63 @@
+using Grimaso.Engine.Hosting;
+using Grimaso.Engine.Scene;
+using Grimaso.Gallery;
+using Grimaso.Import;
+using Grimaso.Kamera;
+using Grimaso.Settings;
+using Grimaso.Ui;
+
+namespace Grimaso.App;
+
+/// <summary>
+/// The screen the user sees, for keys that belong to one screen: the topmost of the screens that are
+/// on, none while a dialog or the list of keys covers it, and none while a photo is being taken (its
+/// keys wait as its buttons do behind the blocker).
+/// </summary>
+public static class ScreenInView
+{
+    /// <summary>The screen in view, or null when a dialog covers it or a photo is being taken.</summary>
+    public static HelpScreen? Of(GameEngine engine) => ModalLayer.IsAnyOpen(engine) ? null : Topmost(engine);
+
+    /// <summary>
+    /// True when what the user sees is not the effect strip's screen: a dialog, the settings, the
+    /// gallery or the crop screen is over it, or a photo is being taken on it.
+    /// </summary>
+    public static bool CoversTheEffects(GameEngine engine) =>
+        ModalLayer.IsAnyOpen(engine) || Any<kontrolaSettings>(engine) || Any<kontrolaGalerije>(engine) || Any<kontrolaCropEkran>(engine)
+        || engine.FindComponents<kontrolaKamereZaSlikuIzGalerijeUredjaja>().Any(c => c.Enabled && c.IsCapturing)
+        || engine.FindComponents<kontrolaKamere>().Any(c => c.Enabled && c.KeysBlocked);
+
+    /// <summary>The topmost screen that is on, dialogs aside; null while a photo is being taken.</summary>
+    private static HelpScreen? Topmost(GameEngine engine)
+    {
+        if (Any<kontrolaSettings>(engine))
+        {
+            return HelpScreen.Settings;
+        }
+
+        if (Any<kontrolaGalerije>(engine))
+        {
+            return HelpScreen.Gallery;
+        }
+
+        if (Any<kontrolaCropEkran>(engine))
+        {
+            return HelpScreen.Crop;
+        }
+
+        if (engine.FindComponents<kontrolaKamereZaSlikuIzGalerijeUredjaja>().FirstOrDefault(c => c.Enabled) is { } imported)
+        {
+            return imported.IsCapturing ? null : HelpScreen.ImportedPhoto;
+        }
+
+        if (engine.FindComponents<kontrolaKamere>().FirstOrDefault(c => c.Enabled) is { } camera)
+        {
+            return camera.KeysBlocked ? null : HelpScreen.Camera;
+        }
+
+        return Any<kontrolaPocetniEkran>(engine) ? HelpScreen.Start : null;
+    }
+
+    private static bool Any<T>(GameEngine engine)
+        where T : Component => engine.FindComponents<T>().Any(c => c.Enabled);
+}
