@@ -40,7 +40,11 @@ public sealed class InputAndScriptTests : IDisposable
     private void Run(params string[] lines)
     {
         var runner = new ScriptRunner(fx.Engine, lines);
-        for (int i = 0; i < 10_000 && !runner.IsFinished; i++)
+
+        // A guard against a script that never ends, in wall time: a file written on a worker of a busy
+        // machine may take many headless frames.
+        var guard = System.Diagnostics.Stopwatch.StartNew();
+        while (!runner.IsFinished && guard.Elapsed < TimeSpan.FromSeconds(60))
         {
             runner.BeforeFrame();
             if (!runner.IsFinished)
@@ -48,6 +52,8 @@ public sealed class InputAndScriptTests : IDisposable
                 fx.Engine.RunFrame();
             }
         }
+
+        Assert.True(runner.IsFinished, "The script did not finish within a minute.");
     }
 
     [Fact]
