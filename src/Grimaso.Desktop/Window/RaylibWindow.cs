@@ -23,8 +23,8 @@ public sealed class RaylibWindow : IWindow
     private readonly Log log;
     private RaylibRenderer? source;
     private bool presentedSincePoll = true;
-    private bool pointerDown;
-    private Vector2 lastPointer = new(float.NaN);
+    private readonly List<InputEvent> pointerEvents = [];
+    private PointerMerge? pointer;
     private static readonly TimeSpan RedrawEvery = TimeSpan.FromSeconds(1);
 
     private readonly FramePacer pacer = FramePacer.System();
@@ -214,6 +214,8 @@ public sealed class RaylibWindow : IWindow
         disposed = true;
         source?.Dispose();
         source = null;
+        pointer?.Dispose();
+        pointer = null;
         Raylib.CloseWindow();
         open = false;
     }
@@ -298,25 +300,20 @@ public sealed class RaylibWindow : IWindow
 
     private void PollPointer(InputState input, WindowFit fit, Vector2 logical)
     {
-        bool onScreen = fit.IsOnScreen(logical);
-        var clamped = fit.ClampToScreen(logical);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && onScreen && !pointerDown)
+        // Opened at the first poll, once the window exists; raylib's state alone misses a click shorter than a frame.
+        pointer ??= new PointerMerge(X11ButtonEvents.Open(log));
+        var sample = new PointerSample(
+            fit,
+            logical,
+            Raylib.IsCursorOnScreen(),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left));
+        pointerEvents.Clear();
+        pointer.Poll(sample, pointerEvents);
+        foreach (var e in pointerEvents)
         {
-            pointerDown = true;
-            input.Enqueue(new InputEvent(InputEventKind.PointerDown, logical));
+            input.Enqueue(e);
         }
-        else if (logical != lastPointer && (pointerDown || onScreen))
-        {
-            input.Enqueue(new InputEvent(InputEventKind.PointerMove, clamped));
-        }
-
-        if (pointerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            pointerDown = false;
-            input.Enqueue(new InputEvent(InputEventKind.PointerUp, clamped));
-        }
-
-        lastPointer = logical;
     }
 
     private static void PollWheel(InputState input, WindowFit fit, Vector2 logical)
