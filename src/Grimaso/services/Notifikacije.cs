@@ -37,9 +37,7 @@ public sealed class Notifikacije : Component, IReminderScheduler
     public static Notifikacije Napravi(Engine.Hosting.GameEngine engine, ILocalNotifications? platforma)
     {
         var root = engine.PersistentScene.CreateRoot("Notifikacije");
-        var scheduler = root.AddComponent<Notifikacije>();
-        scheduler.Platforma = platforma;
-        return scheduler;
+        return root.AddComponent(new Notifikacije { Platforma = platforma });
     }
 
     public static void ResetClassState()
