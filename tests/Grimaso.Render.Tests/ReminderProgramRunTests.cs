@@ -51,6 +51,35 @@ public sealed class ReminderProgramRunTests : IDisposable
         Assert.Empty(service.Notifications);
     }
 
+    [Fact]
+    public async Task A_timer_job_shows_its_reminder_and_a_click_opens_the_program_it_belongs_to()
+    {
+        using var service = await NotificationServiceDouble.StartAsync();
+        string data = DataFolder(granted: true);
+        var store = new ReminderStore(data, new Engine.Logging.Log { WriteToConsole = false });
+        store.SaveSchedule([new StoredReminder(2, "Grimaso", "Come back!", DateTimeOffset.UtcNow, "grimaso", 2)]);
+        store.SaveShown(new() { [2] = new ShownReminder(41, "Grimaso", "An older one", 2) });
+
+        // A running program holds the folder, so the click brings it forward instead of starting another.
+        File.WriteAllText(RunningInstance.PathIn(data), Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var job = Start(service.Address, data, "--data-dir", data, "--show-reminder", "2");
+        var shown = await Eventually(() => service.Notifications.FirstOrDefault(), Path.Combine(data, "reminders.log"));
+        Assert.Equal(("Come back!", 41u), (shown.Body, shown.Replaces));
+        service.Click(shown.Id);
+
+        bool ended = job.WaitForExit(TimeSpan.FromSeconds(20));
+        if (!ended)
+        {
+            job.Kill();
+        }
+
+        Assert.True(ended, "the job did not end after the click; its log: " + File.ReadAllText(Path.Combine(data, "reminders.log")));
+        Assert.Equal(0, job.ExitCode);
+        Assert.Contains(shown.Id, service.Closed);
+        Assert.Equal(2, store.TakeOpened()?.Id);
+        Assert.Empty(store.Schedule());
+    }
+
     [UserManagerFact]
     public void Closing_leaves_three_timers_and_starting_again_removes_them()
     {
@@ -70,6 +99,22 @@ public sealed class ReminderProgramRunTests : IDisposable
         {
             Systemctl("stop", $"grimaso-reminder-*-{tag}.timer", $"grimaso-reminder-*-{tag}.service");
         }
+    }
+
+    private static async Task<T> Eventually<T>(Func<T?> probe, string logFile)
+        where T : class
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            if (probe() is { } found)
+            {
+                return found;
+            }
+
+            await Task.Delay(100);
+        }
+
+        throw new TimeoutException("nothing arrived within 20 seconds; the log: " + (File.Exists(logFile) ? File.ReadAllText(logFile) : "none"));
     }
 
     private static LanguageFile German() =>
@@ -92,8 +137,24 @@ public sealed class ReminderProgramRunTests : IDisposable
     {
         string scriptFile = Path.Combine(data, "script.txt");
         File.WriteAllLines(scriptFile, script);
+        using var process = Start(bus, data, "--screen", "540x960", "--camera", "demo", "--data-dir", data, "--test-notifications", "--script", scriptFile);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("grimaso did not end within two minutes");
+        }
+
+        _ = output.GetAwaiter().GetResult();
+        return (process.ExitCode, errors.GetAwaiter().GetResult());
+    }
+
+    private static Process Start(string? bus, string data, params string[] arguments)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (string argument in new[] { Path.Combine(AppContext.BaseDirectory, "grimaso.dll"), "--screen", "540x960", "--camera", "demo", "--data-dir", data, "--test-notifications", "--script", scriptFile })
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "grimaso.dll"));
+        foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
@@ -107,17 +168,7 @@ public sealed class ReminderProgramRunTests : IDisposable
             start.Environment["XDG_RUNTIME_DIR"] = runtime;
         }
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("grimaso did not end within two minutes");
-        }
-
-        _ = output.GetAwaiter().GetResult();
-        return (process.ExitCode, errors.GetAwaiter().GetResult());
+        return Process.Start(start)!;
     }
 
     private static string[] Timers(string tag) =>

@@ -24,6 +24,9 @@ public static class ReminderJob
 
         var outcome = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         uint shownId = 0;
+
+        // A click may come before the server's answer to the showing does; it is kept until the id is known.
+        var heard = new System.Collections.Concurrent.ConcurrentDictionary<uint, bool>();
         notifications.Clicked += id => Settle(id, clicked: true);
         notifications.Closed += id => Settle(id, clicked: false);
         uint? serverId = local.Show(reminder);
@@ -33,6 +36,11 @@ public static class ReminderJob
         }
 
         Volatile.Write(ref shownId, known);
+        if (heard.TryGetValue(known, out bool early))
+        {
+            outcome.TrySetResult(early);
+        }
+
         if (outcome.Task.Wait(Watch) && outcome.Task.Result)
         {
             Open(local, notifications, known, dataDirectory, selfCommand, log);
@@ -42,6 +50,7 @@ public static class ReminderJob
 
         void Settle(uint id, bool clicked)
         {
+            heard.TryAdd(id, clicked);
             if (id == Volatile.Read(ref shownId))
             {
                 outcome.TrySetResult(clicked);
