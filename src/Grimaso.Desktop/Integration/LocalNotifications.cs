@@ -24,6 +24,9 @@ public sealed class LocalNotifications : ILocalNotifications
     private readonly ConcurrentQueue<uint> clicks = new();
     private bool closedWindowNoted;
 
+    // The schedule as this program last wrote it, so a frame looks at memory, not at the disk.
+    private List<StoredReminder>? pending;
+
     public LocalNotifications(Log log, string dataDirectory, DesktopNotifications notifications, UserTimers? timers, IReadOnlyList<string>? selfCommand, string? iconPath)
     {
         this.log = log;
@@ -52,7 +55,7 @@ public sealed class LocalNotifications : ILocalNotifications
 
     public void Schedule(int id, string title, string text, DateTimeOffset fireAt, string channel, int number)
     {
-        var schedule = store.Schedule();
+        var schedule = Pending();
         schedule.RemoveAll(r => r.Id == id);
         schedule.Add(new StoredReminder(id, title, text, fireAt, channel, number));
         store.SaveSchedule(schedule);
@@ -74,7 +77,7 @@ public sealed class LocalNotifications : ILocalNotifications
             return 2;
         }
 
-        return store.Schedule().Any(r => r.Id == id) ? 1 : 0;
+        return Pending().Any(r => r.Id == id) ? 1 : 0;
     }
 
     public OpenedReminder? TakeOpened() => store.TakeOpened();
@@ -92,6 +95,7 @@ public sealed class LocalNotifications : ILocalNotifications
         }
 
         store.Clear();
+        pending = [];
     }
 
     public void Deliver(DateTimeOffset now)
@@ -109,8 +113,7 @@ public sealed class LocalNotifications : ILocalNotifications
             return;
         }
 
-        var schedule = store.Schedule();
-        foreach (var due in schedule.Where(r => r.FireAt <= now).ToArray())
+        foreach (var due in Pending().Where(r => r.FireAt <= now).ToArray())
         {
             Show(due);
         }
@@ -134,6 +137,7 @@ public sealed class LocalNotifications : ILocalNotifications
         var schedule = store.Schedule();
         schedule.RemoveAll(r => r.Id == reminder.Id);
         store.SaveSchedule(schedule);
+        pending = schedule;
         if (serverId is { } id)
         {
             shown[reminder.Id] = new ShownReminder(id, reminder.Title, reminder.Text, reminder.Number);
@@ -143,6 +147,8 @@ public sealed class LocalNotifications : ILocalNotifications
 
         return serverId;
     }
+
+    private List<StoredReminder> Pending() => pending ??= store.Schedule();
 
     /// <summary>Notes the click when it was on one of our reminders; true then.</summary>
     public bool Clicked(uint serverId)
