@@ -10,6 +10,7 @@ using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Scripting;
 using Grimaso.Engine.Timing;
+using Grimaso.Services;
 using Grimaso.Settings;
 
 namespace Grimaso;
@@ -45,13 +46,20 @@ public static class Program
             return RenderEffects.Run(options.RenderEffects);
         }
 
+        if (options.ShowReminder is int reminder)
+        {
+            using var jobLog = new Log { WriteToConsole = false };
+            string data = DataDirectoryOf(options);
+            jobLog.OpenFile(Path.Combine(data, "reminders.log"));
+            return ReminderJob.Run(reminder, data, SelfCommand.Current(), IconPath, jobLog);
+        }
+
         return Run(options);
     }
 
     private static int Run(CommandLine options)
     {
-        string dataDirectory = options.DataDirectory
-            ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Grimaso");
+        string dataDirectory = DataDirectoryOf(options);
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using var log = new Log();
         try
@@ -108,6 +116,15 @@ public static class Program
         };
         using var engine = new GameEngine(engineOptions, backends, log);
         GrimasoApp.Start(engine, options.OpenPicture);
+        using var instance = RunningInstance.Claim(dataDirectory);
+        using var notifications = new DesktopNotifications(log);
+        var reminders = new LocalNotifications(log, dataDirectory, notifications, new UserTimers(new ProcessLauncher(log), log, dataDirectory), SelfCommand.Current(), IconPath);
+        Notifikacije.Napravi(engine, reminders);
+        Podesavanja.testLocalNotifications = options.TestNotifications;
+        if (int.TryParse(Environment.GetEnvironmentVariable(TestStepVariable), out int step) && step > 0)
+        {
+            Notifikacije.TestKorakSekundi = step;
+        }
 
         // After the start, which puts every class-wide value back; the first frame has not run yet.
         Spisak_Tekstova.DebugKeys = options.DebugKeys;
@@ -117,6 +134,14 @@ public static class Program
             fonts.KeepOnly(LanguageCodepoints.ForLanguage(assets, language, LocalizationManager.deviceLanguageLocalization.ToString()));
         return Loop(engine, options.ScriptFile, log);
     }
+
+    /// <summary>For the program's own tests: the seconds between test-mode reminders in place of 10.</summary>
+    private const string TestStepVariable = "GRIMASO_TEST_REMINDER_STEP";
+
+    private static string IconPath => Path.Combine(AppContext.BaseDirectory, "assets", "icons", "grimaso.svg");
+
+    private static string DataDirectoryOf(CommandLine options) => options.DataDirectory
+        ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Grimaso");
 
     private static int Loop(GameEngine engine, string? scriptFile, Log log)
     {

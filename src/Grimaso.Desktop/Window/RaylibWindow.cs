@@ -181,6 +181,8 @@ public sealed class RaylibWindow : IWindow
 
     public void Minimize() => Raylib.MinimizeWindow();
 
+    public void Restore() => Raylib.RestoreWindow();
+
     /// <summary>
     /// Sleeps out the rest of the frame at the effective rate, drawn or not, so the loop never spins;
     /// a minimised window runs slowly (20 a second at most), as nothing of it is seen.

@@ -34,6 +34,7 @@ public sealed class GameEngine : IDisposable
     private double lastDrawnAt;
     private bool wasMinimized;
     private bool wasFocused = true;
+    private bool heldInBackground;
 
     public GameEngine(EngineOptions options, EngineBackends backends, Log log)
     {
@@ -419,9 +420,41 @@ public sealed class GameEngine : IDisposable
         Prefs.Save();
     }
 
+    /// <summary>
+    /// Sends the program to the background or brings it back as the window's minimise and restore do,
+    /// and asks the window to follow. Under a display without a window manager the window never
+    /// minimises, so the background holds until it is ended here.
+    /// </summary>
+    public void SetBackground(bool background)
+    {
+        heldInBackground = background;
+        if (background)
+        {
+            Window.Minimize();
+        }
+        else
+        {
+            Window.Restore();
+        }
+
+        // A window manager may take a moment to restore; its event then ends the background.
+        bool now = background || Window.IsMinimized;
+        if (now != wasMinimized)
+        {
+            wasMinimized = now;
+            SetPaused(now);
+        }
+    }
+
     private void CheckBackground()
     {
-        bool minimized = Window.IsMinimized;
+        if (heldInBackground && Window.IsMinimized)
+        {
+            // The window manager took over: its restore ends the background from here on.
+            heldInBackground = false;
+        }
+
+        bool minimized = Window.IsMinimized || heldInBackground;
         if (minimized != wasMinimized)
         {
             wasMinimized = minimized;

@@ -22,6 +22,11 @@ public interface IWindow : IDisposable
     /// <summary>Minimises the window (the program's "move to background").</summary>
     void Minimize();
 
+    /// <summary>Brings a minimised window back (the program's return to the foreground).</summary>
+    void Restore()
+    {
+    }
+
     /// <summary>Frames per second the loop aims at; 0 leaves it free.</summary>
     int TargetFrameRate { get; set; }
 

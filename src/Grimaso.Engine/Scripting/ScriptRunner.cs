@@ -11,7 +11,8 @@ namespace Grimaso.Engine.Scripting;
 /// Drives the program from a script, one command a line: <c>wait SECONDS</c>, <c>tap NAME</c>,
 /// <c>tap X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>, <c>wheel X Y DELTA</c>, <c>key NAME</c>,
 /// <c>screenshot FILE</c>, <c>dump FILE</c>, <c>pick PATH</c> or <c>pick cancel</c> (the picture
-/// picker's answer), <c>drop PATH</c> (a file dropped on the window), <c>quit</c>. Blank lines and lines starting with # are
+/// picker's answer), <c>drop PATH</c> (a file dropped on the window), <c>minimise</c> and <c>restore</c>
+/// (the program to the background and back, as the window's own do), <c>quit</c>. Blank lines and lines starting with # are
 /// skipped. Call <see cref="BeforeFrame"/> before every frame; it queues the input of that frame.
 /// Positions are screen pixels with the origin at the lower left. Failures throw <see cref="ScriptException"/>.
 /// </summary>
@@ -90,6 +91,8 @@ public sealed class ScriptRunner
             "dump" => Dump(Argument(words, 1, line)),
             "pick" => Pick(Rest(words, line)),
             "drop" => Drop(Path.GetFullPath(Rest(words, line))),
+            "minimise" => Background(true),
+            "restore" => Background(false),
             "quit" => Quit(),
             _ => throw new ScriptException($"line {line}: unknown command \"{words[0]}\""),
         };
@@ -178,6 +181,12 @@ public sealed class ScriptRunner
     private IEnumerable<bool> Drop(string path)
     {
         engine.Input.Enqueue(new InputEvent(InputEventKind.FileDropped, engine.Input.PointerPosition, Path: path));
+        yield return true;
+    }
+
+    private IEnumerable<bool> Background(bool background)
+    {
+        engine.SetBackground(background);
         yield return true;
     }
 

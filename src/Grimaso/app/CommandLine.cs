@@ -16,7 +16,9 @@ public sealed record CommandLine
           --camera auto|demo   auto: webcams first, then the demo camera; demo: only the built-in demo camera
           --fps N              at most N frames a second (default: the display's refresh rate), for benchmarks
           --open PICTURE       start on the crop screen with this picture (as a file manager's "Open with" does)
-          --script FILE        run an input script (wait, tap, drag, wheel, key, pick, drop, screenshot, dump, quit)
+          --script FILE        run an input script (wait, tap, drag, wheel, key, pick, drop, minimise, restore, screenshot, dump, quit)
+          --test-notifications reminders 10, 20 and 30 seconds after leaving instead of a day and the weekend
+          --show-reminder N    show reminder N and exit on its dismissal (what a reminder's timer runs)
           --debug-keys         J and K step the interface language, Z and X the consent texts' language (for translators)
           --help               show this help
         """;
@@ -44,6 +46,12 @@ public sealed record CommandLine
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>The reminders' test mode: they come 10, 20 and 30 seconds after leaving.</summary>
+    public bool TestNotifications { get; init; }
+
+    /// <summary>The short-lived mode that shows one reminder (1 to 3) and exits.</summary>
+    public int? ShowReminder { get; init; }
+
     /// <summary>The render-effects command and its options, when asked for.</summary>
     public RenderEffectsOptions? RenderEffects { get; init; }
 
@@ -70,6 +78,8 @@ public sealed record CommandLine
                 "--fps" => result with { FramesPerSecond = Fps(Value(args, ref i)) },
                 "--open" => result with { OpenPicture = ExistingFile(Value(args, ref i), "picture") },
                 "--debug-keys" => result with { DebugKeys = true },
+                "--test-notifications" => result with { TestNotifications = true },
+                "--show-reminder" => result with { ShowReminder = ReminderNumber(Value(args, ref i)) },
                 _ => throw new CommandLineException($"unknown option \"{name}\" (see --help)"),
             };
         }
@@ -105,6 +115,11 @@ public sealed record CommandLine
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) && fps is >= 1 and <= 1000
             ? fps
             : throw new CommandLineException($"--fps takes a whole number of frames a second from 1 to 1000, not \"{value}\"");
+
+    private static int ReminderNumber(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && number is >= 1 and <= 3
+            ? number
+            : throw new CommandLineException($"--show-reminder takes a reminder number from 1 to 3, not \"{value}\"");
 
     private static bool CameraChoice(string value) => value switch
     {

@@ -1,4 +1,5 @@
 using Grimaso.App;
+using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Scene;
 using Grimaso.Services;
 
@@ -14,6 +15,18 @@ public sealed class OrlaNotificationPermissions : Component
 
     /// <summary>True once the channel has been registered in this run.</summary>
     public static bool ChannelRegistered { get; private set; }
+
+    /// <summary>
+    /// What a channel means to a freedesktop notification server: a category of our own and the
+    /// urgency of its importance (4, high, pops up as a normal notification; only 5 stays until dismissed).
+    /// </summary>
+    public static NotificationHints Hints(NotificationChannel channel) =>
+        new("x-grimaso." + channel.Id, channel.Importance switch
+        {
+            >= 5 => (byte)2,
+            >= 3 => (byte)1,
+            _ => (byte)0,
+        });
 
     public static void ResetClassState() => ChannelRegistered = false;
 
@@ -32,6 +45,7 @@ public sealed class OrlaNotificationPermissions : Component
     public void SetNotificationChannel()
     {
         ChannelRegistered = true;
+        Notifikacije.notif?.Platforma?.RegisterChannel(Channel.Id, Hints(Channel));
         Engine.Log.Info($"Notification channel \"{Channel.Id}\" registered.");
     }
 }

@@ -10,6 +10,9 @@ namespace Grimaso.Services;
 /// </summary>
 public sealed class Analytics(string dataDirectory, Log log)
 {
+    // Encoding.UTF8 writes a byte-order mark into a new file, and a JSON line reader then fails on the first line.
+    private static readonly UTF8Encoding WithoutMark = new(encoderShouldEmitUTF8Identifier: false);
+
     private bool failureLogged;
 
     public string FilePath { get; } = Path.Combine(dataDirectory, "analytics.jsonl");
@@ -19,7 +22,7 @@ public sealed class Analytics(string dataDirectory, Log log)
         string line = JsonSerializer.Serialize(new { time = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"), @event = eventName });
         try
         {
-            File.AppendAllText(FilePath, line + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, line + "\n", WithoutMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

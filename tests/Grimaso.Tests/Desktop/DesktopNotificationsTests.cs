@@ -15,64 +15,42 @@ public sealed class DesktopNotificationsTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public void A_notification_goes_over_dbus_with_typed_arguments()
+    public void Without_a_bus_notify_send_shows_it_and_a_dash_title_stays_a_title()
     {
-        var notifications = Notifications("gdbus", "notify-send");
+        var request = new NotificationRequest("-v", "body", IconPath: "/i/grimaso.svg", Category: "x-grimaso.grimaso", Urgency: 0);
 
-        Assert.True(notifications.Show("Grimaso misses you", "It's been a while: 3 new effects!"));
+        Assert.Equal(0u, Notifications("", "notify-send").Show(request));
 
         var (program, arguments) = Assert.Single(launcher.Ran);
-        Assert.Equal("gdbus", program);
-        Assert.Equal(
-            [
-                "call", "--session",
-                "--dest", "org.freedesktop.Notifications",
-                "--object-path", "/org/freedesktop/Notifications",
-                "--method", "org.freedesktop.Notifications.Notify",
-                "'Grimaso'", "uint32 0", "''",
-                "'Grimaso misses you'", "'It\\'s been a while: 3 new effects!'",
-                "@as []", "@a{sv} {}", "int32 5000",
-            ],
-            arguments);
+        Assert.Equal("notify-send", program);
+        Assert.Equal(["--app-name=Grimaso", "--urgency=low", "--icon=/i/grimaso.svg", "--category=x-grimaso.grimaso", "--", "-v", "body"], arguments);
+    }
+
+    [Theory]
+    [InlineData("unix:path=/nonexistent/grimaso-bus", true)]
+    [InlineData("", false)]
+    public void An_unreachable_bus_falls_back_and_a_failing_fallback_is_logged(string bus, bool busTried)
+    {
+        launcher.Results["notify-send"] = new ProcessResult(true, 1, string.Empty, "no server", false, null);
+
+        Assert.Null(Notifications(bus, "notify-send").Show(new NotificationRequest("t", "b")));
+
+        Assert.True(log.Contains("no server"));
+        Assert.Equal(busTried, log.Contains("without the session bus"));
     }
 
     [Fact]
-    public void Notify_send_is_the_fallback_and_a_dash_title_stays_a_title()
+    public void With_no_service_at_all_nothing_is_shown_and_nothing_throws()
     {
-        launcher.Results["gdbus"] = new ProcessResult(true, 1, string.Empty, "ServiceUnknown", false, null);
-
-        Assert.True(Notifications("gdbus", "notify-send").Show("-v", "body"));
-
-        Assert.Equal("notify-send", launcher.Ran[1].Program);
-        Assert.Equal(["--app-name=Grimaso", "--expire-time=5000", "--", "-v", "body"], launcher.Ran[1].Arguments);
-    }
-
-    [Fact]
-    public void Without_a_service_nothing_is_shown_and_nothing_throws()
-    {
-        var none = Notifications();
+        var none = Notifications("");
         Assert.False(none.IsAvailable);
         Assert.False(none.Show("t", "b"));
         Assert.Empty(launcher.Ran);
 
-        var windows = new DesktopNotifications(log, new ExecutableLocator(folder.Programs("gdbus")), launcher, Linux with { System = DesktopSystem.Windows });
+        var windows = new DesktopNotifications(log, new ExecutableLocator(folder.Programs("notify-send")), launcher, Linux with { System = DesktopSystem.Windows }, "unix:path=/x");
         Assert.False(windows.IsAvailable);
-
-        launcher.Results["gdbus"] = new ProcessResult(true, 1, string.Empty, "no bus", false, null);
-        Assert.False(Notifications("gdbus").Show("t", "b"));
-        Assert.True(log.Contains("no bus"));
     }
 
-    [Fact]
-    public void Special_characters_reach_dbus_quoted()
-    {
-        Notifications("gdbus").Show("a\\b", "line 1\nline 2 \"quoted\"");
-
-        var arguments = launcher.Ran.Single().Arguments;
-        Assert.Equal("'a\\\\b'", arguments[11]);
-        Assert.Equal("'line 1\\nline 2 \"quoted\"'", arguments[12]);
-    }
-
-    private DesktopNotifications Notifications(params string[] installed) =>
-        new(log, new ExecutableLocator(folder.Programs(installed)), launcher, Linux);
+    private DesktopNotifications Notifications(string bus, params string[] installed) =>
+        new(log, new ExecutableLocator(folder.Programs(installed)), launcher, Linux, bus);
 }

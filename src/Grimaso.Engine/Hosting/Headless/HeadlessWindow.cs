@@ -44,6 +44,8 @@ public sealed class HeadlessWindow : IWindow
 
     public void Minimize() => IsMinimized = true;
 
+    public void Restore() => IsMinimized = false;
+
     public void WaitForNextFrame()
     {
     }
