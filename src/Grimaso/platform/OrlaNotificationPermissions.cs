@@ -30,9 +30,26 @@ public sealed class OrlaNotificationPermissions : Component
 
     public static void ResetClassState() => ChannelRegistered = false;
 
-    protected override void Awake() => AppServices.Kit.Permissions.PermissionRequestComplete += PermissionRequestComplete;
+    protected override void Awake()
+    {
+        AppServices.Kit.Permissions.PermissionRequestComplete += PermissionRequestComplete;
+        AppServices.Kit.Permissions.GrantChanged += GrantChanged;
+    }
 
-    protected override void OnDestroy() => AppServices.Kit.Permissions.PermissionRequestComplete -= PermissionRequestComplete;
+    protected override void OnDestroy()
+    {
+        AppServices.Kit.Permissions.PermissionRequestComplete -= PermissionRequestComplete;
+        AppServices.Kit.Permissions.GrantChanged -= GrantChanged;
+    }
+
+    /// <summary>The permissions page's switch grants without a question; the channel must follow it too.</summary>
+    private void GrantChanged(PermissionType type, bool granted)
+    {
+        if (granted && type == PermissionType.Notifications && !ChannelRegistered)
+        {
+            SetNotificationChannel();
+        }
+    }
 
     public void PermissionRequestComplete(PermissionRequestCompleteEvent e)
     {
