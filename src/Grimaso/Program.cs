@@ -145,7 +145,18 @@ public static class Program
 
     private static int Loop(GameEngine engine, string? scriptFile, Log log)
     {
-        var script = scriptFile != null ? ScriptRunner.FromFile(engine, scriptFile) : null;
+        ScriptRunner? script;
+        try
+        {
+            script = scriptFile != null ? ScriptRunner.FromFile(engine, scriptFile) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"grimaso: script {scriptFile} cannot be read: {e.Message}");
+            engine.Shutdown();
+            return 2;
+        }
+
         int exitCode = 0;
         while (!engine.QuitRequested)
         {

@@ -31,8 +31,16 @@ public static unsafe class RaylibLogBridge
             return;
         }
 
-        string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
-        log.Write(LevelFor((TraceLogLevel)level), "raylib: " + message);
+        // An exception may not cross back into raylib's C code: it would end the process.
+        try
+        {
+            string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
+            log.Write(LevelFor((TraceLogLevel)level), "raylib: " + message);
+        }
+        catch (Exception)
+        {
+            // The line is lost; the log itself counts what its file could not take.
+        }
     }
 
     private static LogLevel LevelFor(TraceLogLevel level) => level switch

@@ -13,13 +13,18 @@ public enum LogLevel
 
 /// <summary>
 /// The program's log: every line goes to the console and, once a file is opened, to the log file
-/// in the data directory. Safe to call from any thread; lines are written whole.
+/// in the data directory, which is turned over at its bound (see <see cref="LogFile"/>). Logging
+/// never throws: a line the file cannot take (a full disk) is counted, the first such failure is
+/// reported once on the error output, and the program goes on. Safe to call from any thread; lines
+/// are written whole.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    private static readonly UTF8Encoding Utf8 = new(false);
     private readonly object gate = new();
     private readonly List<(LogLevel Level, string Text)> recent = [];
-    private StreamWriter? file;
+    private LogFile? file;
+    private int failedFileWrites;
 
     /// <summary>Lines below this level are dropped from the console (the file keeps everything).</summary>
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
@@ -27,27 +32,47 @@ public sealed class Log : IDisposable
     /// <summary>When false nothing is written to the console (tests keep their output clean).</summary>
     public bool WriteToConsole { get; set; } = true;
 
+    /// <summary>Where the log reports its own trouble (the error console unless a test gives another).</summary>
+    public TextWriter ErrorOutput { get; set; } = Console.Error;
+
+    /// <summary>How many lines the log file could not take.</summary>
+    public int FailedFileWrites
+    {
+        get
+        {
+            lock (gate)
+            {
+                return failedFileWrites;
+            }
+        }
+    }
+
     /// <summary>Raised after every line; used by tests and the in-app diagnostics.</summary>
     public event Action<LogLevel, string>? LineWritten;
 
-    /// <summary>Opens (appending) the log file; a failure is reported on the console and logging goes on.</summary>
-    public void OpenFile(string path)
+    /// <summary>
+    /// Opens (appending) the log file, kept under <paramref name="maxBytes"/> with
+    /// <paramref name="keptFiles"/> older ones beside it; a failure is reported on the error output and
+    /// logging goes on without a file.
+    /// </summary>
+    public void OpenFile(string path, long maxBytes = LogFile.DefaultMaxBytes, int keptFiles = LogFile.DefaultKeptFiles)
     {
+        LogFile opened;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            lock (gate)
-            {
-                file?.Dispose();
-                file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
-            }
+            opened = LogFile.Open(path, maxBytes, keptFiles);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not ArgumentOutOfRangeException)
         {
-            Console.Error.WriteLine($"Could not open the log file {path}: {e.Message}");
+            Report($"Could not open the log file {path}: {e.Message}");
+            return;
         }
+
+        Attach(opened);
     }
+
+    /// <summary>Writes the file lines into the stream as they come (never turned over); the log disposes it.</summary>
+    public void OpenStream(Stream stream) => Attach(new LogFile(stream));
 
     public void Debug(string text) => Write(LogLevel.Debug, text);
 
@@ -71,10 +96,10 @@ public sealed class Log : IDisposable
                 recent.RemoveRange(0, 1000);
             }
 
-            file?.WriteLine(line);
+            WriteToFile(line);
             if (WriteToConsole && level >= ConsoleLevel)
             {
-                (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+                WriteToConsoleLine(level, line);
             }
         }
 
@@ -97,8 +122,76 @@ public sealed class Log : IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseFile();
         }
+    }
+
+    private void Attach(LogFile opened)
+    {
+        lock (gate)
+        {
+            CloseFile();
+            file = opened;
+        }
+    }
+
+    /// <summary>Under the lock: one line into the file; a failure is counted and, the first time, reported.</summary>
+    private void WriteToFile(string line)
+    {
+        if (file == null)
+        {
+            return;
+        }
+
+        try
+        {
+            file.Write(Utf8.GetBytes(line + "\n"));
+        }
+        catch (Exception e)
+        {
+            failedFileWrites++;
+            if (failedFileWrites == 1)
+            {
+                Report($"grimaso: the log file cannot be written ({e.Message}); the program goes on and counts the lines it loses.");
+            }
+        }
+    }
+
+    private static void WriteToConsoleLine(LogLevel level, string line)
+    {
+        try
+        {
+            (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+        }
+        catch (Exception)
+        {
+            // A closed console loses the line; the file and the recent lines still have it.
+        }
+    }
+
+    private void Report(string text)
+    {
+        try
+        {
+            ErrorOutput.WriteLine(text);
+        }
+        catch (Exception)
+        {
+            // Nowhere left to say it.
+        }
+    }
+
+    private void CloseFile()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception)
+        {
+            // A file that cannot be flushed at its close has nothing more to give.
+        }
+
+        file = null;
     }
 }

@@ -79,22 +79,24 @@ public sealed class ScriptRunner
     private IEnumerable<bool> Run(int line, string[] words)
     {
         string command = words[0].ToLowerInvariant();
+        ScriptArguments.CheckCount(command, words, line);
+        var number = new ScriptNumbers(words, line, engine.Screen.Width, engine.Screen.Height);
         IEnumerable<bool> steps = command switch
         {
-            "wait" => Wait(Number(words, 1, line)),
+            "wait" => Wait(number.Seconds(1)),
             "tap" when words.Length == 2 => Tap(PositionOf(words[1], line)),
-            "tap" => Tap(new Vector2(Number(words, 1, line), Number(words, 2, line))),
-            "drag" => Drag(new Vector2(Number(words, 1, line), Number(words, 2, line)), new Vector2(Number(words, 3, line), Number(words, 4, line)), Number(words, 5, line)),
-            "wheel" => Wheel(new Vector2(Number(words, 1, line), Number(words, 2, line)), Number(words, 3, line)),
+            "tap" => Tap(number.Position(1)),
+            "drag" => Drag(number.Position(1), number.Position(3), number.Seconds(5)),
+            "wheel" => Wheel(number.Position(1), number.WheelSteps(3)),
             "key" => PressKey(KeyOf(words, line)),
-            "screenshot" => Screenshot(Argument(words, 1, line)),
-            "dump" => Dump(Argument(words, 1, line)),
-            "pick" => Pick(Rest(words, line)),
-            "drop" => Drop(Path.GetFullPath(Rest(words, line))),
+            "screenshot" => Screenshot(ScriptArguments.FullPath(Argument(words, 1, line), line)),
+            "dump" => Dump(ScriptArguments.FullPath(Argument(words, 1, line), line), line),
+            "pick" => Pick(Rest(words, line), line),
+            "drop" => Drop(ScriptArguments.FullPath(Rest(words, line), line)),
             "minimise" => Background(true),
             "restore" => Background(false),
             "quit" => Quit(),
-            _ => throw new ScriptException($"line {line}: unknown command \"{words[0]}\""),
+            _ => throw new ScriptException($"line {line}: unknown command \"{ScriptArguments.Quote(words[0])}\""),
         };
         return steps;
     }
@@ -154,7 +156,7 @@ public sealed class ScriptRunner
     {
         // Let one frame draw first, so the capture shows the state the previous commands left.
         yield return true;
-        var task = engine.Capture.CaptureScreenshot(Path.GetFullPath(path));
+        var task = engine.Capture.CaptureScreenshot(path);
         while (!task.IsCompleted)
         {
             yield return true;
@@ -166,15 +168,23 @@ public sealed class ScriptRunner
         }
     }
 
-    private IEnumerable<bool> Dump(string path)
+    private IEnumerable<bool> Dump(string path, int line)
     {
-        SceneDump.Write(engine, Path.GetFullPath(path));
+        try
+        {
+            SceneDump.Write(engine, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new ScriptException($"line {line}: dump {path} could not be written ({e.Message})");
+        }
+
         yield break;
     }
 
-    private IEnumerable<bool> Pick(string answer)
+    private IEnumerable<bool> Pick(string answer, int line)
     {
-        engine.Picks.Answer(answer.Equals("cancel", StringComparison.OrdinalIgnoreCase) ? null : Path.GetFullPath(answer));
+        engine.Picks.Answer(answer.Equals("cancel", StringComparison.OrdinalIgnoreCase) ? null : ScriptArguments.FullPath(answer, line));
         yield return true;
     }
 
@@ -207,7 +217,7 @@ public sealed class ScriptRunner
             .ToArray();
         if (candidates.Length == 0)
         {
-            throw new ScriptException($"line {line}: no active object named \"{name}\" with a touch box");
+            throw new ScriptException($"line {line}: no active object named \"{ScriptArguments.Quote(name)}\" with a touch box");
         }
 
         foreach (var box in candidates)
@@ -219,23 +229,15 @@ public sealed class ScriptRunner
             }
         }
 
-        throw new ScriptException($"line {line}: no camera shows \"{name}\"");
-    }
-
-    private static float Number(string[] words, int index, int line)
-    {
-        string text = Argument(words, index, line);
-        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
-            ? value
-            : throw new ScriptException($"line {line}: \"{text}\" is not a number");
+        throw new ScriptException($"line {line}: no camera shows \"{ScriptArguments.Quote(name)}\"");
     }
 
     private static string Argument(string[] words, int index, int line) =>
-        index < words.Length ? words[index] : throw new ScriptException($"line {line}: \"{words[0]}\" needs more values");
+        index < words.Length ? words[index] : throw new ScriptException($"line {line}: \"{ScriptArguments.Quote(words[0])}\" needs more values");
 
     /// <summary>Everything after the command, for paths that hold spaces.</summary>
     private static string Rest(string[] words, int line) =>
-        words.Length > 1 ? string.Join(' ', words[1..]) : throw new ScriptException($"line {line}: \"{words[0]}\" needs more values");
+        words.Length > 1 ? string.Join(' ', words[1..]) : throw new ScriptException($"line {line}: \"{ScriptArguments.Quote(words[0])}\" needs more values");
 
     private static Key KeyOf(string[] words, int line)
     {
@@ -247,6 +249,6 @@ public sealed class ScriptRunner
 
         return Enum.TryParse<Key>(name, ignoreCase: true, out var key)
             ? key
-            : throw new ScriptException($"line {line}: unknown key \"{name}\"");
+            : throw new ScriptException($"line {line}: unknown key \"{ScriptArguments.Quote(name)}\"");
     }
 }

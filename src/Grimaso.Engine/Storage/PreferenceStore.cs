@@ -8,15 +8,26 @@ namespace Grimaso.Engine.Storage;
 /// The persisted key-value store: integers, floats and strings. One human-readable JSON file,
 /// grouped by type: <c>{"ints": {...}, "floats": {...}, "strings": {...}}</c>. A key holds one value of
 /// one type; writing it with another type replaces it. <see cref="Save"/> writes atomically (a
-/// temporary file, flushed, then renamed over the old one). A damaged file is set aside beside the
-/// original, logged, and the store starts from defaults. Main thread only.
+/// temporary file, flushed, then renamed over the old one). A damaged file, or one larger than
+/// <see cref="MaxFileBytes"/>, is set aside beside the original, logged, and the store starts from
+/// defaults. A value the file cannot hold (a float that is not finite, broken text, or one that would
+/// take the file past its bound) is refused when it is set or loaded, with a log line, so a save
+/// never fails on one. Main thread only.
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The largest preference file read, and the most the store lets its file grow to.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>Room kept for the groups' names and braces.</summary>
+    private const long EnvelopeBytes = 256;
+
     private readonly Dictionary<string, int> ints = [];
     private readonly Dictionary<string, float> floats = [];
     private readonly Dictionary<string, string> strings = [];
+    private readonly Dictionary<string, long> entryBytes = [];
     private readonly Log log;
+    private long storedBytes;
 
     public PreferenceStore(string path, Log log)
     {
@@ -38,26 +49,19 @@ public sealed class PreferenceStore
 
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void SetInt(string key, int value)
-    {
-        Remove(key);
-        ints[key] = value;
-        IsDirty = true;
-    }
+    /// <summary>Stores the value; false (logged, the old value kept) when the file cannot hold it.</summary>
+    public bool SetInt(string key, int value) => Put(key, value, ints, null, StorableValue.IntText(value));
 
-    public void SetFloat(string key, float value)
-    {
-        Remove(key);
-        floats[key] = value;
-        IsDirty = true;
-    }
+    /// <summary>Stores the value; false (logged, the old value kept) when it is not finite or the file cannot hold it.</summary>
+    public bool SetFloat(string key, float value) =>
+        Put(key, value, floats, StorableValue.FloatFault(value), float.IsFinite(value) ? StorableValue.FloatText(value) : string.Empty);
 
-    public void SetString(string key, string value)
+    /// <summary>Stores the value; false (logged, the old value kept) when it is broken text or the file cannot hold it.</summary>
+    public bool SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Remove(key);
-        strings[key] = value;
-        IsDirty = true;
+        string? fault = StorableValue.StringFault(value);
+        return Put(key, value, strings, fault, fault == null ? StorableValue.StringText(value) : string.Empty);
     }
 
     public void DeleteKey(string key)
@@ -73,19 +77,26 @@ public sealed class PreferenceStore
         ints.Clear();
         floats.Clear();
         strings.Clear();
+        entryBytes.Clear();
+        storedBytes = 0;
         IsDirty = true;
     }
 
-    /// <summary>Writes the store to disk. A failure (full disk, read-only folder) is logged and returns false; the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the store to disk. A failure (full disk, read-only folder, anything else) is logged and
+    /// returns false; the values stay in memory and no temporary file is left. It never throws.
+    /// </summary>
     public bool Save()
     {
         string temporary = FilePath + ".tmp";
         try
         {
+            // Encoded before any file is touched: nothing half-written can come of a value it refuses.
+            byte[] json = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, ToJson(), new JsonSerializerOptions { WriteIndented = true });
+                stream.Write(json);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -93,7 +104,7 @@ public sealed class PreferenceStore
             IsDirty = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
             TryDelete(temporary);
@@ -101,7 +112,43 @@ public sealed class PreferenceStore
         }
     }
 
-    private bool Remove(string key) => ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
+    private bool Put<T>(string key, T value, Dictionary<string, T> into, string? valueFault, string valueText)
+    {
+        string? fault = StorableValue.KeyFault(key) ?? valueFault;
+        long bytes = fault == null ? StorableValue.EntryBytes(key, valueText) : 0;
+        long after = storedBytes - entryBytes.GetValueOrDefault(key) + bytes;
+        if (fault == null && after > MaxFileBytes - EnvelopeBytes)
+        {
+            fault = $"the preference file would grow past {MaxFileBytes / 1024} KB";
+        }
+
+        if (fault != null)
+        {
+            log.Error($"The preference \"{Printable(key)}\" was not stored: {fault}.");
+            return false;
+        }
+
+        Remove(key);
+        into[key] = value;
+        entryBytes[key] = bytes;
+        storedBytes += bytes;
+        IsDirty = true;
+        return true;
+    }
+
+    /// <summary>A key as a log line can show it: at most 64 characters, broken surrogates replaced.</summary>
+    private static string Printable(string key) =>
+        new(key.Take(64).Select(c => char.IsSurrogate(c) ? '\uFFFD' : c).ToArray());
+
+    private bool Remove(string key)
+    {
+        if (entryBytes.Remove(key, out long bytes))
+        {
+            storedBytes -= bytes;
+        }
+
+        return ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
+    }
 
     private JsonObject ToJson() => new()
     {
@@ -112,6 +159,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        TryDeleteFile(FilePath + ".tmp");
         if (!File.Exists(FilePath))
         {
             return;
@@ -119,21 +167,30 @@ public sealed class PreferenceStore
 
         try
         {
+            long length = new FileInfo(FilePath).Length;
+            if (length > MaxFileBytes)
+            {
+                // Read no further: a file this size is no file we wrote, and keeping it would rewrite it on every save.
+                SetAside($"it holds {length} bytes, more than the {MaxFileBytes / 1024} KB a preference file may");
+                return;
+            }
+
             var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("the file is not a JSON object");
-            ReadGroup(root, "ints", n => n.GetValue<int>(), ints);
-            ReadGroup(root, "floats", n => n.GetValue<float>(), floats);
-            ReadGroup(root, "strings", n => n.GetValue<string>(), strings);
+            ReadGroup(root, "ints", (_, n) => n.GetValue<int>(), SetInt);
+            ReadGroup(root, "floats", (_, n) => n.GetValue<float>(), SetFloat);
+            ReadGroup(root, "strings", ReadString, (k, v) => v != null && SetString(k, v));
+            IsDirty = false;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException or ArgumentException)
         {
-            ints.Clear();
-            floats.Clear();
-            strings.Clear();
+            DeleteAll();
+            IsDirty = false;
             SetAside(e.Message);
         }
     }
 
-    private static void ReadGroup<T>(JsonObject root, string name, Func<JsonNode, T> read, Dictionary<string, T> into)
+    /// <summary>Reads one group; a value of the wrong type makes the file damaged, one the store refuses is left out (logged).</summary>
+    private static void ReadGroup<T>(JsonObject root, string name, Func<string, JsonNode, T> read, Func<string, T, bool> store)
     {
         if (root[name] is not JsonObject group)
         {
@@ -144,8 +201,22 @@ public sealed class PreferenceStore
         {
             if (value != null)
             {
-                into[key] = read(value);
+                store(key, read(key, value));
             }
+        }
+    }
+
+    /// <summary>A string value; the text of one with a broken surrogate, which JSON cannot give back, is refused here.</summary>
+    private string? ReadString(string key, JsonNode node)
+    {
+        try
+        {
+            return node.GetValue<string>();
+        }
+        catch (InvalidOperationException) when (node.GetValueKind() == JsonValueKind.String)
+        {
+            log.Error($"The preference \"{Printable(key)}\" was not loaded: the text is not well-formed (a broken surrogate pair).");
+            return null;
         }
     }
 
@@ -160,6 +231,14 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"The preference file {FilePath} is damaged ({reason}) and could not be set aside ({e.Message}); defaults are used.");
+        }
+    }
+
+    private static void TryDeleteFile(string path)
+    {
+        if (File.Exists(path))
+        {
+            TryDelete(path);
         }
     }
 

@@ -10,7 +10,7 @@ public sealed record CommandLine
                grimaso render-effects --out DIR [--input PICTURE] [--time SECONDS] [--size N]
 
         Options:
-          --screen WxH         logical screen size in pixels, e.g. 1080x1920 (default: a 9:16 portrait that fits the monitor)
+          --screen WxH         logical screen size in pixels, e.g. 1080x1920: a portrait from 3:4 to 9:21, 240 to 4096 wide, at most 4096 tall (default: a 9:16 portrait that fits the monitor)
           --data-dir DIR       where photos, preferences, analytics and the log go (default: the user's data folder/Grimaso)
           --pictures-dir DIR   the pictures folder that exports go to (default: the desktop's Pictures folder)
           --camera auto|demo   auto: webcams first, then the demo camera; demo: only the built-in demo camera
@@ -71,8 +71,8 @@ public sealed record CommandLine
             {
                 "--help" or "-h" => result with { ShowHelp = true },
                 "--screen" => WithScreen(result, Value(args, ref i)),
-                "--data-dir" => result with { DataDirectory = Path.GetFullPath(Value(args, ref i)) },
-                "--pictures-dir" => result with { PicturesDirectory = Path.GetFullPath(Value(args, ref i)) },
+                "--data-dir" => result with { DataDirectory = CommandLineChecks.Folder(name, Value(args, ref i)) },
+                "--pictures-dir" => result with { PicturesDirectory = CommandLineChecks.Folder(name, Value(args, ref i)) },
                 "--camera" => result with { DemoCameraOnly = CameraChoice(Value(args, ref i)) },
                 "--script" => result with { ScriptFile = ExistingFile(Value(args, ref i), "script file") },
                 "--fps" => result with { FramesPerSecond = Fps(Value(args, ref i)) },
@@ -99,15 +99,7 @@ public sealed record CommandLine
 
     private static CommandLine WithScreen(CommandLine result, string value)
     {
-        var parts = value.Split('x', 'X');
-        if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            || w < 240 || h < 240 || w > 8192 || h > 8192)
-        {
-            throw new CommandLineException($"--screen takes WIDTHxHEIGHT in pixels, each from 240 to 8192, like 1080x1920; \"{value}\" is not that");
-        }
-
+        var (w, h) = CommandLineChecks.Screen(value);
         return result with { ScreenWidth = w, ScreenHeight = h };
     }
 

@@ -27,8 +27,9 @@ public static class PhotoStore
     public static string ScreenCaptureName(string stamp) => ScreenCapturePrefix + stamp + Extension;
 
     /// <summary>
-    /// The photos of a folder: every file directly inside it whose full path contains "Photo0"
+    /// The photos of a folder: every file directly inside it whose file name contains "Photo0"
     /// (ordinal), in ordinal order of the file names, so the oldest comes first. A missing folder has none.
+    /// Only the name counts: a folder on the way that holds "Photo0" makes no other file a photo.
     /// </summary>
     public static List<string> ListPhotos(string folder)
     {
@@ -37,10 +38,13 @@ public static class PhotoStore
             return [];
         }
 
-        var photos = Directory.GetFiles(folder).Where(p => p.Contains(PhotoPrefix, StringComparison.Ordinal)).ToList();
+        var photos = Directory.GetFiles(folder).Where(IsPhotoName).ToList();
         photos.Sort((a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
         return photos;
     }
+
+    /// <summary>True when the file name of the path names a photo by the list rule.</summary>
+    public static bool IsPhotoName(string path) => Path.GetFileName(path).Contains(PhotoPrefix, StringComparison.Ordinal);
 
     /// <summary>The first name of "Photo0" + stamp, then "_2", "_3" ... that nothing in the folder holds yet.</summary>
     public static string FreePhotoPath(string folder, string stamp)

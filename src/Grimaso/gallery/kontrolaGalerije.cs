@@ -238,13 +238,26 @@ public sealed class kontrolaGalerije : Component
         }
     }
 
-    /// <summary>Rebuilds the photo list from the folder by the photo-list rule, oldest first.</summary>
+    /// <summary>
+    /// Rebuilds the photo list from the folder by the photo-list rule, oldest first, keeping only the
+    /// files that look like whole PNG pictures, so the counter counts what can be shown.
+    /// </summary>
     public void Osvezi_Listu_Slika()
     {
         fajlovi.Clear();
         try
         {
-            fajlovi.AddRange(PhotoStore.ListPhotos(PhotoFolder));
+            foreach (string path in PhotoStore.ListPhotos(PhotoFolder))
+            {
+                if (ShowablePhoto.LooksShowable(path))
+                {
+                    fajlovi.Add(path);
+                }
+                else
+                {
+                    Engine.Log.Warning($"Gallery: {path} is no whole PNG picture; it is not counted.");
+                }
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -262,7 +275,6 @@ public sealed class kontrolaGalerije : Component
     public bool Prikazi_Sliku(string putanja, SpriteRenderer? materijal)
     {
         Engine.Log.Debug("Prikazuje : " + putanja);
-        AppServices.Kit.HappyMoment("joy", 0);
         if (!File.Exists(putanja))
         {
             Engine.Log.Warning($"Gallery: the photo {putanja} is gone; it is skipped.");
@@ -306,29 +318,20 @@ public sealed class kontrolaGalerije : Component
             materijal.Enabled = true;
         }
 
+        AppServices.Kit.HappyMoment("joy", 0);
         return true;
     }
 
     /// <summary>
     /// Steps to the next (+1) or previous (-1) photo with wrap-around and slides it in. A photo that
-    /// cannot be shown is stepped over; when no other photo can be shown nothing moves.
+    /// cannot be shown leaves the list (and the count); when no other photo can be shown nothing moves.
     /// </summary>
     public void Sledeca_slika(int korak)
     {
-        int count = fajlovi.Count;
         int i = trenutni_r_b_slike;
-        for (int tries = 0; tries < count - 1; tries++)
+        while (fajlovi.Count > 1)
         {
-            i += korak;
-            if (i >= count)
-            {
-                i = 0;
-            }
-            else if (i < 0)
-            {
-                i = count - 1;
-            }
-
+            i = ((i + korak) % fajlovi.Count + fajlovi.Count) % fajlovi.Count;
             if (i == trenutni_r_b_slike)
             {
                 break;
@@ -342,10 +345,26 @@ public sealed class kontrolaGalerije : Component
                 StartRoutine(nameof(Animacije_Slika_Levo_Desno), Animacije_Slika_Levo_Desno(korak));
                 return;
             }
+
+            Izbaci(i);
+            if (i < trenutni_r_b_slike)
+            {
+                trenutni_r_b_slike--;
+            }
+
+            // Going forward, the next photo has moved into this place.
+            if (korak > 0)
+            {
+                i--;
+            }
         }
 
+        OsveziBrojac();
         Engine.Log.Info("Gallery: no other photo could be shown.");
     }
+
+    /// <summary>Drops a photo the gallery could not show from its list.</summary>
+    private void Izbaci(int index) => fajlovi.RemoveAt(index);
 
     /// <summary>A tap of a step button or an arrow key: the next (+1) or previous (-1) photo, unless a slide runs or there is no other.</summary>
     private void Korak(int korak)
@@ -449,10 +468,9 @@ public sealed class kontrolaGalerije : Component
         Zapamti_Sliku();
     }
 
-    /// <summary>Shows the last photo of the list, or the one before it when it cannot be shown; false when none can.</summary>
+    /// <summary>Shows the last photo of the list, or the one before it when it cannot be shown (dropping the ones that cannot); false when none can.</summary>
     private bool PrikaziNajnoviju()
     {
-        trenutni_r_b_slike = fajlovi.Count - 1;
         for (int i = fajlovi.Count - 1; i >= 0; i--)
         {
             if (Prikazi_Sliku(fajlovi[i], mat_slike))
@@ -461,8 +479,11 @@ public sealed class kontrolaGalerije : Component
                 OsveziBrojac();
                 return true;
             }
+
+            Izbaci(i);
         }
 
+        trenutni_r_b_slike = -1;
         if (fajlovi.Count == 0)
         {
             Parent_slike_za_rezoluciju_10_16_i_uze?.SetActive(false);

@@ -92,9 +92,12 @@ public static class LanguageCodepoints
     {
         try
         {
-            return TextDocument.TextElements(TextDocument.LoadRoot(File.ReadAllText(file))).Select(TextDocument.TextOf).ToArray();
+            // The same bounds as the labels': a file or text too large adds no characters.
+            LanguageFile.CheckSize(file);
+            var texts = TextDocument.TextElements(TextDocument.LoadRoot(File.ReadAllText(file))).Select(TextDocument.TextOf).ToArray();
+            return texts.Any(t => t.Length > LanguageFile.MaxTextLength) ? [] : texts;
         }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or LanguageFileException)
         {
             return [];
         }

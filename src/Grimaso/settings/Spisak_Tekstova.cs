@@ -192,6 +192,20 @@ public sealed class Spisak_Tekstova : Component
     /// <summary>The parsed language file, or null (logged) when it is missing or damaged.</summary>
     private LanguageFile? ReadLanguage(string ime_jezika)
     {
+        try
+        {
+            // Before reading: a huge file is refused without being loaded.
+            foreach (string candidate in new[] { string.Empty, ".xml", ".txt" })
+            {
+                LanguageFile.CheckSize(Engine.Resources.PathOf($"Lokalizacija/{ime_jezika}{candidate}"));
+            }
+        }
+        catch (LanguageFileException e)
+        {
+            Engine.Log.Error($"The language file Lokalizacija/{ime_jezika} is damaged: {e.Message}. The labels keep their texts.");
+            return null;
+        }
+
         string? xml = LoadLanguageText(ime_jezika);
         if (xml == null)
         {

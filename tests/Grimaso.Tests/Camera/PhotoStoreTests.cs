@@ -18,7 +18,7 @@ public sealed class PhotoStoreTests
     }
 
     [Fact]
-    public void The_list_holds_every_file_with_Photo0_in_its_path_oldest_first_and_no_screen_captures()
+    public void The_list_holds_every_file_with_Photo0_in_its_name_oldest_first_and_no_screen_captures()
     {
         using var folder = new TempDirectory();
         foreach (string name in new[] { "Photo0250102000000.png", "Photo1250101000000.png", "Photo0250101000000_2.png", "Photo0250101000000.png", "holiday.png", "myPhoto0.jpg", "~pisanje-250101000000-x.part" })

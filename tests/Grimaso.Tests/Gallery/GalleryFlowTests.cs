@@ -300,7 +300,9 @@ public sealed class GalleryFlowTests
 
         Assert.True(host.Log.Contains($"the photo {Path.Combine(host.PhotoFolder, Oldest)} is gone"));
         Assert.Equal(Middle, host.Shown);
-        Assert.Equal(1, host.Gallery.trenutni_r_b_slike);
+
+        // The photo that is gone leaves the list and the count.
+        Assert.Equal("1 / 2", host.Gallery.brojac!.Text);
         host.Tap("dugme_prethodna_slika");
         host.Wait(0.9);
         Assert.Equal(Newest, host.Shown);

@@ -20,8 +20,8 @@ internal sealed class GalleryHost : TestHost
 {
     private static readonly SkiaImageCodec Codec = new();
 
-    public GalleryHost(int width = 1080, int height = 1920, Func<string, INativeBridge>? bridge = null)
-        : base(width, height, codec: Codec, cameras: new HeadlessCameras(new CameraDeviceInfo("Test webcam", true)), bridge: bridge)
+    public GalleryHost(int width = 1080, int height = 1920, Func<string, INativeBridge>? bridge = null, string? dataDirectory = null)
+        : base(width, height, dataDirectory, codec: Codec, cameras: new HeadlessCameras(new CameraDeviceInfo("Test webcam", true)), bridge: bridge)
     {
         Boot();
     }
