@@ -31,6 +31,9 @@ public static class CameraBenchmark
 {
     private const double StepTimeout = 5;
 
+    /// <summary>The effects on the strip.</summary>
+    private const int EffectCount = 41;
+
     public static int Run(string[] args)
     {
         int width = 1080, height = 1920, photos = 10;
@@ -124,6 +127,12 @@ public static class CameraBenchmark
         Console.WriteLine($"Screen {width} x {height}, demo camera {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} at {DemoCamera.FramesPerSecond} fps, paced at {window.EffectiveFrameRate} fps (the program asks for {window.TargetFrameRate}); each screen {seconds:0.#} s");
         rows.Add(run.Measure("camera, live", seconds, screen));
 
+        // Every effect once, as a user steps through the strip: each step's slowest frame (a program
+        // compiled or compiled again), then the screen at rest with all of them behind it.
+        var steps = run.StepEffects(EffectCount);
+        run.Step("wait 1");
+        rows.Add(run.Measure($"camera, {EffectCount} effects", seconds, screen));
+
         run.Step("tap dugme_settings");
         run.Expect("dugme_sound", "the settings panel", "tap dugme_settings");
 
@@ -167,6 +176,7 @@ public static class CameraBenchmark
         }
 
         Console.WriteLine("  CPU cores: the process's processor time over the wall time, raylib's and llvmpipe's threads included.");
+        Console.WriteLine($"Effect steps (key Right, {steps.Length}): slowest frame of a step median {Median(steps):0.0} ms, 90% {steps[(int)(steps.Length * 0.9)]:0.0} ms, worst {steps[^1]:0.0} ms");
         var photo = times.Select(t => t.Photo).Order().ToArray();
         Console.WriteLine($"Tap to photo file renamed into place (timer off, {photos} photos): median {Median(photo):0} ms, min {photo[0]:0} ms, max {photo[^1]:0} ms; of which the fixed 200 ms wait");
         Console.WriteLine($"  tap to full-screen capture file: median {Median([.. times.Select(t => t.Capture).Order()]):0} ms");
@@ -227,6 +237,32 @@ public static class CameraBenchmark
                 // The runner numbers the lines of its script; ours is the one command named here.
                 throw new StepFailed($"\"{command}\": {Regex.Replace(e.Message, @"^line \d+: ", string.Empty)}");
             }
+        }
+
+        /// <summary>
+        /// Steps to the next effect <paramref name="count"/> times, 0.4 s apart; the slowest frame of
+        /// each step, sorted (the key's press and release frames count as one, so this is an upper bound).
+        /// </summary>
+        public double[] StepEffects(int count)
+        {
+            var slowest = new double[count];
+            for (int i = 0; i < count; i++)
+            {
+                var clock = Stopwatch.StartNew();
+                Step("key Right");
+                double last = clock.Elapsed.TotalMilliseconds;
+                slowest[i] = last;
+                while (clock.Elapsed.TotalSeconds < 0.4)
+                {
+                    Frame();
+                    double now = clock.Elapsed.TotalMilliseconds;
+                    slowest[i] = Math.Max(slowest[i], now - last);
+                    last = now;
+                }
+            }
+
+            Array.Sort(slowest);
+            return slowest;
         }
 
         /// <summary>Lets frames run until the named object is active.</summary>

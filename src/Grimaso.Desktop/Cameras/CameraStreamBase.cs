@@ -90,24 +90,7 @@ public abstract class CameraStreamBase : ICameraStream
         try
         {
             OnUpdate();
-            if (!playing || !Frames.TryTake(out byte[] pixels, out int w, out int h))
-            {
-                return;
-            }
-
-            if (Texture == null || Texture.IsReleased)
-            {
-                Texture = textures.CreateTexture($"camera {DeviceName}", w, h, pixels);
-                textureOwner = textures;
-            }
-            else
-            {
-                textures.UpdateTexture(Texture, w, h, pixels);
-            }
-
-            width = w;
-            height = h;
-            DidUpdateThisFrame = true;
+            DidUpdateThisFrame = playing && Frames.TryTake((Stream: this, Textures: textures), static (s, pixels, w, h) => s.Stream.Upload(s.Textures, pixels, w, h));
         }
         catch (Exception e)
         {
@@ -177,5 +160,22 @@ public abstract class CameraStreamBase : ICameraStream
     /// <summary>Called after <see cref="Fail"/>, from the thread that failed.</summary>
     protected virtual void OnFailed()
     {
+    }
+
+    /// <summary>Puts a frame into the texture, made on the first one. Main thread, inside the mailbox's lock.</summary>
+    private void Upload(ITextureFactory textures, ReadOnlySpan<byte> pixels, int w, int h)
+    {
+        if (Texture == null || Texture.IsReleased)
+        {
+            Texture = textures.CreateTexture($"camera {DeviceName}", w, h, pixels);
+            textureOwner = textures;
+        }
+        else
+        {
+            textures.UpdateTexture(Texture, w, h, pixels);
+        }
+
+        width = w;
+        height = h;
     }
 }

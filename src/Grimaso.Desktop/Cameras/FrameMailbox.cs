@@ -2,9 +2,10 @@ namespace Grimaso.Desktop.Cameras;
 
 /// <summary>
 /// Hands the newest camera frame from a producer thread (the device callback or the demo worker) to
-/// the main thread. Three buffers rotate: the producer fills its own, swaps it with the pending one
-/// under a short lock, and the main thread swaps the pending one with the one it uploads from, so
-/// neither side waits for the other's copy and older frames are simply overwritten.
+/// the main thread in two buffers: the producer fills its own and swaps it with the pending one under
+/// a short lock; the main thread reads the pending one under that lock (an upload, a millisecond or
+/// so), so a producer that finishes meanwhile waits that long at its swap and older frames are
+/// simply overwritten. A third buffer would spare it the wait at the cost of another frame's memory.
 /// </summary>
 public sealed class FrameMailbox
 {
@@ -12,9 +13,11 @@ public sealed class FrameMailbox
     private readonly object writeGate = new();
     private Frame back = new();
     private Frame pending = new();
-    private Frame front = new();
     private bool hasPending;
     private long published;
+
+    /// <summary>Reads a frame's RGBA pixels; they are valid only during the call.</summary>
+    public delegate void Reader<in TState>(TState state, ReadOnlySpan<byte> pixels, int width, int height);
 
     /// <summary>Number of frames published so far. Any thread.</summary>
     public long PublishedCount => Interlocked.Read(ref published);
@@ -54,28 +57,22 @@ public sealed class FrameMailbox
     }
 
     /// <summary>
-    /// Takes the newest frame, if one arrived since the last call. The pixels stay valid and untouched
-    /// until the next call. Main thread.
+    /// Hands the newest frame to <paramref name="read"/>, if one arrived since the last call; true when
+    /// it did. Main thread; keep the reading short, a producer may be waiting for it.
     /// </summary>
-    public bool TryTake(out byte[] pixels, out int width, out int height)
+    public bool TryTake<TState>(TState state, Reader<TState> read)
     {
         lock (swapGate)
         {
             if (!hasPending)
             {
-                pixels = [];
-                width = height = 0;
                 return false;
             }
 
-            (front, pending) = (pending, front);
             hasPending = false;
+            read(state, pending.Pixels, pending.Width, pending.Height);
+            return true;
         }
-
-        pixels = front.Pixels;
-        width = front.Width;
-        height = front.Height;
-        return true;
     }
 
     /// <summary>Drops a frame that was published but not yet taken.</summary>

@@ -3,14 +3,20 @@ using Grimaso.Engine.Logging;
 namespace Grimaso.Desktop.Rendering;
 
 /// <summary>
-/// The fused programs, built from the stages' code on first use and kept per pair of stages (a colour
+/// The fused programs, built from the stages' code on first use and kept (the last few used) per pair of stages (a colour
 /// stage or none, a reading stage or none) and per kind of plane (covering the whole view or not). A
 /// pair whose code cannot be folded, or whose fused program does not compile, is remembered as such
 /// and drawn in separate passes from then on.
 /// </summary>
-internal sealed class FusedPrograms(Log log) : IDisposable
+internal sealed class FusedPrograms(Log log, int keptPrograms = FusedPrograms.KeptPrograms) : IDisposable
 {
-    private readonly Dictionary<(string? Colour, string? Reading, bool Whole), FusedProgram?> programs = [];
+    /// <summary>
+    /// Fused programs kept compiled at once: the live view's and the last few effects stepped through,
+    /// so stepping back shows at once; one out of this many is compiled again on its next use.
+    /// </summary>
+    public const int KeptPrograms = 6;
+
+    private readonly ProgramCache<(string? Colour, string? Reading, bool Whole), FusedProgram> programs = new(keptPrograms);
 
     /// <summary>
     /// The program for the colour stage and then the reading stage (either may be null, not both) over a
@@ -18,25 +24,13 @@ internal sealed class FusedPrograms(Log log) : IDisposable
     /// </summary>
     public FusedProgram? Get(StageSource? colour, StageSource? reading, bool whole)
     {
-        var key = (colour?.Name, reading?.Name, whole);
-        if (!programs.TryGetValue(key, out var program))
-        {
-            program = Build(colour, reading, whole);
-            programs[key] = program;
-        }
-
-        return program;
+        return programs.Get((colour?.Name, reading?.Name, whole), _ => Build(colour, reading, whole));
     }
 
-    public void Dispose()
-    {
-        foreach (var program in programs.Values)
-        {
-            program?.Dispose();
-        }
+    /// <summary>How many fused programs are compiled now.</summary>
+    public int CompiledCount => programs.Count;
 
-        programs.Clear();
-    }
+    public void Dispose() => programs.Dispose();
 
     private FusedProgram? Build(StageSource? colour, StageSource? reading, bool whole)
     {

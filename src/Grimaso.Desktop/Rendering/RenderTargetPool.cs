@@ -25,13 +25,21 @@ internal sealed class RenderTargetPool : IDisposable
     public void EndPaint()
     {
         paint++;
-        foreach (var (key, entry) in targets.ToArray())
+        PaintClock.EndPaint();
+        bool freed = false;
+        foreach (var (key, entry) in targets)
         {
             if (paint - entry.LastUse > KeepForPaints)
             {
                 Raylib.UnloadRenderTexture(entry.Target);
                 targets.Remove(key);
+                freed = true;
             }
+        }
+
+        if (freed)
+        {
+            NativeHeap.Trim();
         }
     }
 

@@ -5,17 +5,20 @@ using Raylib_cs;
 namespace Grimaso.Desktop.Rendering;
 
 /// <summary>
-/// The image-stage programs, compiled once from DIRECTORY/NAME.frag and cached by name. The vertex
+/// The image-stage programs, compiled from DIRECTORY/NAME.frag on first use; the last few used are kept by name. The vertex
 /// stage is raylib's standard one unless DIRECTORY/NAME.vert is there: a stage can work out what is
 /// the same all over the picture once per corner there, not once per pixel. A missing or broken
 /// shader is reported once and remembered, so the stage passes its picture through from then on
 /// without asking again. The code is kept apart from the program, so a fused program can be built
 /// from a stage's code without compiling the stage on its own.
 /// </summary>
-internal sealed unsafe class StageShaders(string directory, Log log) : IDisposable
+internal sealed unsafe class StageShaders(string directory, Log log, int keptPrograms = StageShaders.KeptPrograms) : IDisposable
 {
+    /// <summary>Compiled stage programs kept at once: a frame's stages and those of the last effects shown.</summary>
+    public const int KeptPrograms = 6;
+
     private readonly Dictionary<string, StageSource?> sources = [];
-    private readonly Dictionary<string, StageProgram?> programs = [];
+    private readonly ProgramCache<string, StageProgram> programs = new(keptPrograms);
 
     public string Directory { get; } = directory;
 
@@ -52,27 +55,16 @@ internal sealed unsafe class StageShaders(string directory, Log log) : IDisposab
         return source;
     }
 
-    /// <summary>The compiled program, or null when the shader is missing or does not compile.</summary>
-    public StageProgram? Get(string name)
-    {
-        if (!programs.TryGetValue(name, out var program))
-        {
-            program = Source(name) is { } source ? Load(source) : null;
-            programs[name] = program;
-        }
+    /// <summary>How many stage programs are compiled now.</summary>
+    public int CompiledCount => programs.Count;
 
-        return program;
-    }
+    /// <summary>
+    /// The compiled program, or null when the shader is missing or does not compile. One not used for
+    /// a while may have been freed and is compiled again here.
+    /// </summary>
+    public StageProgram? Get(string name) => programs.Get(name, key => Source(key) is { } source ? Load(source) : null);
 
-    public void Dispose()
-    {
-        foreach (var program in programs.Values)
-        {
-            program?.Dispose();
-        }
-
-        programs.Clear();
-    }
+    public void Dispose() => programs.Dispose();
 
     private StageProgram? Load(StageSource source)
     {

@@ -32,10 +32,35 @@ internal static unsafe class TextureUploads
         }
     }
 
-    /// <summary>An offscreen target that samples smoothly and never wraps around at its edges.</summary>
+    /// <summary>
+    /// An offscreen target that samples smoothly and never wraps around at its edges. It has a colour
+    /// texture only: raylib's own render textures carry a depth buffer as large again, and nothing here
+    /// tests depth. Raylib.UnloadRenderTexture frees it (it deletes a depth buffer only when there is one).
+    /// </summary>
     public static RenderTexture2D LoadTarget(int width, int height)
     {
-        var target = Raylib.LoadRenderTexture(width, height);
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0)
+        {
+            throw new InvalidOperationException($"the GPU made no framebuffer for a {width} x {height} target");
+        }
+
+        Rlgl.EnableFramebuffer(framebuffer);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (colour == 0 || !complete)
+        {
+            Raylib.UnloadRenderTexture(target);
+            throw new InvalidOperationException($"the GPU could not make a {width} x {height} render target");
+        }
+
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         return target;

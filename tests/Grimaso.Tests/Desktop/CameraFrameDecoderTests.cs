@@ -14,7 +14,7 @@ public sealed class CameraFrameDecoderTests
 
         Assert.True(CameraFrameDecoder.TryDecode(bmp, mailbox, out string? problem), problem);
 
-        Assert.True(mailbox.TryTake(out byte[] pixels, out int width, out int height));
+        var (pixels, width, height) = FrameMailboxTests.Take(mailbox) ?? throw new InvalidOperationException("nothing published");
         Assert.Equal((3, 2), (width, height));
         Assert.Equal(new SKColor(200, 0, 7, 255), TestPictures.At(pixels, 3, 2, 0));
         Assert.Equal(new SKColor(0, 200, 7, 255), TestPictures.At(pixels, 3, 0, 1));
@@ -27,7 +27,7 @@ public sealed class CameraFrameDecoderTests
         byte[] jpeg = TestPictures.Encode(TestPictures.Rgba(32, 16, (_, _) => new SKColor(30, 160, 90)), 32, 16, SKEncodedImageFormat.Jpeg);
 
         Assert.True(CameraFrameDecoder.TryDecode(jpeg, mailbox, out _));
-        Assert.True(mailbox.TryTake(out byte[] pixels, out int width, out _));
+        var (pixels, width, _) = FrameMailboxTests.Take(mailbox) ?? throw new InvalidOperationException("nothing published");
         var c = TestPictures.At(pixels, width, 10, 10);
         Assert.InRange(c.Green, 150, 170);
     }
@@ -42,6 +42,6 @@ public sealed class CameraFrameDecoderTests
 
         Assert.False(CameraFrameDecoder.TryDecode(frame, mailbox, out string? problem));
         Assert.False(string.IsNullOrEmpty(problem));
-        Assert.False(mailbox.TryTake(out _, out _, out _));
+        Assert.Null(FrameMailboxTests.Take(mailbox));
     }
 }

@@ -9,32 +9,40 @@ public sealed class FrameMailboxTests
     public void Only_the_newest_frame_is_taken_and_only_once()
     {
         var mailbox = new FrameMailbox();
-        Assert.False(mailbox.TryTake(out _, out _, out _));
+        Assert.Null(Take(mailbox));
 
         mailbox.Publish(1, 1, p => Fill(p, 1));
         mailbox.Publish(2, 1, p => Fill(p, 2));
 
-        Assert.True(mailbox.TryTake(out byte[] pixels, out int width, out int height));
+        var (pixels, width, height) = Take(mailbox) ?? throw new InvalidOperationException("no frame");
         Assert.Equal((2, 1), (width, height));
         Assert.All(pixels, b => Assert.Equal(2, b));
-        Assert.False(mailbox.TryTake(out _, out _, out _));
+        Assert.Null(Take(mailbox));
     }
 
     [Fact]
-    public void A_taken_frame_stays_untouched_while_new_frames_arrive()
+    public async Task A_frame_being_read_is_not_overwritten_by_a_new_one()
     {
         var mailbox = new FrameMailbox();
         mailbox.Publish(2, 2, p => Fill(p, 1));
-        mailbox.TryTake(out byte[] shown, out _, out _);
+        mailbox.Publish(2, 2, p => Fill(p, 2));
+        Task? producer = null;
+        byte[] seenAfterWait = [];
+        bool producerDoneDuringRead = true;
 
-        for (byte n = 2; n < 6; n++)
+        mailbox.TryTake(0, (_, pixels, _, _) =>
         {
-            mailbox.Publish(2, 2, p => Fill(p, n));
-        }
+            // Both buffers are full now: the producer can fill its own, but not swap it in while this reads.
+            producer = Task.Run(() => mailbox.Publish(2, 2, p => Fill(p, 3)));
+            Thread.Sleep(200);
+            producerDoneDuringRead = producer.IsCompleted;
+            seenAfterWait = pixels.ToArray();
+        });
 
-        Assert.All(shown, b => Assert.Equal(1, b));
-        Assert.True(mailbox.TryTake(out byte[] newest, out _, out _));
-        Assert.All(newest, b => Assert.Equal(5, b));
+        await producer!;
+        Assert.False(producerDoneDuringRead);
+        Assert.All(seenAfterWait, b => Assert.Equal(2, b));
+        Assert.All(Take(mailbox)!.Value.Pixels, b => Assert.Equal(3, b));
     }
 
     [Fact]
@@ -43,11 +51,11 @@ public sealed class FrameMailboxTests
         var mailbox = new FrameMailbox();
 
         Assert.False(mailbox.Publish(1, 1, _ => false));
-        Assert.False(mailbox.TryTake(out _, out _, out _));
+        Assert.Null(Take(mailbox));
 
         mailbox.Publish(1, 1, p => Fill(p, 9));
         mailbox.Clear();
-        Assert.False(mailbox.TryTake(out _, out _, out _));
+        Assert.Null(Take(mailbox));
     }
 
     [Fact]
@@ -68,16 +76,24 @@ public sealed class FrameMailboxTests
         var deadline = DateTime.UtcNow.AddSeconds(20);
         while (seen < 300 && DateTime.UtcNow < deadline)
         {
-            if (mailbox.TryTake(out byte[] pixels, out _, out _))
+            if (Take(mailbox) is { } frame)
             {
                 seen++;
-                Assert.All(pixels, b => Assert.Equal(pixels[0], b));
+                Assert.All(frame.Pixels, b => Assert.Equal(frame.Pixels[0], b));
             }
         }
 
         stop.Cancel();
         await Task.WhenAll(producers);
         Assert.Equal(300, seen);
+    }
+
+    /// <summary>A copy of the newest frame, or null when none arrived.</summary>
+    internal static (byte[] Pixels, int Width, int Height)? Take(FrameMailbox mailbox)
+    {
+        (byte[] Pixels, int Width, int Height)? taken = null;
+        mailbox.TryTake(0, (_, pixels, width, height) => taken = (pixels.ToArray(), width, height));
+        return taken;
     }
 
     private static bool Fill(byte[] pixels, byte value)

@@ -30,8 +30,9 @@ public sealed class BrokenGlass : FilterStage
     {
         if (!pictures.IsReady)
         {
-            var pattern = CrackPattern.Default;
-            pictures.Make(textures, nameof(BrokenGlass), ("cracks", pattern.Size, pattern.Lines), ("shards", pattern.Size, pattern.Shards));
+            using var pattern = new CrackPattern(CrackPattern.DefaultSize);
+            pictures.Add(textures, nameof(BrokenGlass), "cracks", pattern.Size, pattern.Lines);
+            pictures.Add(textures, nameof(BrokenGlass), "shards", pattern.Size, pattern.Shards);
         }
     }
 

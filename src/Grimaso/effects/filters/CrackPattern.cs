@@ -1,42 +1,66 @@
+using System.Runtime.InteropServices;
 using static Grimaso.Effects.Filters.PictureMaths;
 
 namespace Grimaso.Effects.Filters;
 
 /// <summary>
-/// The broken-glass picture of <see cref="BrokenGlass"/>, made by our code once per process: four crack
+/// The broken-glass picture of <see cref="BrokenGlass"/>, made by our code: four crack
 /// patterns in one square, each a channel. <see cref="Lines"/> says how much of a crack line a texel is
 /// (red the big impact, green the one high up, blue the medium one, alpha the fine crazing);
 /// <see cref="Shards"/> gives every shard of each pattern its own random value, from which the shader
 /// derives how the shard shifts the picture and catches the light. Rows run from the bottom of the
-/// picture up (the way the shader's coordinates run); RGBA bytes.
+/// picture up (the way the shader's coordinates run); RGBA bytes. The 8 MB are needed only until the
+/// textures are made, so they live outside the collected heap (which would keep them resident until
+/// some distant full collection) and go back at <see cref="Dispose"/>; a filter makes its pattern
+/// again each time it makes its textures (a fraction of a second).
 /// </summary>
-public sealed class CrackPattern
+public sealed unsafe class CrackPattern : IDisposable
 {
     public const int DefaultSize = 1024;
 
     private const float Tau = MathF.PI * 2;
 
-    private static readonly Lazy<CrackPattern> Shared = new(() => new CrackPattern(DefaultSize));
-
     private readonly int size;
+    private readonly int length;
+    private byte* lines;
+    private byte* shards;
 
     public CrackPattern(int size)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 16);
         this.size = size;
-        Lines = new byte[size * size * 4];
-        Shards = new byte[size * size * 4];
+        length = size * size * 4;
+        lines = (byte*)NativeMemory.Alloc((nuint)length);
+        shards = (byte*)NativeMemory.Alloc((nuint)length);
         Parallel.For(0, size, Row);
     }
 
-    /// <summary>The pattern every broken-glass filter of the process shares (made on first use, on any thread).</summary>
-    public static CrackPattern Default => Shared.Value;
+    ~CrackPattern() => Free();
 
     public int Size => size;
 
-    public byte[] Lines { get; }
+    public ReadOnlySpan<byte> Lines => new(Pixels(lines), length);
 
-    public byte[] Shards { get; }
+    public ReadOnlySpan<byte> Shards => new(Pixels(shards), length);
+
+    public void Dispose()
+    {
+        Free();
+        GC.SuppressFinalize(this);
+    }
+
+    private byte* Pixels(byte* pixels)
+    {
+        ObjectDisposedException.ThrowIf(pixels == null, this);
+        return pixels;
+    }
+
+    private void Free()
+    {
+        NativeMemory.Free(lines);
+        NativeMemory.Free(shards);
+        lines = shards = null;
+    }
 
     private void Row(int y)
     {
@@ -50,14 +74,14 @@ public sealed class CrackPattern
             var high = Impact(u, v, 0.8f, 0.84f, 12, 8.7f, 0.55f, px);
             var medium = Impact(u, v, 0.72f, 0.22f, 14, 5.3f, 0.7f, px);
             var small = Crazing(u, v, px);
-            Lines[i] = Byte(big.Line);
-            Lines[i + 1] = Byte(high.Line);
-            Lines[i + 2] = Byte(medium.Line);
-            Lines[i + 3] = Byte(small.Line);
-            Shards[i] = Byte(big.Shard);
-            Shards[i + 1] = Byte(high.Shard);
-            Shards[i + 2] = Byte(medium.Shard);
-            Shards[i + 3] = Byte(small.Shard);
+            lines[i] = Byte(big.Line);
+            lines[i + 1] = Byte(high.Line);
+            lines[i + 2] = Byte(medium.Line);
+            lines[i + 3] = Byte(small.Line);
+            shards[i] = Byte(big.Shard);
+            shards[i + 1] = Byte(high.Shard);
+            shards[i + 2] = Byte(medium.Shard);
+            shards[i + 3] = Byte(small.Shard);
         }
     }
 

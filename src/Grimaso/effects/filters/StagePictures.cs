@@ -29,6 +29,26 @@ public sealed class StagePictures
         owner = factory;
     }
 
+    /// <summary>
+    /// Makes one texture, by uniform name, from a square RGBA picture (rows from the bottom up) that may
+    /// be freed as soon as this returns; the pictures are ready from the first.
+    /// </summary>
+    public void Add(ITextureFactory factory, string stage, string uniform, int size, ReadOnlySpan<byte> rgba)
+    {
+        if (owner != null && owner != factory)
+        {
+            throw new InvalidOperationException($"The pictures of {stage} are made by another texture factory.");
+        }
+
+        if (textures.Remove(uniform, out var old))
+        {
+            factory.ReleaseTexture(old);
+        }
+
+        textures[uniform] = factory.CreateTexture($"{stage} {uniform}", size, size, rgba);
+        owner = factory;
+    }
+
     /// <summary>Hands the textures to the shader, or nothing while they are not made.</summary>
     public void AddTo(IDictionary<string, object> uniforms)
     {
