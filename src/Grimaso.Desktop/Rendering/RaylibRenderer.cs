@@ -47,8 +47,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly FramePainter painter;
     private readonly Log log;
     private RenderTexture2D screen;
-    private RenderTexture2D capture;
-    private bool hasCapture;
 
     /// <summary>Made after the window (which owns the GL context) and shown by it.</summary>
     public RaylibRenderer(RaylibWindow window, FontLibrary fonts, string shaderDirectory, Log log)
@@ -123,15 +121,17 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             throw new ArgumentException($"A capture needs a screen of at least one pixel, not {frame.ScreenWidth} x {frame.ScreenHeight}.", nameof(frame));
         }
 
-        if (!hasCapture || capture.Texture.Width != width || capture.Texture.Height != height)
+        // A photo's target is the whole screen at full size, 8 MB and more: not worth keeping between photos.
+        var capture = TextureUploads.LoadTarget(width, height);
+        try
         {
-            ReleaseCaptureTarget();
-            capture = TextureUploads.LoadTarget(width, height);
-            hasCapture = true;
+            painter.Paint(frame, capture, factor);
+            return new CapturedImage(width, height, TextureUploads.ReadTarget(capture));
         }
-
-        painter.Paint(frame, capture, factor);
-        return new CapturedImage(width, height, TextureUploads.ReadTarget(capture));
+        finally
+        {
+            Raylib.UnloadRenderTexture(capture);
+        }
     }
 
     public Vector2 MeasureText(string text, string font, float fontSize, float lineSpacing) =>
@@ -191,7 +191,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         window.Detach(this);
         painter.Dispose();
         shaders.Dispose();
-        ReleaseCaptureTarget();
         Raylib.UnloadRenderTexture(screen);
     }
 
@@ -209,14 +208,5 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         return new byte[expected];
-    }
-
-    private void ReleaseCaptureTarget()
-    {
-        if (hasCapture)
-        {
-            Raylib.UnloadRenderTexture(capture);
-            hasCapture = false;
-        }
     }
 }
