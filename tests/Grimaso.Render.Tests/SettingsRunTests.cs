@@ -47,6 +47,8 @@ public sealed class SettingsRunTests : IDisposable
         Assert.True(Active(timer, "HolderSettings"), "the back key closed only the self-timer dialog");
 
         // Second run, the same data (the camera is allowed now): the panel opens with sound off; on again, then the back key.
+        // The reminders were allowed already, so the second start asks no question over the screens.
+        File.WriteAllText(Path.Combine(data, "permissions.json"), "[\"Camera\",\"Notifications\"]");
         Run(data, ["wait 3", "tap dugme_camera", "wait 1.5", "tap dugme_settings", "wait 0.4", $"dump {Dump("reopened")}", "tap dugme_sound", "wait 0.3", $"dump {Dump("on")}", "key Escape", "wait 1", $"dump {Dump("back")}", "quit"]);
         Assert.Equal(1, (int)Prefs(data)["ints"]!["sound_on"]!);
         Assert.True(ActiveIn(Objects(Dump("reopened")), "HolderSettings", "icon_sound_off"));

@@ -24,7 +24,8 @@ public sealed class PermissionNotificationQuestion : Component
 
     private float inView;
 
-    protected override void Update()
+    // After every Update: a tap in this very frame that leaves the start screen must win over the question.
+    protected override void LateUpdate()
     {
         if (startScreen is not { ActiveInHierarchy: true } || ModalLayer.IsAnyOpen(Engine))
         {
