@@ -8,8 +8,11 @@ namespace Grimaso.Effects.Filters;
 /// </summary>
 public sealed class StagePictures
 {
-    private readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
+    private readonly List<(int Slot, Texture Texture)> textures = [];
+    private readonly List<string> uniforms = [];
     private ITextureFactory? owner;
+    private UniformSet? bound;
+    private UniformSlot[] slots = [];
 
     public bool IsReady => owner != null;
 
@@ -23,24 +26,44 @@ public sealed class StagePictures
 
         foreach (var (uniform, size, rgba) in pictures)
         {
-            textures[uniform] = factory.CreateTexture($"{stage} {uniform}", size, size, rgba);
+            if (!uniforms.Contains(uniform))
+            {
+                uniforms.Add(uniform);
+                bound = null;
+            }
+
+            textures.Add((uniforms.IndexOf(uniform), factory.CreateTexture($"{stage} {uniform}", size, size, rgba)));
         }
 
         owner = factory;
     }
 
-    /// <summary>Hands the textures to the shader, or nothing while they are not made.</summary>
-    public void AddTo(IDictionary<string, object> uniforms)
+    /// <summary>
+    /// Hands the textures to the shader, or, while they are not made, nothing (the slots stay empty).
+    /// The slots are taken once per set, so a frame looks up no names.
+    /// </summary>
+    public void AddTo(UniformSet set)
     {
-        foreach (var (uniform, texture) in textures)
+        if (!ReferenceEquals(bound, set))
         {
-            uniforms[uniform] = texture;
+            slots = [.. uniforms.Select(set.Slot)];
+            bound = set;
+        }
+
+        foreach (var slot in slots)
+        {
+            slot.Clear();
+        }
+
+        foreach (var (slot, texture) in textures)
+        {
+            slots[slot].Set(texture);
         }
     }
 
     public void Release()
     {
-        foreach (var texture in textures.Values)
+        foreach (var (_, texture) in textures)
         {
             owner?.ReleaseTexture(texture);
         }
