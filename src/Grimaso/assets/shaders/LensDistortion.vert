@@ -7,6 +7,8 @@ in vec2 vertexTexCoord;
 in vec4 vertexColor;
 uniform mat4 mvp;
 uniform vec2 resolution;
+// Not used: the lens holds still.
+uniform float time;
 
 uniform float CenterX;
 uniform float CenterY;
