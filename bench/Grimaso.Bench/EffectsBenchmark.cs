@@ -57,8 +57,8 @@ internal static class EffectsBenchmark
         grading.UseTable(renderer);
 
         Console.WriteLine($"Effects at {size} x {size} from a {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} picture, {frames} frames a run, median of {runs} runs, GPU finished every frame; {Environment.ProcessorCount} CPUs, machine load {CameraBenchmark.LoadAverage()}.");
-        Console.WriteLine("Whole frame: the picture into the square, the colour grade and the filter, as the user sees it. Filter alone: the filter's own pass.");
-        Console.WriteLine($"{"",2} {"effect",-14} {"kind",-15} {"whole frame",11}{"cpu time",15}  {"filter alone",20}   fused (whole frame runs)");
+        Console.WriteLine("Whole frame: the picture into the square, the colour grade and the filter, as the user sees it. Filter alone: the filter's own pass. Separate: the whole frame drawn a pass a stage, for what fusing gains.");
+        Console.WriteLine($"{"",2} {"effect",-14} {"kind",-15} {"whole frame",11}{"cpu time",15}  {"filter alone",20} {"separate",11}   fused (whole frame runs)");
         Console.WriteLine(Line("--", "picture alone", "-", bench.Frames(), null));
         Console.WriteLine(Line("--", "colour grade", nameof(ColorGrading), bench.Frames(grading), null));
 
@@ -73,11 +73,11 @@ internal static class EffectsBenchmark
             }
 
             stage.Prepare(renderer);
-            var (frame, pass) = bench.FrameAndPass(grading, stage);
+            var (frame, pass, separate) = bench.FrameAndPass(grading, stage);
             bool fused = renderer.FusedPasses > 0;
             stage.ReleasePictures();
             results.Add((entry, frame.Fps[runs / 2], pass));
-            Console.WriteLine(Line($"{entry.Index:00}", entry.Name, entry.Kind, frame, pass, fused));
+            Console.WriteLine(Line($"{entry.Index:00}", entry.Name, entry.Kind, frame, pass, (separate, fused)));
         }
 
         if (results.Count > 0)
@@ -97,10 +97,11 @@ internal static class EffectsBenchmark
             entry.Name.Equals(o, StringComparison.OrdinalIgnoreCase) ||
             entry.Kind.Equals(o, StringComparison.OrdinalIgnoreCase));
 
-    private static string Line(string index, string name, string kind, (double[] Fps, double CpuMs) frame, double? pass, bool? fused = null) =>
+    private static string Line(string index, string name, string kind, (double[] Fps, double CpuMs) frame, double? pass, (double Fps, bool Fused)? whole = null) =>
         $"{index,2} {name,-14} {kind,-15} {frame.Fps[frame.Fps.Length / 2],7:F0} fps {frame.CpuMs,7:F1} cpu ms  " +
         (pass is double p ? $"{p,7:F0} fps {1000 / p,5:F2} ms" : $"{"-",7}     {"-",5}   ") +
-        $"   {(fused is bool f ? (f ? "yes" : "no") : "-"),5} (runs {string.Join(", ", frame.Fps.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))})";
+        (whole is var (separate, fused) ? $" {separate,7:F0} fps {(fused ? "yes" : "no"),7}" : $" {"-",7}     {"-",7}") +
+        $" (runs {string.Join(", ", frame.Fps.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))})";
 
     /// <summary>The timing loop over the renderer and the picture.</summary>
     private sealed class Bench(RaylibRenderer renderer, Texture picture, int size, int frames, int runs) : IDisposable
@@ -129,13 +130,14 @@ internal static class EffectsBenchmark
         /// tells afterwards) and passes per second of the filter's plain pass (median), from the same
         /// interleaved runs: in separate passes, the frame with the filter once, then five times over.
         /// </summary>
-        public ((double[] Fps, double CpuMs) Frame, double Pass) FrameAndPass(ImageStage grading, ImageStage stage)
+        public ((double[] Fps, double CpuMs) Frame, double Pass, double Separate) FrameAndPass(ImageStage grading, ImageStage stage)
         {
             ImageStage[] once = [grading, stage];
             ImageStage[] often = [grading, .. Enumerable.Repeat(stage, Chain)];
             var fps = new double[runs];
             var cpu = new double[runs];
             var rates = new double[runs];
+            var separate = new double[runs];
             for (int run = 0; run < runs; run++)
             {
                 (double whole, cpu[run]) = Time(once);
@@ -144,6 +146,7 @@ internal static class EffectsBenchmark
                 try
                 {
                     double one = Time(once).Seconds;
+                    separate[run] = frames / one;
                     double five = Time(often).Seconds;
                     rates[run] = 1 / Math.Max((five - one) / frames / (Chain - 1), 1e-6);
                 }
@@ -159,7 +162,8 @@ internal static class EffectsBenchmark
             Array.Sort(fps);
             Array.Sort(cpu);
             Array.Sort(rates);
-            return ((fps, cpu[runs / 2]), rates[runs / 2]);
+            Array.Sort(separate);
+            return ((fps, cpu[runs / 2]), rates[runs / 2], separate[runs / 2]);
         }
 
         public void Dispose() => process.Dispose();
