@@ -24,7 +24,8 @@ namespace Grimaso.Bench;
 /// program's effect element on its own, the filter's plain pass: with the renderer drawing every
 /// stage as a pass of its own, each run times frames with the filter once and then five times over,
 /// so a quarter of the difference is what one pass of it costs, measured right beside the frame it
-/// belongs to.
+/// belongs to. The first of those, the whole frame a pass a stage, is shown too ("separate"): what
+/// fusing gains.
 /// </para>
 /// </summary>
 internal static class EffectsBenchmark
