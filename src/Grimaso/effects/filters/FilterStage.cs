@@ -87,8 +87,8 @@ public abstract class FilterStage : ImageStage
         ?? throw new ArgumentException($"The filter kind {Kind} has no parameter {parameter}.", nameof(parameter));
 
     /// <summary>
-    /// Takes the slots once per set; from then on a frame only writes values. (Apart from
-    /// <see cref="SetUniforms"/>, whose frames would otherwise pay for this lambda's closure.)
+    /// Takes the slots once per set; from then on a frame only writes values. Kept out of
+    /// <see cref="SetUniforms"/>: a lambda over its parameter there would cost every frame a closure.
     /// </summary>
     private void Bind(UniformSet uniforms)
     {
