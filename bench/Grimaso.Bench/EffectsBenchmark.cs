@@ -19,9 +19,13 @@ namespace Grimaso.Bench;
 /// whole frame's rate stands the processor time it took over all threads (software GL renders on the
 /// CPU), which other programs on the machine disturb less than the rate.
 /// <para>
-/// The filter alone is the figure to hold against another program's effect element on its own: each
-/// run times frames with the filter once (the whole frame) and then five times over, so a quarter of
-/// the difference is what one pass of it costs, measured right beside the frame it belongs to.
+/// The whole frame is drawn as the program draws it: by one fused program where the stages allow it
+/// (the "fused" column says whether they did). The filter alone is the figure to hold against another
+/// program's effect element on its own, the filter's plain pass: with the renderer drawing every
+/// stage as a pass of its own, each run times frames with the filter once and then five times over,
+/// so a quarter of the difference is what one pass of it costs, measured right beside the frame it
+/// belongs to. The first of those, the whole frame a pass a stage, is shown too ("separate"): what
+/// fusing gains.
 /// </para>
 /// </summary>
 internal static class EffectsBenchmark
@@ -54,8 +58,8 @@ internal static class EffectsBenchmark
         grading.UseTable(renderer);
 
         Console.WriteLine($"Effects at {size} x {size} from a {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} picture, {frames} frames a run, median of {runs} runs, GPU finished every frame; {Environment.ProcessorCount} CPUs, machine load {CameraBenchmark.LoadAverage()}.");
-        Console.WriteLine("Whole frame: the picture into the square, the colour grade and the filter, as the user sees it. Filter alone: the filter's own pass.");
-        Console.WriteLine($"{"",2} {"effect",-14} {"kind",-15} {"whole frame",11}{"cpu time",15}  {"filter alone",20}   (whole frame runs)");
+        Console.WriteLine("Whole frame: the picture into the square, the colour grade and the filter, as the user sees it. Filter alone: the filter's own pass. Separate: the whole frame drawn a pass a stage, for what fusing gains.");
+        Console.WriteLine($"{"",2} {"effect",-14} {"kind",-15} {"whole frame",11}{"cpu time",15}  {"filter alone",20} {"separate",11}   fused (whole frame runs)");
         Console.WriteLine(Line("--", "picture alone", "-", bench.Frames(), null));
         Console.WriteLine(Line("--", "colour grade", nameof(ColorGrading), bench.Frames(grading), null));
 
@@ -70,10 +74,11 @@ internal static class EffectsBenchmark
             }
 
             stage.Prepare(renderer);
-            var (frame, pass) = bench.FrameAndPass(grading, stage);
+            var (frame, pass, separate) = bench.FrameAndPass(grading, stage);
+            bool fused = renderer.FusedPasses > 0;
             stage.ReleasePictures();
             results.Add((entry, frame.Fps[runs / 2], pass));
-            Console.WriteLine(Line($"{entry.Index:00}", entry.Name, entry.Kind, frame, pass));
+            Console.WriteLine(Line($"{entry.Index:00}", entry.Name, entry.Kind, frame, pass, (separate, fused)));
         }
 
         if (results.Count > 0)
@@ -93,10 +98,11 @@ internal static class EffectsBenchmark
             entry.Name.Equals(o, StringComparison.OrdinalIgnoreCase) ||
             entry.Kind.Equals(o, StringComparison.OrdinalIgnoreCase));
 
-    private static string Line(string index, string name, string kind, (double[] Fps, double CpuMs) frame, double? pass) =>
+    private static string Line(string index, string name, string kind, (double[] Fps, double CpuMs) frame, double? pass, (double Fps, bool Fused)? whole = null) =>
         $"{index,2} {name,-14} {kind,-15} {frame.Fps[frame.Fps.Length / 2],7:F0} fps {frame.CpuMs,7:F1} cpu ms  " +
         (pass is double p ? $"{p,7:F0} fps {1000 / p,5:F2} ms" : $"{"-",7}     {"-",5}   ") +
-        $"   (runs {string.Join(", ", frame.Fps.Select(f => f.ToString("F0", CultureInfo.InvariantCulture)))})";
+        (whole is var (separate, fused) ? $" {separate,7:F0} fps {(fused ? "yes" : "no"),7}" : $" {"-",7}     {"-",7}") +
+        $" (runs {string.Join(", ", frame.Fps.Select(r => r.ToString("F0", CultureInfo.InvariantCulture)))})";
 
     /// <summary>The timing loop over the renderer and the picture.</summary>
     private sealed class Bench(RaylibRenderer renderer, Texture picture, int size, int frames, int runs) : IDisposable
@@ -121,29 +127,44 @@ internal static class EffectsBenchmark
         }
 
         /// <summary>
-        /// The whole frame (as <see cref="Frames"/>) and passes per second of the filter alone (median),
-        /// from the same interleaved runs: the frame with the filter once, then five times over.
+        /// The whole frame (as <see cref="Frames"/>, fused where it can be; <see cref="RaylibRenderer.FusedPasses"/>
+        /// tells afterwards) and passes per second of the filter's plain pass (median), from the same
+        /// interleaved runs: in separate passes, the frame with the filter once, then five times over.
         /// </summary>
-        public ((double[] Fps, double CpuMs) Frame, double Pass) FrameAndPass(ImageStage grading, ImageStage stage)
+        public ((double[] Fps, double CpuMs) Frame, double Pass, double Separate) FrameAndPass(ImageStage grading, ImageStage stage)
         {
             ImageStage[] once = [grading, stage];
             ImageStage[] often = [grading, .. Enumerable.Repeat(stage, Chain)];
             var fps = new double[runs];
             var cpu = new double[runs];
             var rates = new double[runs];
+            var separate = new double[runs];
             for (int run = 0; run < runs; run++)
             {
-                (double one, cpu[run]) = Time(once);
-                double five = Time(often).Seconds;
-                fps[run] = frames / one;
-                double perPass = Math.Max((five - one) / frames / (Chain - 1), 1e-6);
-                rates[run] = 1 / perPass;
+                (double whole, cpu[run]) = Time(once);
+                fps[run] = frames / whole;
+                renderer.FusesStages = false;
+                try
+                {
+                    double one = Time(once).Seconds;
+                    separate[run] = frames / one;
+                    double five = Time(often).Seconds;
+                    rates[run] = 1 / Math.Max((five - one) / frames / (Chain - 1), 1e-6);
+                }
+                finally
+                {
+                    renderer.FusesStages = true;
+                }
             }
+
+            // The last frame drawn the program's way, for the caller to ask whether it was fused.
+            Frame(once);
 
             Array.Sort(fps);
             Array.Sort(cpu);
             Array.Sort(rates);
-            return ((fps, cpu[runs / 2]), rates[runs / 2]);
+            Array.Sort(separate);
+            return ((fps, cpu[runs / 2]), rates[runs / 2], separate[runs / 2]);
         }
 
         public void Dispose() => process.Dispose();

@@ -132,6 +132,6 @@ internal static class ShaderVariantsBenchmark
     {
         public override string ShaderName => shaderName;
 
-        public override void SetUniforms(IDictionary<string, object> uniforms) => original.SetUniforms(uniforms);
+        public override void SetUniforms(UniformSet uniforms) => original.SetUniforms(uniforms);
     }
 }

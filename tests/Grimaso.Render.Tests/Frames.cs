@@ -37,7 +37,7 @@ public static class Frames
         var stage = new StagePass { ShaderName = shader };
         foreach (var (name, value) in uniforms)
         {
-            stage.Uniforms[name] = value;
+            stage.Uniforms.Set(name, value);
         }
 
         return stage;

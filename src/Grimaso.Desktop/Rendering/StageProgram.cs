@@ -1,4 +1,5 @@
 using Grimaso.Engine.Logging;
+using Grimaso.Engine.Rendering;
 using Raylib_cs;
 
 namespace Grimaso.Desktop.Rendering;
@@ -12,8 +13,8 @@ internal sealed class StageProgram(string name, Shader shader, Log log) : IDispo
 
     public Shader Shader { get; } = shader;
 
-    /// <summary>Sets the stage's uniforms by name, then "resolution" (the target's size in pixels).</summary>
-    public void Apply(Dictionary<string, object> values, int width, int height) => uniforms.Apply(values, width, height);
+    /// <summary>Sets the stage's uniforms, then "resolution" (the target's size in pixels).</summary>
+    public void Apply(UniformSet values, int width, int height) => uniforms.Apply(values, width, height);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -1,25 +1,28 @@
 using System.Numerics;
 using Grimaso.Engine.Logging;
+using Grimaso.Engine.Rendering;
 using Raylib_cs;
-using EngineColor = Grimaso.Engine.Rendering.Color;
-using EngineTexture = Grimaso.Engine.Rendering.Texture;
 
 namespace Grimaso.Desktop.Rendering;
 
 /// <summary>
-/// One stage's uniforms in a compiled program: each name's location is looked up once (under a prefix
-/// when the stage's code was folded into a fused program under renamed uniforms), and values go to GL
-/// without boxing or allocation, so setting them every frame costs a dictionary walk and the GL calls.
+/// One stage's uniforms in a compiled program: each slot's location is looked up once per name (under
+/// a prefix when the stage's code was folded into a fused program under renamed uniforms) and kept in
+/// an array by the slot's id, so a frame does no string lookups; the values go to GL as they are in
+/// the slots, without boxing or allocation.
 /// </summary>
 internal sealed class StageUniforms
 {
+    /// <summary>A name whose location has not been asked for yet.</summary>
+    private const int Unknown = int.MinValue;
+
     private readonly Shader shader;
     private readonly string stage;
     private readonly string prefix;
     private readonly Log log;
-    private readonly Dictionary<string, int> locations = [];
-    private readonly HashSet<string> reported = [];
     private readonly int resolution;
+    private int[] locations = [];
+    private bool reported;
 
     public StageUniforms(Shader shader, string stage, string prefix, Log log)
     {
@@ -30,13 +33,19 @@ internal sealed class StageUniforms
         resolution = Raylib.GetShaderLocation(shader, prefix + "resolution");
     }
 
-    /// <summary>Sets the stage's uniforms by name, then "resolution" (the target's size in pixels).</summary>
-    public void Apply(Dictionary<string, object> uniforms, int width, int height)
+    /// <summary>
+    /// Sets the stage's uniforms (a slot the shader does not declare is ignored, an empty one left as
+    /// it was), then "resolution" (the target's size in pixels).
+    /// </summary>
+    public void Apply(UniformSet uniforms, int width, int height)
     {
-        // The concrete dictionary walks with its struct enumerator: no garbage per frame.
-        foreach (var (uniform, value) in uniforms)
+        for (int i = 0; i < uniforms.Count; i++)
         {
-            Set(uniform, value);
+            var slot = uniforms[i];
+            if (slot.Kind != UniformKind.None && Location(slot) is int location and >= 0)
+            {
+                Set(location, slot);
+            }
         }
 
         if (resolution >= 0)
@@ -45,67 +54,60 @@ internal sealed class StageUniforms
         }
     }
 
-    private void Set(string uniform, object value)
+    private void Set(int location, UniformSlot slot)
     {
-        int location = Location(uniform);
-        if (location < 0)
+        var v = slot.Vector;
+        switch (slot.Kind)
         {
-            // The shader does not use it (or the compiler dropped it): nothing to set.
-            return;
-        }
-
-        switch (value)
-        {
-            case float f:
-                Raylib.SetShaderValue(shader, location, f, ShaderUniformDataType.Float);
+            case UniformKind.Float:
+                Raylib.SetShaderValue(shader, location, v.X, ShaderUniformDataType.Float);
                 break;
-            case double d:
-                Raylib.SetShaderValue(shader, location, (float)d, ShaderUniformDataType.Float);
+            case UniformKind.Int:
+                Raylib.SetShaderValue(shader, location, slot.Int, ShaderUniformDataType.Int);
                 break;
-            case int i:
-                Raylib.SetShaderValue(shader, location, i, ShaderUniformDataType.Int);
+            case UniformKind.Vec2:
+                Raylib.SetShaderValue(shader, location, new Vector2(v.X, v.Y), ShaderUniformDataType.Vec2);
                 break;
-            case bool b:
-                Raylib.SetShaderValue(shader, location, b ? 1 : 0, ShaderUniformDataType.Int);
+            case UniformKind.Vec3:
+                Raylib.SetShaderValue(shader, location, new Vector3(v.X, v.Y, v.Z), ShaderUniformDataType.Vec3);
                 break;
-            case Vector2 v2:
-                Raylib.SetShaderValue(shader, location, v2, ShaderUniformDataType.Vec2);
+            case UniformKind.Vec4:
+                Raylib.SetShaderValue(shader, location, v, ShaderUniformDataType.Vec4);
                 break;
-            case Vector3 v3:
-                Raylib.SetShaderValue(shader, location, v3, ShaderUniformDataType.Vec3);
-                break;
-            case Vector4 v4:
-                Raylib.SetShaderValue(shader, location, v4, ShaderUniformDataType.Vec4);
-                break;
-            case EngineColor c:
-                Raylib.SetShaderValue(shader, location, new Vector4(c.R, c.G, c.B, c.A), ShaderUniformDataType.Vec4);
-                break;
-            case EngineTexture { IsReleased: false, Native: Texture2D texture }:
+            case UniformKind.Texture when slot.Texture is { IsReleased: false, Native: Texture2D texture }:
                 Raylib.SetShaderValueTexture(shader, location, texture);
                 break;
-            default:
-                ReportOnce(uniform, $"The uniform {uniform} of the image stage {stage} has a value the stages cannot pass ({value?.GetType().Name ?? "null"}); it is left as it was.");
+            case UniformKind.Texture:
+                ReportOnce(slot);
                 break;
         }
     }
 
-    private int Location(string uniform)
+    private void ReportOnce(UniformSlot slot)
     {
-        if (!locations.TryGetValue(uniform, out int location))
+        if (!reported)
         {
-            // "resolution" is the renderer's to set; a stage's own value of it would be overwritten anyway.
-            location = uniform == "resolution" ? -1 : Raylib.GetShaderLocation(shader, prefix + uniform);
-            locations[uniform] = location;
+            reported = true;
+            log.Warning($"The texture {slot.Texture} of the uniform {slot.Name} of the image stage {stage} is released or was not made by this renderer; the uniform is left as it was.");
         }
-
-        return location;
     }
 
-    private void ReportOnce(string uniform, string message)
+    private int Location(UniformSlot slot)
     {
-        if (reported.Add(uniform))
+        int id = slot.Id;
+        if (id >= locations.Length)
         {
-            log.Warning(message);
+            int old = locations.Length;
+            Array.Resize(ref locations, Math.Max(UniformNames.Count, id + 1));
+            Array.Fill(locations, Unknown, old, locations.Length - old);
         }
+
+        if (locations[id] == Unknown)
+        {
+            // "resolution" is the renderer's to set; a stage's own value of it would be overwritten anyway.
+            locations[id] = id == UniformNames.Resolution ? -1 : Raylib.GetShaderLocation(shader, prefix + slot.Name);
+        }
+
+        return locations[id];
     }
 }

@@ -53,10 +53,7 @@ internal static class FrameCollector
             .ThenBy(i => i.TreeOrder));
         foreach (var stage in camera.Stages)
         {
-            var stagePass = new StagePass { ShaderName = stage.ShaderName, Animated = stage.Animated };
-            stage.SetUniforms(stagePass.Uniforms);
-            stagePass.Uniforms["time"] = stage.RunningTime;
-            pass.Stages.Add(stagePass);
+            pass.Stages.Add(new StagePass { ShaderName = stage.ShaderName, Animated = stage.Animated, Uniforms = stage.FillUniforms() });
         }
 
         return pass;

@@ -32,12 +32,12 @@ public static class FrameSignature
             foreach (var stage in pass.Stages)
             {
                 hash.Add(stage.ShaderName);
-                foreach (var (name, value) in stage.Uniforms)
+                var uniforms = stage.Uniforms;
+                for (int i = 0; i < uniforms.Count; i++)
                 {
-                    if (name != "time")
+                    if (uniforms[i] is { Kind: not UniformKind.None } slot && slot.Id != UniformNames.Time)
                     {
-                        hash.Add(name);
-                        AddValue(ref hash, value);
+                        Add(ref hash, slot);
                     }
                 }
             }
@@ -75,29 +75,26 @@ public static class FrameSignature
         }
     }
 
-    private static void AddValue(ref HashCode hash, object? value)
+    private static void Add(ref HashCode hash, UniformSlot slot)
     {
-        switch (value)
-        {
-            case null:
-                hash.Add(0);
-                break;
-            case Texture texture:
-                // The same texture object filled with a new picture is a new picture.
-                hash.Add(RuntimeHelpers.GetHashCode(texture));
-                hash.Add(texture.Version);
-                hash.Add(texture.IsReleased);
-                break;
-            case float[] numbers:
-                foreach (float n in numbers)
-                {
-                    hash.Add(n);
-                }
+        hash.Add(slot.Id);
+        hash.Add(slot.Kind);
+        hash.Add(slot.Vector);
+        hash.Add(slot.Int);
+        AddValue(ref hash, slot.Texture);
+    }
 
-                break;
-            default:
-                hash.Add(value);
-                break;
+    private static void AddValue(ref HashCode hash, Texture? texture)
+    {
+        if (texture == null)
+        {
+            hash.Add(0);
+            return;
         }
+
+        // The same texture object filled with a new picture is a new picture.
+        hash.Add(RuntimeHelpers.GetHashCode(texture));
+        hash.Add(texture.Version);
+        hash.Add(texture.IsReleased);
     }
 }

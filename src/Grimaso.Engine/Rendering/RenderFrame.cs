@@ -33,7 +33,7 @@ public sealed class CameraPass
     public List<StagePass> Stages { get; } = [];
 }
 
-/// <summary>One image stage of a camera pass: a shader and its uniforms by name.</summary>
+/// <summary>One image stage of a camera pass: a shader and its uniforms (as a rule the stage's own set, written in place).</summary>
 public sealed class StagePass
 {
     public required string ShaderName { get; init; }
@@ -41,7 +41,7 @@ public sealed class StagePass
     /// <summary>The stage's picture changes as its time runs, even when nothing else changes.</summary>
     public bool Animated { get; init; } = true;
 
-    public Dictionary<string, object> Uniforms { get; } = [];
+    public UniformSet Uniforms { get; init; } = new();
 }
 
 public enum DrawKind

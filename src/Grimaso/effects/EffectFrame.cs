@@ -36,10 +36,7 @@ public static class EffectFrame
         });
         foreach (var stage in stages)
         {
-            var stagePass = new StagePass { ShaderName = stage.ShaderName };
-            stage.SetUniforms(stagePass.Uniforms);
-            stagePass.Uniforms["time"] = stage.RunningTime;
-            pass.Stages.Add(stagePass);
+            pass.Stages.Add(new StagePass { ShaderName = stage.ShaderName, Uniforms = stage.FillUniforms() });
         }
 
         frame.Passes.Add(pass);

@@ -192,10 +192,7 @@ public sealed class PreglediEfekata : Component
             Size = Vector2.One,
             Color = Color.White,
         });
-        var stagePass = new StagePass { ShaderName = stage.ShaderName };
-        stage.SetUniforms(stagePass.Uniforms);
-        stagePass.Uniforms["time"] = stage.RunningTime;
-        pass.Stages.Add(stagePass);
+        pass.Stages.Add(new StagePass { ShaderName = stage.ShaderName, Uniforms = stage.FillUniforms() });
         var frame = new RenderFrame { ScreenWidth = velicina, ScreenHeight = velicina };
         frame.Passes.Add(pass);
         return frame;

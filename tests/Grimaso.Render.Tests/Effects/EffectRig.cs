@@ -98,10 +98,7 @@ public sealed class EffectRig : IDisposable
             var frame = EffectFrame.Build(Astronaut, Size, stage);
             var original = frame.Passes[0].Stages[0];
             var swapped = new StagePass { ShaderName = shader };
-            foreach (var (name, value) in original.Uniforms)
-            {
-                swapped.Uniforms[name] = value;
-            }
+            swapped.Uniforms.CopyFrom(original.Uniforms);
 
             frame.Passes[0].Stages[0] = swapped;
             return gl.Renderer.Capture(frame, 1);

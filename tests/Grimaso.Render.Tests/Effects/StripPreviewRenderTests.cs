@@ -97,7 +97,7 @@ public sealed class StripPreviewRenderTests(RaylibFixture gl)
     {
         public override string ShaderName => "passthrough";
 
-        public override void SetUniforms(IDictionary<string, object> uniforms)
+        public override void SetUniforms(UniformSet uniforms)
         {
         }
     }

@@ -26,7 +26,7 @@ public sealed class ColorGradingStageTests : IDisposable
         Assert.Null(grading.Table);
         var stages = ((HeadlessRenderer)fx.Engine.Renderer).LastFrame!.Passes.Single().Stages;
         Assert.Equal([nameof(ColorGrading), nameof(Twist)], stages.Select(s => s.ShaderName));
-        Assert.False(stages[0].Uniforms.ContainsKey("lut"));
+        Assert.False(stages[0].Uniforms.Contains("lut"));
         Assert.Equal(1f, stages[0].Uniforms["Intensity"]);
         Assert.Equal(2.95f, stages[1].Uniforms["Distortion"]);
         Assert.InRange((float)stages[1].Uniforms["time"], 0.45f, 0.55f);
@@ -39,7 +39,7 @@ public sealed class ColorGradingStageTests : IDisposable
         var grading = camera.AddComponent(new ColorGrading());
         grading.UseTable(fx.Engine.Renderer, GradeTable.Identity());
         var table = Assert.IsType<Texture>(grading.Table);
-        var uniforms = new Dictionary<string, object>();
+        var uniforms = new UniformSet();
         grading.SetUniforms(uniforms);
         Assert.Equal((GradeTable.DefaultSize * GradeTable.DefaultSize, GradeTable.DefaultSize), (table.Width, table.Height));
         Assert.Equal(ColorGrading.TableShader, grading.ShaderName);
@@ -54,14 +54,14 @@ public sealed class ColorGradingStageTests : IDisposable
     [Fact]
     public void Without_a_table_the_grade_is_the_gentle_one_and_asks_for_no_texture()
     {
-        var uniforms = new Dictionary<string, object>();
+        var uniforms = new UniformSet();
         var grading = new ColorGrading();
 
         grading.SetUniforms(uniforms);
 
         Assert.Equal(nameof(ColorGrading), grading.ShaderName);
         Assert.Equal(1f, uniforms["Intensity"]);
-        Assert.False(uniforms.ContainsKey("lut"));
+        Assert.False(uniforms.Contains("lut"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
@@ -11,43 +12,44 @@ public sealed class FilterStageTests
     public void Uniforms_carry_every_parameter_by_its_name_and_type()
     {
         var stage = new Mirror3D { Size = 0.75f, AutoAnimatedNear = true };
-        var uniforms = new Dictionary<string, object>();
+        var uniforms = new UniformSet();
 
         stage.SetUniforms(uniforms);
 
-        Assert.Equal(["FixDistance", "Distance", "Size", "Fade", "Lightning", "AutoAnimatedNear", "AutoAnimatedNearSpeed"], uniforms.Keys);
+        Assert.Equal(["FixDistance", "Distance", "Size", "Fade", "Lightning", "AutoAnimatedNear", "AutoAnimatedNearSpeed"], uniforms.Names);
         Assert.Equal(0.75f, uniforms["Size"]);
-        Assert.Equal(true, uniforms["AutoAnimatedNear"]);
+        // A bool goes over as the int a shader's flag is.
+        Assert.Equal(1, uniforms["AutoAnimatedNear"]);
     }
 
     [Fact]
-    public void Colours_and_integers_go_over_as_they_are()
+    public void Colours_go_over_as_vec4_and_integers_as_they_are()
     {
-        var uniforms = new Dictionary<string, object>();
+        var uniforms = new UniformSet();
         new Aura { Color = new Color(1, 0, 0.5f) }.SetUniforms(uniforms);
         new TiltShiftHole { FastFilter = 12 }.SetUniforms(uniforms);
 
-        Assert.Equal(new Color(1, 0, 0.5f), uniforms["Color"]);
+        Assert.Equal(new Vector4(1, 0, 0.5f, 1), uniforms["Color"]);
         Assert.Equal(12, uniforms["FastFilter"]);
     }
 
     [Fact]
     public void A_renamed_field_goes_over_under_the_parameter_name()
     {
-        var uniforms = new Dictionary<string, object>();
+        var uniforms = new UniformSet();
         new Dissipation { DissipationAmount = 2 }.SetUniforms(uniforms);
 
         Assert.Equal(2f, uniforms["Dissipation"]);
-        Assert.DoesNotContain("DissipationAmount", uniforms.Keys);
+        Assert.DoesNotContain("DissipationAmount", uniforms.Names);
     }
 
     [Fact]
     public void A_kind_without_parameters_sends_none()
     {
-        var uniforms = new Dictionary<string, object>();
+        var uniforms = new UniformSet();
         new Mirror().SetUniforms(uniforms);
 
-        Assert.Empty(uniforms);
+        Assert.Empty(uniforms.Names);
     }
 
     [Theory]

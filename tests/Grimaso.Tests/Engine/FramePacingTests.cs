@@ -134,6 +134,6 @@ public sealed class FramePacingTests
 
         public override bool Animated => animated;
 
-        public override void SetUniforms(IDictionary<string, object> uniforms) => uniforms["strength"] = 1f;
+        public override void SetUniforms(UniformSet uniforms) => uniforms.Set("strength", 1f);
     }
 }

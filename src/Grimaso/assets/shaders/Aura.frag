@@ -19,6 +19,15 @@ float luma(vec3 c)
     return dot(c, vec3(0.299, 0.587, 0.114));
 }
 
+// A cosine to about 0.001: a parabola per half turn, refined once; cheaper than the built-in here.
+float cosine(float a)
+{
+    float x = a + 1.5707963;
+    x -= 6.2831853 * floor(x * 0.15915494 + 0.5);
+    float y = 1.2732395 * x - 0.40528473 * x * abs(x);
+    return 0.225 * (y * abs(y) - y) + y;
+}
+
 void main()
 {
     vec2 uv = fragTexCoord;
@@ -37,7 +46,8 @@ void main()
     float r = length(d);
     float arms = floor(max(Twist, 0.0) + 0.5);
     float phase = r * 22.0 - time * Speed * 2.2 + arms * atan(d.y, d.x) + Twist * r * 3.0;
-    float wave = pow(0.5 + 0.5 * cos(phase), 3.0);
+    float wave = 0.5 + 0.5 * cosine(phase);
+    wave = wave * wave * wave;
     float fall = exp(-r * 1.7);
     vec3 glow = Color.rgb * (wave * fall * 1.1 + edge * (0.7 + 0.6 * wave) + fall * 0.3);
 

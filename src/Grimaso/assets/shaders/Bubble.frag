@@ -1,16 +1,17 @@
 // Bubble: X = horizontal home of the bubbles (0 left, 1 right; wraps round); Y = vertical home of the bubbles (0 bottom, 1 top; wraps round); Rate = how many bubbles there are and how fast they drift; Value4 = strength of the effect (0 the untouched picture).
 #version 330
 
-in vec2 fragTexCoord;
+// The bubbles' number, size and places are worked out in Bubble.vert, once per corner.
+noperspective in vec2 fragTexCoord;
 in vec4 fragColor;
+flat in int count;
+flat in float radius;
+flat in vec2 centres[6];
 uniform sampler2D texture0;
 uniform vec2 resolution;
 uniform float time;
 out vec4 finalColor;
 
-uniform float X;
-uniform float Y;
-uniform float Rate;
 uniform float Value4;
 
 vec3 hue(float h)
@@ -22,9 +23,6 @@ void main()
 {
     vec2 uv = fragTexCoord;
     vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
-    int count = int(clamp(floor(Rate + 0.5), 1.0, 6.0));
-    float radius = 0.31 / pow(float(count), 0.3);
-    float speed = 0.4 * max(Rate, 0.0);
 
     // The bubble this pixel lies deepest in, if any.
     float best = 1.0;
@@ -36,10 +34,7 @@ void main()
             break;
         }
 
-        float fk = float(k);
-        vec2 home = fract(vec2(X, Y) + vec2(0.382, 0.618) * fk);
-        float wander = k == 0 ? 0.16 : 0.24;
-        vec2 centre = home + wander * vec2(sin(time * speed * (1.0 + 0.21 * fk) + fk * 1.7), cos(time * speed * (0.8 + 0.17 * fk) + fk * 2.3));
+        vec2 centre = centres[k];
         float s = length((uv - centre) * aspect) / radius;
         if (s < best)
         {

@@ -9,12 +9,12 @@ uniform sampler2D texture0;
 uniform float Intensity;
 out vec4 finalColor;
 
-// Part of the way to a smoothstep S-curve, with lifted blacks and a soft ceiling.
+// Part of the way to a smoothstep S-curve, with lifted blacks and a soft ceiling:
+// 0.012 + (x + (x * x * (3 - 2 x) - x) * 0.18) * 0.978, multiplied out into three steps.
 vec3 curve(vec3 x)
 {
     x = clamp(x, 0.0, 1.0);
-    vec3 s = x * x * (3.0 - 2.0 * x);
-    return 0.012 + (x + (s - x) * 0.18) * 0.978;
+    return 0.012 + x * (0.80196 + x * (0.52812 - 0.35208 * x));
 }
 
 vec3 grade(vec3 c)
@@ -29,8 +29,10 @@ vec3 grade(vec3 c)
 
     // Teal shadows and warm highlights, easing off near black and white.
     float shadow = (1.0 - l) * (1.0 - l), light = l * l;
+    // The shift is at most a tenth of the way to black or white, so the colour stays within 0 and 1
+    // (as it does after the vibrance, whose boost fades out before the edge): no clamp is needed.
     vec3 shift = vec3(-0.006, 0.002, 0.012) * shadow + vec3(0.012, 0.005, -0.008) * light;
-    return clamp(c + shift * min(vec3(1.0), 8.0 * min(c, 1.0 - c)), 0.0, 1.0);
+    return c + shift * min(vec3(1.0), 8.0 * min(c, 1.0 - c));
 }
 
 void main()

@@ -1,15 +1,18 @@
 // Horror: Fade = strength of the horror grade and the grime picture; Fade_Additive = a red glow added over the picture; Fade_Distortion = how much the picture trembles; Value4 = strength of the effect (0 the untouched picture).
 #version 330
 
-in vec2 fragTexCoord;
+// What is the same all over the picture is worked out in Horror.vert, once per corner.
+noperspective in vec2 fragTexCoord;
 in vec4 fragColor;
+flat in float jolt;
+flat in float flicker;
+flat in vec3 glow;
 uniform sampler2D texture0;
 uniform vec2 resolution;
 uniform float time;
 out vec4 finalColor;
 
 uniform float Fade;
-uniform float Fade_Additive;
 uniform float Fade_Distortion;
 uniform float Value4;
 
@@ -24,6 +27,14 @@ float hash(vec2 p)
     return fract((q.x + q.y) * q.z);
 }
 
+// A sine to about 0.001: a parabola per half turn, refined once; cheaper than the built-in here.
+float sine(float x)
+{
+    x -= 6.2831853 * floor(x * 0.15915494 + 0.5);
+    float y = 1.2732395 * x - 0.40528473 * x * abs(x);
+    return 0.225 * (y * abs(y) - y) + y;
+}
+
 void main()
 {
     vec2 uv = fragTexCoord;
@@ -31,9 +42,13 @@ void main()
     float fade = clamp(Fade, 0.0, 1.0);
 
     // The picture trembles, with a jolt now and then.
-    float jolt = step(0.93, hash(vec2(floor(t * 8.0), 1.0)));
-    vec2 q = uv + Fade_Distortion * (0.006 * vec2(sin(t * 31.0 + uv.y * 40.0), cos(t * 27.0 + uv.x * 35.0)) + vec2(0.02, 0.0) * jolt);
-    q = 1.0 - abs(1.0 - mod(q, 2.0));
+    vec2 q = uv;
+    if (Fade_Distortion != 0.0)
+    {
+        q += Fade_Distortion * (0.006 * vec2(sin(t * 31.0 + uv.y * 40.0), cos(t * 27.0 + uv.x * 35.0)) + vec2(0.02, 0.0) * jolt);
+        q = 1.0 - abs(1.0 - mod(q, 2.0));
+    }
+
     vec3 picture = texture(texture0, q).rgb;
 
     // Bleached, cold, hard, with blood-red shadows.
@@ -46,16 +61,15 @@ void main()
     vec4 stain = mix(vec4(0.5, 0.0, 0.0, 1.0), texture(horror, uv), haunted);
     vec4 drip = stain * haunted;
 
-    float flicker = 0.85 + 0.15 * hash(vec2(floor(t * 18.0), 5.0));
     float grain = hash(floor(uv * resolution * 0.5) + fract(t * 9.0) * 173.0) - 0.5;
     vec3 scene = graded * (0.4 + 0.6 * stain.r) * mix(0.06, 1.0, stain.a) * flicker + grain * 0.07;
-    float scratch = step(0.992, hash(vec2(floor(uv.x * 320.0), floor(t * 12.0)))) * (0.5 + 0.5 * sin(uv.y * 9.0 + t * 20.0));
+    float scratch = step(0.992, hash(vec2(floor(uv.x * 320.0), floor(t * 12.0)))) * (0.5 + 0.5 * sine(uv.y * 9.0 + t * 20.0));
     scene += scratch * 0.3;
     vec3 blood = vec3(0.36, 0.01, 0.02) * (0.6 + 0.4 * stain.r) + vec3(0.1, 0.02, 0.02) * drip.b;
     scene = mix(scene, blood, drip.g * 0.92);
 
     vec3 result = mix(picture, scene, fade);
-    result += vec3(0.55, 0.03, 0.02) * Fade_Additive * (0.7 + 0.3 * sin(t * 3.0));
+    result += glow;
     if (Value4 < 1.0)
     {
         result = mix(texture(texture0, uv).rgb, result, clamp(Value4, 0.0, 1.0));

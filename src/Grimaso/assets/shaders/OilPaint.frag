@@ -24,6 +24,14 @@ float noise(vec2 p)
     return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
 }
 
+// The noise above along the line y = 0: the same values for half the hashes.
+float noiseAlong(float x)
+{
+    float i = floor(x), f = fract(x);
+    f = f * f * (3.0 - 2.0 * f);
+    return mix(hash(vec2(i, 0.0)), hash(vec2(i + 1.0, 0.0)), f);
+}
+
 void main()
 {
     vec2 uv = fragTexCoord;
@@ -31,7 +39,8 @@ void main()
     vec2 pixel = 1.0 / max(resolution, vec2(1.0));
 
     // Paint runs down: columns of colour slide, by different lengths, swaying slowly.
-    float drip = pow(noise(vec2(uv.x * 38.0, 0.0)), 3.0) * (0.7 + 0.3 * sin(time * 0.8 + uv.x * 40.0));
+    float n = noiseAlong(uv.x * 38.0);
+    float drip = n * n * n * (0.7 + 0.3 * sin(time * 0.8 + uv.x * 40.0));
     vec2 q = uv + vec2(0.0, drip * brush * 0.011);
 
     // Brush reach in pixels of a 1080-pixel picture, square on the screen.

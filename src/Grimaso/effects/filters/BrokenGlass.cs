@@ -25,6 +25,7 @@ public sealed class BrokenGlass : FilterStage
     public float LightReflect = 0.002f;
 
     private readonly StagePictures pictures = new();
+    private (UniformSet Set, UniformSlot Slot)? ready;
 
     public override void Prepare(ITextureFactory textures)
     {
@@ -38,10 +39,15 @@ public sealed class BrokenGlass : FilterStage
 
     public override void ReleasePictures() => pictures.Release();
 
-    public override void SetUniforms(IDictionary<string, object> uniforms)
+    public override void SetUniforms(UniformSet uniforms)
     {
         base.SetUniforms(uniforms);
         pictures.AddTo(uniforms);
-        uniforms["glass"] = pictures.IsReady ? 1f : 0f;
+        if (!ReferenceEquals(ready?.Set, uniforms))
+        {
+            ready = (uniforms, uniforms.Slot("glass"));
+        }
+
+        ready.Value.Slot.Set(pictures.IsReady ? 1f : 0f);
     }
 }

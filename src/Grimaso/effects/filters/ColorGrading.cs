@@ -17,6 +17,7 @@ public sealed class ColorGrading : ImageStage
     public float Intensity = 1f;
 
     private ITextureFactory? owner;
+    private (UniformSet Set, UniformSlot Intensity, UniformSlot LutSize, UniformSlot Lut)? slots;
 
     public override string ShaderName => Table == null ? nameof(ColorGrading) : TableShader;
 
@@ -61,13 +62,25 @@ public sealed class ColorGrading : ImageStage
         }
     }
 
-    public override void SetUniforms(IDictionary<string, object> uniforms)
+    public override void SetUniforms(UniformSet uniforms)
     {
-        uniforms["Intensity"] = Intensity;
+        if (!ReferenceEquals(slots?.Set, uniforms))
+        {
+            slots = (uniforms, uniforms.Slot("Intensity"), uniforms.Slot("lutSize"), uniforms.Slot("lut"));
+        }
+
+        var (_, intensity, lutSize, lut) = slots.Value;
+        intensity.Set(Intensity);
         if (Table != null)
         {
-            uniforms["lutSize"] = (float)TableSize;
-            uniforms["lut"] = Table;
+            lutSize.Set((float)TableSize);
+            lut.Set(Table);
+        }
+        else
+        {
+            // The gentle grade's shader has neither.
+            lutSize.Clear();
+            lut.Clear();
         }
     }
 

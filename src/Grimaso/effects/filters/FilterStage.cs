@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 using Grimaso.Engine.Rendering;
 
@@ -9,11 +10,17 @@ namespace Grimaso.Effects.Filters;
 /// KIND.vert for the few kinds that work out their per-frame values once per corner) and whose public
 /// fields are its parameters. Every public float, int, bool and colour field is handed
 /// to the shader each frame as the uniform of the same name (or of its <see cref="ParameterNameAttribute"/>);
-/// the engine adds the running time.
+/// the engine adds the running time. The fields are read by code compiled once per kind, straight
+/// into the stage's uniform slots: no reflection and no boxing per frame.
 /// </summary>
 public abstract class FilterStage : ImageStage
 {
     private static readonly ConcurrentDictionary<Type, FilterParameter[]> ParameterCache = new();
+    private static readonly ConcurrentDictionary<Type, Action<FilterStage, UniformSlot[]>> WriterCache = new();
+
+    private UniformSet? bound;
+    private UniformSlot[] slots = [];
+    private Action<FilterStage, UniformSlot[]>? writer;
 
     /// <summary>The kind's name, which is also the shader's name.</summary>
     public string Kind => GetType().Name;
@@ -43,12 +50,14 @@ public abstract class FilterStage : ImageStage
     {
     }
 
-    public override void SetUniforms(IDictionary<string, object> uniforms)
+    public override void SetUniforms(UniformSet uniforms)
     {
-        foreach (var parameter in Parameters)
+        if (!ReferenceEquals(bound, uniforms))
         {
-            uniforms[parameter.Name] = parameter.Field.GetValue(this)!;
+            Bind(uniforms);
         }
+
+        writer!(this, slots);
     }
 
     /// <summary>The value of a parameter by name.</summary>
@@ -76,6 +85,39 @@ public abstract class FilterStage : ImageStage
     private FilterParameter Find(string parameter) =>
         Parameters.FirstOrDefault(f => f.Name == parameter)
         ?? throw new ArgumentException($"The filter kind {Kind} has no parameter {parameter}.", nameof(parameter));
+
+    /// <summary>
+    /// Takes the slots once per set; from then on a frame only writes values. Kept out of
+    /// <see cref="SetUniforms"/>: a lambda over its parameter there would cost every frame a closure.
+    /// </summary>
+    private void Bind(UniformSet uniforms)
+    {
+        slots = [.. Parameters.Select(p => uniforms.Slot(p.Name))];
+        writer = WriterCache.GetOrAdd(GetType(), CompileWriter);
+        bound = uniforms;
+    }
+
+    /// <summary>
+    /// The code that writes a kind's parameters into its slots in order:
+    /// <c>(stage, slots) => { slots[0].Set(((Kind)stage).A); slots[1].Set(((Kind)stage).B); ... }</c>.
+    /// </summary>
+    private static Action<FilterStage, UniformSlot[]> CompileWriter(Type kind)
+    {
+        var stage = Expression.Parameter(typeof(FilterStage), "stage");
+        var slotArray = Expression.Parameter(typeof(UniformSlot[]), "slots");
+        var typed = Expression.Variable(kind, "typed");
+        var body = new List<Expression> { Expression.Assign(typed, Expression.Convert(stage, kind)) };
+        var parameters = ParametersOf(kind);
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            var field = parameters[i].Field;
+            var set = typeof(UniformSlot).GetMethod(nameof(UniformSlot.Set), [field.FieldType])!;
+            body.Add(Expression.Call(Expression.ArrayIndex(slotArray, Expression.Constant(i)), set, Expression.Field(typed, field)));
+        }
+
+        body.Add(Expression.Empty());
+        return Expression.Lambda<Action<FilterStage, UniformSlot[]>>(Expression.Block([typed], body), stage, slotArray).Compile();
+    }
 
     private static bool IsParameterType(Type type) =>
         type == typeof(float) || type == typeof(int) || type == typeof(bool) || type == typeof(Color);

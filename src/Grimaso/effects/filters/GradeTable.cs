@@ -2,7 +2,7 @@ namespace Grimaso.Effects.Filters;
 
 /// <summary>
 /// Our camera's gentle grade (<see cref="Grade"/>, the reference the stage's shader ColorGrading.frag
-/// follows instruction for instruction) and colour look-up tables for <see cref="ColorGrading"/>'s other
+/// follows step for step, its curve multiplied out) and colour look-up tables for <see cref="ColorGrading"/>'s other
 /// looks: a size x size x size cube laid out as a strip texture of size x size slices, one per blue
 /// step, side by side. Pixel (column b * size + r, row g)
 /// holds what the grade does to (r, g, b) / (size - 1): the change (output - input) plus 128/255, so

@@ -22,6 +22,7 @@ public sealed class Horror : FilterStage
     public float Value4 = 1f;
 
     private readonly StagePictures pictures = new();
+    private (UniformSet Set, UniformSlot Slot)? ready;
 
     public override void Prepare(ITextureFactory textures)
     {
@@ -34,10 +35,15 @@ public sealed class Horror : FilterStage
 
     public override void ReleasePictures() => pictures.Release();
 
-    public override void SetUniforms(IDictionary<string, object> uniforms)
+    public override void SetUniforms(UniformSet uniforms)
     {
         base.SetUniforms(uniforms);
         pictures.AddTo(uniforms);
-        uniforms["haunted"] = pictures.IsReady ? 1f : 0f;
+        if (!ReferenceEquals(ready?.Set, uniforms))
+        {
+            ready = (uniforms, uniforms.Slot("haunted"));
+        }
+
+        ready.Value.Slot.Set(pictures.IsReady ? 1f : 0f);
     }
 }

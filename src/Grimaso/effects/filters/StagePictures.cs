@@ -8,8 +8,11 @@ namespace Grimaso.Effects.Filters;
 /// </summary>
 public sealed class StagePictures
 {
-    private readonly Dictionary<string, Texture> textures = new(StringComparer.Ordinal);
+    private readonly List<(int Slot, Texture Texture)> textures = [];
+    private readonly List<string> uniforms = [];
     private ITextureFactory? owner;
+    private UniformSet? bound;
+    private UniformSlot[] slots = [];
 
     public bool IsReady => owner != null;
 
@@ -23,10 +26,22 @@ public sealed class StagePictures
 
         foreach (var (uniform, size, rgba) in pictures)
         {
-            textures[uniform] = factory.CreateTexture($"{stage} {uniform}", size, size, rgba);
+            textures.Add((SlotOf(uniform), factory.CreateTexture($"{stage} {uniform}", size, size, rgba)));
         }
 
         owner = factory;
+    }
+
+    /// <summary>The index of the uniform among ours; a new one means the slots are taken again.</summary>
+    private int SlotOf(string uniform)
+    {
+        if (!uniforms.Contains(uniform))
+        {
+            uniforms.Add(uniform);
+            bound = null;
+        }
+
+        return uniforms.IndexOf(uniform);
     }
 
     /// <summary>
@@ -40,27 +55,44 @@ public sealed class StagePictures
             throw new InvalidOperationException($"The pictures of {stage} are made by another texture factory.");
         }
 
-        if (textures.Remove(uniform, out var old))
+        int slot = SlotOf(uniform);
+        int made = textures.FindIndex(t => t.Slot == slot);
+        if (made >= 0)
         {
-            factory.ReleaseTexture(old);
+            factory.ReleaseTexture(textures[made].Texture);
+            textures.RemoveAt(made);
         }
 
-        textures[uniform] = factory.CreateTexture($"{stage} {uniform}", size, size, rgba);
+        textures.Add((slot, factory.CreateTexture($"{stage} {uniform}", size, size, rgba)));
         owner = factory;
     }
 
-    /// <summary>Hands the textures to the shader, or nothing while they are not made.</summary>
-    public void AddTo(IDictionary<string, object> uniforms)
+    /// <summary>
+    /// Hands the textures to the shader, or, while they are not made, nothing (the slots stay empty).
+    /// The slots are taken once per set, so a frame looks up no names.
+    /// </summary>
+    public void AddTo(UniformSet set)
     {
-        foreach (var (uniform, texture) in textures)
+        if (!ReferenceEquals(bound, set))
         {
-            uniforms[uniform] = texture;
+            slots = [.. uniforms.Select(set.Slot)];
+            bound = set;
+        }
+
+        foreach (var slot in slots)
+        {
+            slot.Clear();
+        }
+
+        foreach (var (slot, texture) in textures)
+        {
+            slots[slot].Set(texture);
         }
     }
 
     public void Release()
     {
-        foreach (var texture in textures.Values)
+        foreach (var (_, texture) in textures)
         {
             owner?.ReleaseTexture(texture);
         }
