@@ -1,4 +1,5 @@
 using Grimaso.Engine.Rendering;
+using Grimaso.Engine.Scene;
 using Grimaso.Gallery;
 using Grimaso.Tests.Gallery;
 using Grimaso.Tests.Hosting;
@@ -15,7 +16,7 @@ public sealed class RightToLeftDialogsTests
 {
     private const string Photo = "Photo0240101090000.png";
 
-    /// <summary>A dialog's root and the paths of pieces that stand side by side, in reading order left to right.</summary>
+    /// <summary>A dialog's root (or a part of it that opens on its own, after a "/") and the paths of pieces that stand side by side, in reading order left to right.</summary>
     public static TheoryData<string, string[]> Rows => new()
     {
         { "PermissionDialog", ["permission_deny", "permission_allow"] },
@@ -25,6 +26,8 @@ public sealed class RightToLeftDialogsTests
         { "NoInternetDijalog", ["dugme_no", "dugme_ok"] },
         { "Dijalog_Timer", ["dugme_back", "naslov"] },
         { "RateDijalog1", ["dugme_back", "naslov"] },
+        { "help_overlay/keys_Camera", ["row_0/key", "row_0/action"] },
+        { "help_overlay/keys_Gallery", ["row_3/key", "row_3/action"] },
         { "ShareSheet", ["panel/slicica", "panel/naslov"] },
         { "ShareSheet", ["panel/share_otvori/ikona", "panel/share_otvori/label"] },
         { "ShareSheet", ["panel/share_sacuvaj/ikona", "panel/share_sacuvaj/label"] },
@@ -74,8 +77,15 @@ public sealed class RightToLeftDialogsTests
     private static float[] Offsets(string language, string dialog, string[] row)
     {
         using var host = Opened(language, dialog);
-        var root = host.Object(dialog);
+        var root = Part(host, dialog);
         return [.. row.Select(path => (root.Find(path) ?? throw new InvalidOperationException($"{dialog} has no {path}")).WorldPosition.X - root.WorldPosition.X)];
+    }
+
+    private static SceneObject Part(GalleryHost host, string dialog)
+    {
+        string[] names = dialog.Split('/', 2);
+        var root = host.Object(names[0]);
+        return names.Length == 1 ? root : root.Find(names[1]) ?? throw new InvalidOperationException($"no {dialog}");
     }
 
     private static GalleryHost Opened(string language, string dialog)
@@ -88,7 +98,8 @@ public sealed class RightToLeftDialogsTests
         }
         else
         {
-            host.Object(dialog).SetActive(true);
+            host.Object(dialog.Split('/')[0]).SetActive(true);
+            Part(host, dialog).SetActive(true);
         }
 
         host.Frames(1);
