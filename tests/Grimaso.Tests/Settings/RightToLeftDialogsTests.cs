@@ -73,6 +73,26 @@ public sealed class RightToLeftDialogsTests
         Assert.Equal(-before, icon.LocalPosition.X, 4);
     }
 
+    [Fact]
+    public void The_camera_controls_and_the_effect_strip_keep_their_places_in_arabic()
+    {
+        string[] fixedPlaces = ["screenshot_dugme", "dugme_settings", "dugme_timer", "dugme_flashlight", "dugme_galerija_kamera", "dugme_prethodni_efekat", "dugme_sledeci_efekat", "efekat_SharpChin", "efekat_FishEye"];
+
+        var english = CameraPlaces("Engleski", fixedPlaces);
+        var arabic = CameraPlaces("Arapski", fixedPlaces);
+
+        Assert.True(english[^1].X > english[^2].X, "the strip runs left to right");
+        Assert.Equal(english, arabic);
+    }
+
+    private static System.Numerics.Vector2[] CameraPlaces(string language, string[] names)
+    {
+        using var host = new TestHost().Boot();
+        host.Table().Promeni_Jezik(language);
+        host.Run("tap dugme_camera", "wait 0.5", "tap permission_allow", "wait 1.5");
+        return [.. names.Select(host.ScreenPositionOf)];
+    }
+
     /// <summary>The x of each piece from its dialog's centre, with the dialog open in the language.</summary>
     private static float[] Offsets(string language, string dialog, string[] row)
     {
