@@ -46,6 +46,11 @@ public static class Program
             return RenderEffects.Run(options.RenderEffects);
         }
 
+        if (options.Screens != null)
+        {
+            return RenderScreens.Run(options.Screens);
+        }
+
         if (options.ShowReminder is int reminder)
         {
             using var jobLog = new Log { WriteToConsole = false };

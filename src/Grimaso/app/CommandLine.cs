@@ -8,6 +8,7 @@ public sealed record CommandLine
     public const string Usage = """
         Usage: grimaso [options]
                grimaso render-effects --out DIR [--input PICTURE] [--time SECONDS] [--size N]
+               grimaso screens --out DIR [--screen WxH ...] [--language NAME]
 
         Options:
           --screen WxH         logical screen size in pixels, e.g. 1080x1920: a portrait from 3:4 to 9:21, 240 to 4096 wide, at most 4096 tall (default: a 9:16 portrait that fits the monitor)
@@ -55,12 +56,20 @@ public sealed record CommandLine
     /// <summary>The render-effects command and its options, when asked for.</summary>
     public RenderEffectsOptions? RenderEffects { get; init; }
 
+    /// <summary>The screens command and its options, when asked for.</summary>
+    public ScreensOptions? Screens { get; init; }
+
     /// <summary>Reads the arguments; a bad one throws <see cref="CommandLineException"/> with one clear line.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         if (args.Count > 0 && args[0] == "render-effects")
         {
             return new CommandLine { RenderEffects = RenderEffectsOptions.Parse(args.Skip(1).ToArray()) };
+        }
+
+        if (args.Count > 0 && args[0] == "screens")
+        {
+            return new CommandLine { Screens = ScreensOptions.Parse(args.Skip(1).ToArray()) };
         }
 
         var result = new CommandLine();

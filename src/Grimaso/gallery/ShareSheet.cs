@@ -8,6 +8,7 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Platform;
+using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Gallery;
@@ -46,6 +47,9 @@ public sealed class ShareSheet : Component, IShareTarget
     public TouchButton? pozadina;
     public TextMesh? natpis_sacuvaj;
     public KratkaPoruka? poruka;
+
+    /// <summary>The text table, whose language decides which side the head starts from.</summary>
+    public Spisak_Tekstova? tabla;
 
     /// <summary>The photo's small picture in the sheet's head, and its file name under the title.</summary>
     public SpriteRenderer? slicica;
@@ -172,28 +176,37 @@ public sealed class ShareSheet : Component, IShareTarget
             ruckica.LocalPosition = ruckica.LocalPosition with { Y = height - 0.4f };
         }
 
-        // The head: the photo's small picture, then the title and the file name beside it.
+        PlaceHead(height);
+
+        var player = panel?.GetComponent<ClipPlayer>();
+        player?.AddClip(new AnimationClip(KlipOtvaranja, TrajanjeOtvaranja)
+            .Move(string.Empty, 0, TrajanjeOtvaranja, new Vector3(0, Dno - height - 0.5f, PanelZ), new Vector3(0, Dno, PanelZ), Easing.EaseOutCubic));
+    }
+
+    /// <summary>
+    /// The head: the photo's small picture, then the title and the file name beside it; right to
+    /// left the picture stands at the right edge and the texts run from it.
+    /// </summary>
+    private void PlaceHead(float height)
+    {
+        bool mirrored = RightToLeftLayout.IsRightToLeft(tabla?.TrenutniJezik);
+        float side = mirrored ? -1 : 1;
         float left = (-Sirina / 2) + 0.7f;
         bool withPicture = slicica is { Enabled: true };
         float textX = withPicture ? left + GlavaSlicice + 0.45f : left;
         if (slicica != null)
         {
-            slicica.SceneObject.LocalPosition = slicica.SceneObject.LocalPosition with { X = left + (GlavaSlicice / 2), Y = height - 1.7f };
+            slicica.SceneObject.LocalPosition = slicica.SceneObject.LocalPosition with { X = side * (left + (GlavaSlicice / 2)), Y = height - 1.7f };
         }
 
-        if (naslov != null)
+        foreach (var (label, y) in new[] { (naslov, height - 1.42f), (ime_slike, height - 2.02f) })
         {
-            naslov.SceneObject.LocalPosition = naslov.SceneObject.LocalPosition with { X = textX, Y = height - 1.42f };
+            if (label != null)
+            {
+                label.SceneObject.LocalPosition = label.SceneObject.LocalPosition with { X = side * textX, Y = y };
+                label.Anchor = mirrored ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
+            }
         }
-
-        if (ime_slike != null)
-        {
-            ime_slike.SceneObject.LocalPosition = ime_slike.SceneObject.LocalPosition with { X = textX, Y = height - 2.02f };
-        }
-
-        var player = panel?.GetComponent<ClipPlayer>();
-        player?.AddClip(new AnimationClip(KlipOtvaranja, TrajanjeOtvaranja)
-            .Move(string.Empty, 0, TrajanjeOtvaranja, new Vector3(0, Dno - height - 0.5f, PanelZ), new Vector3(0, Dno, PanelZ), Easing.EaseOutCubic));
     }
 
     /// <summary>Shows the photo small in the head; a photo that cannot be read just has no picture there.</summary>

@@ -29,6 +29,7 @@ public static class DialogsBuilder
         var (allow, allowLabel) = UiFactory.PillButton(root, "permission_allow", "Allow", new Vector2((buttonSize.X / 2) + 0.2f, -1.7f), buttonSize, Theme.Accent, Theme.AccentPressed, Order + 2);
         Localise(tabla, denyLabel, TextIndex.DontAllow);
         Localise(tabla, allowLabel, TextIndex.Allow);
+        root.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [deny, allow] });
         var dialog = root.AddComponent(new PermissionDialog
         {
             tabla = tabla,
@@ -69,6 +70,7 @@ public static class DialogsBuilder
         Card(root, width, 10.5f);
         Localise(tabla, Text(root, "title", "Permissions", 4.1f, 0.7f, Color.White, width - 1), TextIndex.PermissionsTitle);
         var rows = new List<(PermissionType, TextMesh, TouchButton, TextMesh)>();
+        var mirror = new RightToLeftLayout { tabla = tabla };
         (PermissionType Type, string Label, int Index)[] items =
         [
             (PermissionType.Camera, "Camera", TextIndex.PermissionCamera),
@@ -83,7 +85,11 @@ public static class DialogsBuilder
             var state = UiFactory.Label(root, $"state_{items[i].Type}", string.Empty, (-width / 2) + 0.6f, y - 0.35f, 0.38f, Theme.TextMuted, Order + 2, TextAnchor.MiddleLeft);
             var (toggle, toggleLabel) = UiFactory.PillButton(root, $"toggle_{items[i].Type}", string.Empty, new Vector2((width / 2) - 1.6f, y), new Vector2(2.6f, 0.95f), Theme.SurfacePressed, Theme.Surface, Order + 2);
             rows.Add((items[i].Type, state, toggle.AddComponent<TouchButton>(), toggleLabel));
+            mirror.nodes.AddRange([name.SceneObject, state.SceneObject, toggle]);
+            mirror.labels.AddRange([name, state]);
         }
+
+        root.AddComponent(mirror);
 
         var (done, doneLabel) = UiFactory.PillButton(root, "permissions_done", "Close", new Vector2(0, -4.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
         Localise(tabla, doneLabel, TextIndex.Close);

@@ -108,6 +108,7 @@ public static class HelpOverlayBuilder
             var action = UiFactory.Label(row, "action", rows[i].English, actionLeft, 0, TextSize, Color.White, Order + 3, TextAnchor.MiddleLeft);
             action.SceneObject.AddComponent(new FittedText { MaxWidth = actionWidth, Size = TextSize });
             DialogsBuilder.Localise(tabla, action, rows[i].Text);
+            row.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [key.SceneObject, action.SceneObject], labels = [key, action] });
         }
 
         card.SetActive(false);

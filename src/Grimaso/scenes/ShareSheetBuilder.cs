@@ -77,6 +77,7 @@ public static class ShareSheetBuilder
             Sirina = width,
             VisinaReda = RowHeight,
             Dno = m.Bottom,
+            tabla = tabla,
         });
         root.SetActive(false);
         return sheet;
@@ -102,6 +103,9 @@ public static class ShareSheetBuilder
         var label = UiFactory.Label(row, "label", text, discX + 0.7f, 0, 0.44f, Color.White, Order + 3, TextAnchor.MiddleLeft);
         DialogsBuilder.Localise(tabla, label, index);
         row.AddComponent<PressFeedback>();
+
+        // Right to left the disc stands at the right end and the name runs from it; the icons are symbols and stay.
+        row.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [disc.SceneObject, label.SceneObject], labels = [label] });
         return (row.AddComponent<TouchButton>(), label);
     }
 }

@@ -37,6 +37,14 @@ public static class TimerDialogBuilder
         var (ok, okLabel) = UiFactory.PillButton(root, "dugme_ok", "OK", new Vector2(0, -top + 1.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
         DialogsBuilder.Localise(tabla, okLabel, TextIndex.Ok);
 
+        // Right to left the back button takes the other corner and its arrow turns round.
+        root.AddComponent(new RightToLeftLayout
+        {
+            tabla = tabla,
+            nodes = [back],
+            shapes = [.. back.Children.Select(c => c.GetComponent<ShapeRenderer>()).OfType<ShapeRenderer>()],
+        });
+
         var dialog = root.AddComponent(new kontrolaTimerDijalog
         {
             dugme_back = back,

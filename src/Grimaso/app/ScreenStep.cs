@@ -1,0 +1,10 @@
+using Grimaso.Engine.Hosting;
+
+namespace Grimaso.App;
+
+/// <summary>
+/// One step of the screens tour: something done to the program directly (for what no tap opens),
+/// script lines run as a script file's would be, and the name of the picture then taken, if any;
+/// then the lines that leave that screen again.
+/// </summary>
+public sealed record ScreenStep(string? Shot, string[] Lines, Action<GameEngine>? Before = null, string[]? Leave = null, Action<GameEngine>? After = null);
