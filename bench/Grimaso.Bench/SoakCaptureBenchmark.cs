@@ -35,7 +35,7 @@ public static class SoakCaptureBenchmark
         int unexported = results.Sum(r => r.Unexported), unreached = results.Count(r => !r.Shot), failedStarts = results.Count(r => !r.CleanRestart);
         Console.WriteLine();
         Console.WriteLine($"rounds {options.Rounds}, photos {photos}, partial photos {partial}, leftovers after restart {leftovers}");
-        Console.WriteLine($"leftovers before restart {results.Sum(r => r.LeftoversBefore)} (left by the kill), photos not in the album after restart {unexported}");
+        Console.WriteLine($"leftovers before restart {results.Sum(r => r.LeftoversBefore)} (left by the kill), photos exported by the restart {results.Sum(r => r.ExportedAtRestart)}, photos not in the album after restart {unexported}");
         Console.WriteLine($"rounds whose shutter was never seen {unreached}, restarts that did not end cleanly {failedStarts}; {clock.Elapsed.TotalSeconds:0} s");
         Console.WriteLine($"Machine load (1, 5, 15 min): {CameraBenchmark.LoadAverage()}");
         bool bad = partial > 0 || leftovers > 0 || unexported > 0 || failedStarts > 0;
@@ -56,6 +56,7 @@ public static class SoakCaptureBenchmark
         Directory.CreateDirectory(data);
         double killAt = random.NextDouble() * MaxKillSeconds;
         bool shot;
+        string note = string.Empty;
         using (var program = SoakProgram.Start(data, "wait 2.5", "tap dugme_camera", "tap permission_allow", "wait 1.5", "tap screenshot_dugme", "wait 3", "quit"))
         {
             shot = WaitForShutter(data, program, TimeSpan.FromSeconds(60));
@@ -65,10 +66,16 @@ public static class SoakCaptureBenchmark
             }
 
             program.Kill();
+            if (!shot)
+            {
+                note = program.Output.Split('\n').LastOrDefault(l => l.Contains("grimaso:", StringComparison.Ordinal) || l.Contains("Script", StringComparison.Ordinal)) ?? "no word from the program";
+            }
         }
 
         string folder = Path.Combine(data, "Grimaso");
         int leftoversBefore = Files(folder).Count(f => !PhotoStore.IsPhotoName(f));
+        string album = Path.Combine(data, "Pictures", "Grimaso");
+        int exportedBefore = Files(album).Length;
         bool clean;
         using (var restart = SoakProgram.Start(data, "wait 0.2", "quit"))
         {
@@ -79,9 +86,9 @@ public static class SoakCaptureBenchmark
         var files = Files(folder);
         var listed = PhotoStore.ListPhotos(folder);
         int partial = listed.Count(p => !DecodesWhole(codec, p));
-        string album = Path.Combine(data, "Pictures", "Grimaso");
         int unexported = listed.Count(p => !File.Exists(Path.Combine(album, Path.GetFileName(p))));
-        return new RoundResult(killAt, shot, listed.Count, partial, leftoversBefore, files.Length - listed.Count, unexported, clean);
+        int exportedAtRestart = Files(album).Length - exportedBefore;
+        return new RoundResult(killAt, shot, listed.Count, partial, leftoversBefore, files.Length - listed.Count, exportedAtRestart, unexported, clean, note);
     }
 
     /// <summary>Waits until the capture has begun: its analytics event is written as the shutter goes.</summary>
@@ -124,10 +131,10 @@ public static class SoakCaptureBenchmark
 
     private static string[] Files(string folder) => Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
 
-    private sealed record RoundResult(double KillAt, bool Shot, int Photos, int Partial, int LeftoversBefore, int LeftoversAfter, int Unexported, bool CleanRestart)
+    private sealed record RoundResult(double KillAt, bool Shot, int Photos, int Partial, int LeftoversBefore, int LeftoversAfter, int ExportedAtRestart, int Unexported, bool CleanRestart, string Note)
     {
         public override string ToString() => string.Create(
             CultureInfo.InvariantCulture,
-            $"kill {KillAt:0.000} s after the shutter{(Shot ? string.Empty : " (shutter never seen)")}; photos {Photos}, partial {Partial}, leftovers before restart {LeftoversBefore}, after {LeftoversAfter}, not exported {Unexported}{(CleanRestart ? string.Empty : ", restart failed")}");
+            $"kill {KillAt:0.000} s after the shutter{(Shot ? string.Empty : $" (shutter never seen: {Note})")}; photos {Photos}, partial {Partial}, leftovers before restart {LeftoversBefore}, after {LeftoversAfter}, exported at restart {ExportedAtRestart}, not exported {Unexported}{(CleanRestart ? string.Empty : ", restart failed")}");
     }
 }
