@@ -1,4 +1,5 @@
 using Grimaso.Engine.Hosting;
+using Grimaso.Kamera;
 using Grimaso.Platform;
 using Grimaso.Scenes;
 using Grimaso.Services;
@@ -20,7 +21,11 @@ public static class GrimasoApp
         ResetClassState();
         Komunikacija.SlikaZaOtvaranje = openPicture;
         var kit = new OrlaKit(engine.DataDirectory, engine.Bridge, engine.Log);
-        AppServices.Install(kit, new NativeBridge(engine, engine.Bridge, kit));
+        var bridge = new NativeBridge(engine, engine.Bridge, kit);
+        AppServices.Install(kit, bridge);
+
+        // Before any screen lists photos: what a program ended mid-photo left is set right.
+        PhotoFolderRecovery.AtStart(engine.DataDirectory, engine.DataDirectory + Podesavanja.ime_foldera, Podesavanja.za_galeriju, bridge, engine.Log);
 
         var (splashScene, splash) = SplashSceneBuilder.Build(new UiMetrics(engine.Screen.Width, engine.Screen.Height));
         splash.Services = kit;

@@ -87,8 +87,8 @@ public sealed class kontrolaKamere : Component
     private double startedAt;
     private Task? photoWrite;
 
-    /// <summary>The screen capture of a photo in the making, until the photo's writer takes it over.</summary>
-    private (Task Written, string Path)? inFlight;
+    /// <summary>The photo in the making, until its write has begun.</summary>
+    private PendingPhoto? pending;
 
     /// <summary>Set while a photo is being taken (countdown excluded): from the screen capture to the gallery.</summary>
     public bool IsCapturing => capturing;
@@ -140,10 +140,10 @@ public sealed class kontrolaKamere : Component
     protected override void OnDisable()
     {
         // A photo cut short by leaving the screen is dropped, and its screen capture with it.
-        if (inFlight is { } left)
+        if (pending is { } left)
         {
-            inFlight = null;
-            photoWrite = left.Written.ContinueWith(_ => PhotoStore.TryDelete(left.Path), TaskScheduler.Default);
+            pending = null;
+            photoWrite = left.Drop();
         }
 
         TeksturaKamera?.Stop();
@@ -155,6 +155,14 @@ public sealed class kontrolaKamere : Component
 
     protected override void OnApplicationQuit()
     {
+        // A quit right after the shutter still keeps the photo: what the capture began is finished.
+        if (pending is { } left)
+        {
+            pending = null;
+            Engine.Log.Info("Camera: finishing the photo in the making before the program closes.");
+            photoWrite = left.Store();
+        }
+
         if (!WaitForPhotoWrite(TimeSpan.FromSeconds(5)))
         {
             Engine.Log.Warning("A photo was still being written when the program closed.");
@@ -468,7 +476,9 @@ public sealed class kontrolaKamere : Component
         string folder = PhotoFolder;
         string capturePath = Path.Combine(folder, PhotoStore.ScreenCaptureName(stamp));
         int factor = Engine.Screen.Width < 600 ? 2 : 1;
-        inFlight = (Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath);
+        var block = PhotoCut.PhotoBlock(PhotoCut.Scaled(view, factor));
+        var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, block, folder, stamp, Engine.Codec, Engine.Log, PhotoCompression);
+        pending = photo;
         yield return WaitForEndOfFrame.Instance;
 
         TeksturaKamera?.Pause();
@@ -478,14 +488,15 @@ public sealed class kontrolaKamere : Component
 
         while (!File.Exists(capturePath))
         {
-            if (Now - t0 > 5)
+            // A capture whose writer gave up (full or read-only folder) is known at once; the time-out
+            // is for one that never reports.
+            if (photo.CaptureFailed || Now - t0 > 5)
             {
-                Engine.Log.Error($"Camera: the screen capture {capturePath} did not appear within 5 s; no photo was taken.");
-                var late = inFlight!.Value.Written;
-                inFlight = null;
-                photoWrite = late.ContinueWith(_ => PhotoStore.TryDelete(capturePath), TaskScheduler.Default);
-                capturing = false;
-                StartCameraRoutine();
+                string reason = photo.CaptureFailed ? "the screen capture could not be written" : "the screen capture did not appear within 5 s";
+                Engine.Log.Error($"Camera: {reason} ({capturePath}); no photo was taken.");
+                pending = null;
+                photoWrite = photo.Drop();
+                PhotoFailed(reason);
                 yield break;
             }
 
@@ -496,16 +507,12 @@ public sealed class kontrolaKamere : Component
         yield return WaitForEndOfFrame.Instance;
 
         // The photo is cut and encoded while the routine waits; it is written only once the wait is over.
-        var block = PhotoCut.PhotoBlock(PhotoCut.Scaled(view, factor));
-        var codec = Engine.Codec;
-        var log = Engine.Log;
-        var prepared = Task.Run(() => PhotoWriter.PreparePhoto(codec, capturePath, block, PhotoCompression));
-        inFlight = (prepared, capturePath);
+        photo.Prepare();
         yield return new WaitForSeconds(0.2f);
 
         Engine.Log.Debug("zavrseno prvo cekanje");
-        inFlight = null;
-        var write = prepared.ContinueWith(p => PhotoWriter.StorePhoto(p.Result, log, capturePath, folder, stamp), TaskScheduler.Default);
+        pending = null;
+        var write = photo.Store();
         photoWrite = write;
         yield return write;
 

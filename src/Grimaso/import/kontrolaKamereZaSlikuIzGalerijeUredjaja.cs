@@ -53,6 +53,9 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
     private bool capturing;
     private Task? photoWrite;
 
+    /// <summary>The photo in the making, until its write has begun.</summary>
+    private PendingPhoto? pending;
+
     /// <summary>Set from the tap on the capture button until the gallery opens or the photo fails.</summary>
     public bool IsCapturing => capturing;
 
@@ -88,12 +91,27 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
 
     protected override void OnDisable()
     {
+        // A photo cut short by leaving the screen is dropped, and its screen capture with it.
+        if (pending is { } left)
+        {
+            pending = null;
+            photoWrite = left.Drop();
+        }
+
         capturing = false;
         pressed = null;
     }
 
     protected override void OnApplicationQuit()
     {
+        // A quit right after the tap still keeps the photo: what the capture began is finished.
+        if (pending is { } left)
+        {
+            pending = null;
+            Engine.Log.Info("Imported photo: finishing the photo in the making before the program closes.");
+            photoWrite = left.Store();
+        }
+
         if (!WaitForPhotoWrite(TimeSpan.FromSeconds(5)))
         {
             Engine.Log.Warning("A photo was still being written when the program closed.");
@@ -252,17 +270,21 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
         string capturePath = Path.Combine(folder, PhotoStore.ScreenCaptureName(stamp));
         int factor = Engine.Screen.Width < 800 ? 2 : 1;
         Zvuci.mZvuci?.Pusti_Zvuk_1();
-        var captured = Engine.Capture.CaptureScreenshot(capturePath, factor);
+        var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, PhotoCut.Scaled(view, factor), folder, stamp, Engine.Codec, Engine.Log, kontrolaKamere.PhotoCompression);
+        pending = photo;
         yield return WaitForEndOfFrame.Instance;
 
         double t0 = Engine.Time.RealTimeSinceStart;
         while (!File.Exists(capturePath))
         {
-            if (Engine.Time.RealTimeSinceStart - t0 > 5)
+            // A capture whose writer gave up is known at once; the time-out is for one that never reports.
+            if (photo.CaptureFailed || Engine.Time.RealTimeSinceStart - t0 > 5)
             {
-                Engine.Log.Error($"Imported photo: the screen capture {capturePath} did not appear within 5 s; no photo was taken.");
-                photoWrite = captured.ContinueWith(_ => PhotoStore.TryDelete(capturePath), TaskScheduler.Default);
-                GiveScreenBack();
+                string reason = photo.CaptureFailed ? "the screen capture could not be written" : "the screen capture did not appear within 5 s";
+                Engine.Log.Error($"Imported photo: {reason} ({capturePath}); no photo was taken.");
+                pending = null;
+                photoWrite = photo.Drop();
+                PhotoFailed(reason);
                 yield break;
             }
 
@@ -275,10 +297,8 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
         Komunikacija.Sistem?.UpaliLoader2();
         Engine.Log.Debug("zavrseno prvo cekanje");
 
-        var block = PhotoCut.Scaled(view, factor);
-        var codec = Engine.Codec;
-        var log = Engine.Log;
-        var write = Task.Run(() => PhotoWriter.StorePhoto(PhotoWriter.PreparePhoto(codec, capturePath, block, kontrolaKamere.PhotoCompression), log, capturePath, folder, stamp));
+        pending = null;
+        var write = photo.Store();
         photoWrite = write;
         yield return write;
 

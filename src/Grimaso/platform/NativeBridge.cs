@@ -1,5 +1,6 @@
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Platform;
+using Grimaso.Gallery;
 using Grimaso.Services;
 
 namespace Grimaso.Platform;
@@ -39,6 +40,9 @@ public sealed class NativeBridge
     /// <summary>The share chooser; set by the gallery.</summary>
     public IShareTarget? ShareTarget { get; set; }
 
+    /// <summary>The record of photos exported to the Pictures album; set at start.</summary>
+    public ExportRecord? Exports { get; set; }
+
     /// <summary>The in-app permissions page that stands for the system's application settings.</summary>
     public Action? AppSettingsPage { get; set; }
 
@@ -57,6 +61,7 @@ public sealed class NativeBridge
         {
             string copy = Desktop.ExportToPictures(path, album);
             engine.Log.Info($"Photo exported to {copy}.");
+            Exports?.Add(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

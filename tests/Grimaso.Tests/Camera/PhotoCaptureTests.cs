@@ -138,25 +138,35 @@ public sealed class PhotoCaptureTests
         Assert.False(host.IsActive("poruka_greske"));
     }
 
-    [Fact]
-    public void A_screen_capture_that_never_appears_gives_up_after_five_seconds_and_restarts_the_camera()
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_screen_capture_that_cannot_be_written_is_told_at_once_and_gives_every_control_back(bool diskFull, bool folderIsAFile)
     {
         var cameras = new FakeCameras(new FakeCameraDevice("front", true));
-        using var host = Open(1080, 1920, cameras, new FailingPhotoCodec((w, h) => h == 1920));
+        using var host = Open(1080, 1920, cameras, diskFull ? new FailingPhotoCodec((w, h) => h == 1920) : null);
+        if (folderIsAFile)
+        {
+            // Not writable even for root: the photo folder's name is taken by a file.
+            Directory.Delete(host.PhotoFolder, recursive: true);
+            File.WriteAllText(host.PhotoFolder, "not a folder");
+        }
 
-        host.Run("tap screenshot_dugme", "wait 4.5");
-        Assert.True(host.IsActive("Kolajder"));
-        Assert.Single(cameras.Opened);
+        host.Run("tap screenshot_dugme", "wait 0.5");
 
-        host.Wait(1);
-
+        Assert.True(host.IsActive("poruka_greske"));
+        Assert.Equal("Couldn't save the photo.\nIs your disk full?", host.Object("poruka_greske").Find("tekst")!.GetComponent<TextMesh>()!.Text);
         Assert.False(host.IsActive("Kolajder"));
-        Assert.Equal(2, cameras.Opened.Count);
+        Assert.False(host.Screen.IsCapturing);
+        Assert.All(["dugme_settings", "dugme_timer", "dugme_flashlight", "switch_kamera_dugme", "screenshot_dugme", "back_dugme"], name => Assert.True(host.IsActive(name), name));
         Assert.True(cameras.Opened[^1].IsPlaying);
-        Assert.Empty(host.FolderFiles());
         Assert.False(host.IsActive("kontrola_share_menija"));
-        Assert.True(host.IsActive("screenshot_dugme"));
-        Assert.True(host.IsActive("back_dugme"));
+        Assert.Empty(host.FolderFiles());
+        Assert.Empty(Directory.GetFiles(host.DataDirectory, "Photo*", SearchOption.AllDirectories));
+
+        // The screen takes the next photo as it would have the first.
+        host.Tap("screenshot_dugme");
+        Assert.True(host.Screen.IsCapturing);
     }
 
     [Fact]

@@ -166,8 +166,8 @@ public sealed class ImportedPhotoTests
 
     [Theory]
     [InlineData(false, 1.5)]
-    [InlineData(true, 6)]
-    public void A_photo_that_does_not_come_about_gives_the_screen_back(bool captureFails, double wait)
+    [InlineData(true, 0.5)]
+    public void A_photo_that_does_not_come_about_is_told_at_once_and_gives_the_screen_back(bool captureFails, double wait)
     {
         // The screen capture has the screen's size; the photo (the view) has another.
         using var host = new ImportHost(codec: new FailingPhotoCodec((w, h) => (w == 1080 && h == 1920) == captureFails));
@@ -184,7 +184,8 @@ public sealed class ImportedPhotoTests
         Assert.True(host.IsActive("dugme_settings"));
         Assert.True(host.IsActive("dugme_flashlight"));
         Assert.False(host.IsActive("kontrola_share_menija"));
-        Assert.Equal(!captureFails, host.IsActive("poruka_greske"));
+        Assert.True(host.IsActive("poruka_greske"));
+        Assert.Empty(Directory.GetFiles(host.PhotoFolder));
 
         // The screen works again: another photo can be tried.
         host.Tap("screenshot_dugme");

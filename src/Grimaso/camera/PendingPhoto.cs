@@ -1,0 +1,60 @@
+using Grimaso.Engine.Logging;
+using Grimaso.Engine.Platform;
+using Grimaso.Engine.Rendering;
+
+namespace Grimaso.Kamera;
+
+/// <summary>
+/// One photo in the making, from the screen-capture request to the photo on the disk: the capture
+/// screens start its cut and its write when their routine gets there, and a quit finishes whatever has
+/// begun, so a quick quit does not lose the photo. Each step runs once, on a worker. Any thread.
+/// </summary>
+public sealed class PendingPhoto(Task<bool> captured, string capturePath, PixelRect block, string folder, string stamp, IImageCodec codec, Log log, int compressionLevel)
+{
+    private readonly Lock gate = new();
+    private Task<(byte[]? Png, string? Error)>? prepared;
+    private Task<PhotoResult>? stored;
+
+    public string CapturePath { get; } = capturePath;
+
+    /// <summary>The screen capture's writer gave up (full disk, folder not writable): there will be no file.</summary>
+    public bool CaptureFailed => captured.IsCompleted && !(captured.IsCompletedSuccessfully && captured.Result);
+
+    /// <summary>Starts cutting and encoding the photo once the capture is written.</summary>
+    public Task Prepare()
+    {
+        lock (gate)
+        {
+            return PrepareLocked();
+        }
+    }
+
+    /// <summary>Writes the photo once it is cut (starting the cut if need be); the capture is removed either way.</summary>
+    public Task<PhotoResult> Store()
+    {
+        lock (gate)
+        {
+            return stored ??= PrepareLocked().ContinueWith(p => PhotoWriter.StorePhoto(p.Result, log, CapturePath, folder, stamp), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Gives the photo up: the capture is removed once its writer is done with it.</summary>
+    public Task Drop()
+    {
+        lock (gate)
+        {
+            Task last = (Task?)stored ?? (Task?)prepared ?? captured;
+            return last.ContinueWith(_ => PhotoStore.TryDelete(CapturePath), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Finishes the photo before the program ends; false when it took longer than the limit.</summary>
+    public bool Finish(TimeSpan limit) => Store().Wait(limit);
+
+    private Task<(byte[]? Png, string? Error)> PrepareLocked() => prepared ??= captured.ContinueWith(Cut, TaskScheduler.Default);
+
+    private (byte[]? Png, string? Error) Cut(Task<bool> capture) =>
+        capture.IsCompletedSuccessfully && capture.Result
+            ? PhotoWriter.PreparePhoto(codec, CapturePath, block, compressionLevel)
+            : (null, "the screen capture was not written");
+}
