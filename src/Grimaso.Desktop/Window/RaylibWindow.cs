@@ -126,8 +126,12 @@ public sealed class RaylibWindow : IWindow
     /// <summary>Drawn pixels a window point holds: above 1 on a scaled desktop (raylib's screen size is in points, its render size in pixels).</summary>
     private static float PixelRatio => WindowFit.RatioOf(Raylib.GetRenderWidth(), Raylib.GetScreenWidth());
 
-    /// <summary>The window system's units a point: its pixels, except on macOS, which counts in points itself.</summary>
-    private static float WindowSystemScale => OperatingSystem.IsMacOS() ? 1 : PixelRatio;
+    /// <summary>
+    /// The window system's units a point: the desktop's scale, as it counts in pixels, except on macOS,
+    /// which counts in points itself. Asked of the display, not worked out from the two sizes, which
+    /// disagree for a frame after each change of size.
+    /// </summary>
+    private static float WindowSystemScale => OperatingSystem.IsMacOS() ? 1 : Math.Max(1, Raylib.GetWindowScaleDPI().X);
 
     /// <summary>True while the window covers its monitor (F11).</summary>
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
