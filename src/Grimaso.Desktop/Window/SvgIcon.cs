@@ -66,19 +66,19 @@ public static class SvgIcon
         switch (element.Name.LocalName)
         {
             case "rect":
-            {
-                using var builder = new SKPathBuilder();
-                float rx = Attribute(element, "rx");
-                builder.AddRoundRect(SKRect.Create(Attribute(element, "x"), Attribute(element, "y"), Attribute(element, "width"), Attribute(element, "height")), rx, rx, SKPathDirection.Clockwise);
-                return builder.Detach();
-            }
+                {
+                    using var builder = new SKPathBuilder();
+                    float rx = Attribute(element, "rx");
+                    builder.AddRoundRect(SKRect.Create(Attribute(element, "x"), Attribute(element, "y"), Attribute(element, "width"), Attribute(element, "height")), rx, rx, SKPathDirection.Clockwise);
+                    return builder.Detach();
+                }
 
             case "circle":
-            {
-                using var builder = new SKPathBuilder();
-                builder.AddCircle(Attribute(element, "cx"), Attribute(element, "cy"), Attribute(element, "r"), SKPathDirection.Clockwise);
-                return builder.Detach();
-            }
+                {
+                    using var builder = new SKPathBuilder();
+                    builder.AddCircle(Attribute(element, "cx"), Attribute(element, "cy"), Attribute(element, "r"), SKPathDirection.Clockwise);
+                    return builder.Detach();
+                }
 
             case "path":
                 return SKPath.ParseSvgPathData((string?)element.Attribute("d") ?? string.Empty);
