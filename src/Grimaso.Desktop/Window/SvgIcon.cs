@@ -61,30 +61,28 @@ public static class SvgIcon
         return (Number((string?)root.Attribute("width") ?? "128"), Number((string?)root.Attribute("height") ?? "128"));
     }
 
-    private static SKPath? Shape(XElement element)
+    private static SKPath? Shape(XElement element) => element.Name.LocalName switch
     {
-        switch (element.Name.LocalName)
-        {
-            case "rect":
-                {
-                    using var builder = new SKPathBuilder();
-                    float rx = Attribute(element, "rx");
-                    builder.AddRoundRect(SKRect.Create(Attribute(element, "x"), Attribute(element, "y"), Attribute(element, "width"), Attribute(element, "height")), rx, rx, SKPathDirection.Clockwise);
-                    return builder.Detach();
-                }
+        "rect" => RoundRect(element),
+        "circle" => Circle(element),
+        "path" => SKPath.ParseSvgPathData((string?)element.Attribute("d") ?? string.Empty),
+        _ => null,
+    };
 
-            case "circle":
-                {
-                    using var builder = new SKPathBuilder();
-                    builder.AddCircle(Attribute(element, "cx"), Attribute(element, "cy"), Attribute(element, "r"), SKPathDirection.Clockwise);
-                    return builder.Detach();
-                }
+    private static SKPath RoundRect(XElement element)
+    {
+        using var builder = new SKPathBuilder();
+        float rx = Attribute(element, "rx");
+        var box = SKRect.Create(Attribute(element, "x"), Attribute(element, "y"), Attribute(element, "width"), Attribute(element, "height"));
+        builder.AddRoundRect(box, rx, rx, SKPathDirection.Clockwise);
+        return builder.Detach();
+    }
 
-            case "path":
-                return SKPath.ParseSvgPathData((string?)element.Attribute("d") ?? string.Empty);
-            default:
-                return null;
-        }
+    private static SKPath Circle(XElement element)
+    {
+        using var builder = new SKPathBuilder();
+        builder.AddCircle(Attribute(element, "cx"), Attribute(element, "cy"), Attribute(element, "r"), SKPathDirection.Clockwise);
+        return builder.Detach();
     }
 
     private static void Draw(SKCanvas canvas, XElement element, SKPath path)
