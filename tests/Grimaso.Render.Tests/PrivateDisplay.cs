@@ -32,7 +32,12 @@ public sealed class PrivateDisplay : IDisposable
         }
 
         Name = $":{display}";
+        (Width, Height) = (width, height);
     }
+
+    public int Width { get; }
+
+    public int Height { get; }
 
     /// <summary>The display's name, as DISPLAY takes it.</summary>
     public string Name { get; }

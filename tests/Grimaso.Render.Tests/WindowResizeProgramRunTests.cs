@@ -10,7 +10,7 @@ namespace Grimaso.Render.Tests;
 /// The real program's window resized by its script to a wide and a tall shape, on a display of its
 /// own: a screenshot of the whole display shows the screen unstretched between bars of the window's
 /// background, a click on a button's place presses it, a click on a bar does nothing, and the next
-/// run opens the window where the last one left it.
+/// run opens the window where the last one left it, F11 taking it to full screen and back.
 /// </summary>
 [Collection(ProgramRunCollection.Name)]
 public sealed class WindowResizeProgramRunTests : IDisposable
@@ -141,18 +141,29 @@ public sealed class WindowResizeProgramRunTests : IDisposable
         var prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")))!["ints"]!;
         Assert.Equal(last, ((int)prefs["window_w"]!, (int)prefs["window_h"]!));
         var errors = new System.Text.StringBuilder();
-        using var program = Start(display, errors, data, ["wait 2", $"dump {Marker(9)}", "wait 1", "quit"]);
+        using var program = Start(display, errors, data, ["wait 2", $"dump {Marker(9)}", "wait 12", "quit"]);
+        var place = ((int)prefs["window_x"]!, (int)prefs["window_y"]!, last.Width, last.Height);
         try
         {
             QuickClickProgramRunTests.WaitForDump(Marker(9), program);
-            var (x, y, width, height) = Geometry(display, WindowOf(display, program));
-            Assert.Equal(((int)prefs["window_x"]!, (int)prefs["window_y"]!, last.Width, last.Height), (x, y, width, height));
+            string window = WindowOf(display, program);
+            Assert.Equal(place, Geometry(display, window));
+
+            display.Run("xdotool", "mousemove", "--window", window, "100", "100");
+            display.Run("xdotool", "key", "F11");
+            Assert.True(Eventually(() => Geometry(display, window) == (0, 0, display.Width, display.Height)), $"F11 left the window at {Geometry(display, window)}");
+            display.Run("xdotool", "key", "F11");
+            Assert.True(Eventually(() => Geometry(display, window) == place), $"a second F11 left the window at {Geometry(display, window)}");
             Assert.True(program.WaitForExit(TimeSpan.FromMinutes(1)), "grimaso did not end after its script");
         }
         finally
         {
             Stop(program);
         }
+
+        // Full screen is not a place to come back to.
+        prefs = JsonNode.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")))!["ints"]!;
+        Assert.Equal(place, ((int)prefs["window_x"]!, (int)prefs["window_y"]!, (int)prefs["window_w"]!, (int)prefs["window_h"]!));
     }
 
     private static void ClickAt(PrivateDisplay display, string window, float x, float y)

@@ -152,12 +152,27 @@ public sealed class RaylibWindow : IWindow
         PollWheel(input, fit, logical);
         PollKeys(input);
         PollDroppedFiles(input, logical);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (F11Pressed())
         {
             ToggleFullScreen();
         }
 
         RecordPlace();
+    }
+
+    /// <summary>
+    /// True when F11 went down this frame. Read from raylib's queue of presses, which keeps a tap whose
+    /// press and release came between two frames; the key's state alone would miss it.
+    /// </summary>
+    private static bool F11Pressed()
+    {
+        bool pressed = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            pressed |= key == (int)KeyboardKey.F11;
+        }
+
+        return pressed;
     }
 
     /// <summary>Full screen on the window's monitor, or back to the window it was (raylib keeps its place and size).</summary>
