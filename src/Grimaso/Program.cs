@@ -120,6 +120,7 @@ public static class Program
             DrawOnlyWhenChanged = true,
         };
         using var engine = new GameEngine(engineOptions, backends, log);
+        window.RememberPlaceIn(engine.Prefs);
         GrimasoApp.Start(engine, options.OpenPicture);
         using var instance = RunningInstance.Claim(dataDirectory);
         using var notifications = new DesktopNotifications(log);

@@ -86,7 +86,7 @@ public sealed class QuickClickProgramRunTests : IDisposable
     }
 
     /// <summary>The button's centre on the logical screen (origin lower left), through the effect strip's camera.</summary>
-    private static (float X, float Y, int Width, int Height) ButtonOnScreen(JsonNode dump)
+    internal static (float X, float Y, int Width, int Height) ButtonOnScreen(JsonNode dump)
     {
         var objects = dump["objects"]!.AsArray();
         var camera = Position(objects, "GlavnaKamera");
@@ -112,10 +112,10 @@ public sealed class QuickClickProgramRunTests : IDisposable
         return ((float)world[0]!, (float)world[1]!);
     }
 
-    private static int EffectChoices(string data) =>
+    internal static int EffectChoices(string data) =>
         File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Count(line => line.Contains("\"filter_selected\"", StringComparison.Ordinal));
 
-    private static JsonNode WaitForDump(string path, Process program)
+    internal static JsonNode WaitForDump(string path, Process program)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromMinutes(1))

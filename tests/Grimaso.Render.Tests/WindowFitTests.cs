@@ -47,16 +47,6 @@ public sealed class WindowFitTests
     }
 
     [Theory]
-    [InlineData(1920, 1080, 1080, 1920, 546, 972)]
-    [InlineData(1920, 1080, 1536, 2048, 729, 972)]
-    [InlineData(1920, 1080, 1920, 1080, 1728, 972)]
-    [InlineData(1080, 1920, 1080, 2520, 740, 1728)]
-    public void A_new_window_is_the_largest_of_the_screen_shape_that_fits_the_monitor(int mw, int mh, int lw, int lh, int w, int h)
-    {
-        Assert.Equal((w, h), WindowFit.InitialWindowSize(mw, mh, lw, lh));
-    }
-
-    [Theory]
     [InlineData(1920, 1080, 547, 972)]
     [InlineData(1080, 1920, 972, 1728)]
     [InlineData(800, 2000, 720, 1280)]

@@ -100,16 +100,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// The screen's size in window pixels. Drawing the logical screen at full size only to shrink it
-    /// into a window of half its width costs a laptop four times the pixels for nothing; layout,
-    /// captures and tests keep the logical size.
+    /// The screen's size in the window's pixels (a scaled desktop's, not its points). Drawing the logical
+    /// screen at full size only to shrink it into a window of half its width costs a laptop four times
+    /// the pixels for nothing; layout, captures and tests keep the logical size.
     /// </summary>
-    private (int Width, int Height, float Scale) ShownSize(RenderFrame frame)
+    private static (int Width, int Height, float Scale) ShownSize(RenderFrame frame)
     {
-        var fit = WindowFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frame.ScreenWidth, frame.ScreenHeight);
-        int width = Math.Max(1, (int)MathF.Round(frame.ScreenWidth * fit.Scale));
-        int height = Math.Max(1, (int)MathF.Round(frame.ScreenHeight * fit.Scale));
-        return (width, height, fit.Scale);
+        var fit = RaylibWindow.FitFor(frame.ScreenWidth, frame.ScreenHeight);
+        var (width, height) = fit.ShownPixels;
+        return (width, height, fit.PixelScale);
     }
 
     public CapturedImage Capture(RenderFrame frame, int factor)

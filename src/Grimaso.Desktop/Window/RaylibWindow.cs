@@ -3,6 +3,7 @@ using Grimaso.Desktop.Rendering;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
+using Grimaso.Engine.Storage;
 using Raylib_cs;
 
 namespace Grimaso.Desktop.Window;
@@ -11,7 +12,9 @@ namespace Grimaso.Desktop.Window;
 /// The program's one window (raylib allows one per process, and its GL context belongs to the thread
 /// that made it: construct, use and dispose it on the main thread). It shows the logical screen,
 /// drawn by the <see cref="RaylibRenderer"/> made for it, scaled to fit with bars of the dark
-/// background, and maps the mouse back onto the logical screen (origin lower left).
+/// background, and maps the mouse back onto the logical screen (origin lower left). On a scaled
+/// desktop it is sized in points and drawn at the display's pixels. F11 switches it to full screen
+/// and back; given the preferences (<see cref="RememberPlaceIn"/>) it comes back where it was left.
 /// Dispose the renderer and font library before the window; a renderer still alive when the window
 /// closes is released with it.
 /// </summary>
@@ -37,6 +40,8 @@ public sealed class RaylibWindow : IWindow
     private bool redrawAfterRestore;
     private TimeSpan lastRedraw;
     private bool disposed;
+    private PreferenceStore? placeStore;
+    private DesktopRect recordedPlace;
 
     /// <summary>Opens the window for a logical screen of the given size.</summary>
     public RaylibWindow(int logicalWidth, int logicalHeight, Log log, bool hidden = false)
@@ -112,7 +117,24 @@ public sealed class RaylibWindow : IWindow
     public bool TakeDrawRequest() => Raylib.IsWindowResized();
 
     /// <summary>Where the logical screen sits in the window right now.</summary>
-    public WindowFit Fit => WindowFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LogicalWidth, LogicalHeight);
+    public WindowFit Fit => FitFor(LogicalWidth, LogicalHeight);
+
+    /// <summary>Where a screen of the given size would sit in the window right now, with the window's pixels a point.</summary>
+    internal static WindowFit FitFor(int logicalWidth, int logicalHeight) =>
+        WindowFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), logicalWidth, logicalHeight, PixelRatio);
+
+    /// <summary>Drawn pixels a window point holds: above 1 on a scaled desktop (raylib's screen size is in points, its render size in pixels).</summary>
+    private static float PixelRatio => WindowFit.RatioOf(Raylib.GetRenderWidth(), Raylib.GetScreenWidth());
+
+    /// <summary>
+    /// The window system's units a point: the desktop's scale, as it counts in pixels, except on macOS,
+    /// which counts in points itself. Asked of the display, not worked out from the two sizes, which
+    /// disagree for a frame after each change of size.
+    /// </summary>
+    private static float WindowSystemScale => OperatingSystem.IsMacOS() ? 1 : Math.Max(1, Raylib.GetWindowScaleDPI().X);
+
+    /// <summary>True while the window covers its monitor (F11).</summary>
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void PollEvents(InputState input)
     {
@@ -130,6 +152,126 @@ public sealed class RaylibWindow : IWindow
         PollWheel(input, fit, logical);
         PollKeys(input);
         PollDroppedFiles(input, logical);
+        if (F11Pressed())
+        {
+            ToggleFullScreen();
+        }
+
+        RecordPlace();
+    }
+
+    /// <summary>
+    /// True when F11 went down this frame. Read from raylib's queue of presses, which keeps a tap whose
+    /// press and release came between two frames; the key's state alone would miss it.
+    /// </summary>
+    private static bool F11Pressed()
+    {
+        bool pressed = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            pressed |= key == (int)KeyboardKey.F11;
+        }
+
+        return pressed;
+    }
+
+    /// <summary>Full screen on the window's monitor, or back to the window it was (raylib keeps its place and size).</summary>
+    public void ToggleFullScreen()
+    {
+        // Borderless over the monitor rather than raylib's exclusive mode, which would change the monitor's resolution to the window's.
+        Raylib.ToggleBorderlessWindowed();
+        log.Info(IsFullScreen ? "Window: full screen." : "Window: back from full screen.");
+    }
+
+    /// <summary>
+    /// Resizes the window (in the window system's units, not below the smallest window), kept on the
+    /// work area of its monitor; a full-screen window leaves full screen first.
+    /// </summary>
+    public bool Resize(int width, int height)
+    {
+        if (IsFullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        var position = Raylib.GetWindowPosition();
+        var wanted = new DesktopRect((int)position.X, (int)position.Y, width, height);
+        var place = WindowPlacement.Restore(wanted, WorkAreas(), WindowSystemScale) ?? wanted;
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        log.Info($"Window resized to {place.Width} x {place.Height} at {place.X}, {place.Y}.");
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the window where the preferences say it was left (brought onto a monitor if that place is
+    /// off every one now), and keeps its place there as it moves and changes size; the engine saves them.
+    /// </summary>
+    public void RememberPlaceIn(PreferenceStore prefs)
+    {
+        placeStore = prefs;
+        string[] keys = [WindowPlacement.XKey, WindowPlacement.YKey, WindowPlacement.WidthKey, WindowPlacement.HeightKey];
+        if (keys.All(prefs.HasKey))
+        {
+            var remembered = new DesktopRect(
+                prefs.GetInt(WindowPlacement.XKey), prefs.GetInt(WindowPlacement.YKey), prefs.GetInt(WindowPlacement.WidthKey), prefs.GetInt(WindowPlacement.HeightKey));
+            if (WindowPlacement.Restore(remembered, WorkAreas(), WindowSystemScale) is { } place)
+            {
+                Raylib.SetWindowSize(place.Width, place.Height);
+                Raylib.SetWindowPosition(place.X, place.Y);
+                log.Info($"Window back at {place.X}, {place.Y}, {place.Width} x {place.Height} (left at {remembered.X}, {remembered.Y}, {remembered.Width} x {remembered.Height}).");
+            }
+        }
+
+        RecordPlace();
+    }
+
+    /// <summary>The window's place into the preferences when it changed; a full-screen or minimised window keeps the place it had.</summary>
+    private void RecordPlace()
+    {
+        if (placeStore == null || IsFullScreen || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+
+        // Raylib keeps the place from the window system's events: reading it costs no round trip.
+        var position = Raylib.GetWindowPosition();
+        float units = WindowSystemScale;
+        var place = new DesktopRect(
+            (int)position.X, (int)position.Y, (int)MathF.Round(Raylib.GetScreenWidth() * units), (int)MathF.Round(Raylib.GetScreenHeight() * units));
+        if (place == recordedPlace || place.IsEmpty)
+        {
+            return;
+        }
+
+        recordedPlace = place;
+        placeStore.SetInt(WindowPlacement.XKey, place.X);
+        placeStore.SetInt(WindowPlacement.YKey, place.Y);
+        placeStore.SetInt(WindowPlacement.WidthKey, place.Width);
+        placeStore.SetInt(WindowPlacement.HeightKey, place.Height);
+    }
+
+    /// <summary>Every monitor's work area, in the window system's units.</summary>
+    private static List<DesktopRect> WorkAreas()
+    {
+        var desktop = X11WorkArea.Read();
+        var areas = new List<DesktopRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var monitor = Monitor(i);
+            if (!monitor.IsEmpty)
+            {
+                areas.Add(WindowPlacement.WorkArea(monitor, desktop));
+            }
+        }
+
+        return areas;
+    }
+
+    private static DesktopRect Monitor(int index)
+    {
+        var origin = Raylib.GetMonitorPosition(index);
+        return new DesktopRect((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(index), Raylib.GetMonitorHeight(index));
     }
 
     /// <summary>Files dropped on the window (a file manager's drag and drop), one event each.</summary>
@@ -167,16 +309,21 @@ public sealed class RaylibWindow : IWindow
     }
 
     /// <summary>
-    /// Where the screen goes in the window: pixel for pixel at whole-pixel places when it was drawn at
-    /// the size shown (sharp), stretched over the picture's place when the window has just changed size.
+    /// Where the screen goes in the window (in points; raylib scales them to the display's pixels):
+    /// pixel for pixel at whole-pixel places when it was drawn at the size shown (sharp), stretched
+    /// over the picture's place when the window has just changed size.
     /// </summary>
     private Rectangle Placed(Texture2D texture)
     {
-        var (x, y, width, height) = Fit.Picture;
-        bool drawnAsShown = Math.Abs(texture.Width - width) < 1 && Math.Abs(texture.Height - height) < 1;
-        return drawnAsShown
-            ? new Rectangle(MathF.Round(x), MathF.Round(y), texture.Width, texture.Height)
-            : new Rectangle(x, y, width, height);
+        var fit = Fit;
+        if ((texture.Width, texture.Height) == fit.ShownPixels)
+        {
+            var (px, py, pw, ph) = fit.PixelAlignedPicture;
+            return new Rectangle(px, py, pw, ph);
+        }
+
+        var (x, y, width, height) = fit.Picture;
+        return new Rectangle(x, y, width, height);
     }
 
     public void Minimize() => Raylib.MinimizeWindow();
@@ -254,7 +401,8 @@ public sealed class RaylibWindow : IWindow
         }
 
         RaylibLogBridge.Attach(log);
-        var flags = ConfigFlags.ResizableWindow;
+        // High DPI: on a scaled desktop raylib's screen is in points and its framebuffer in the display's pixels.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (hidden)
         {
             flags |= ConfigFlags.HiddenWindow;
@@ -276,28 +424,64 @@ public sealed class RaylibWindow : IWindow
 
         // Escape is the program's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(160, 160);
+        int smallest = WindowPlacement.MinimumSide(WindowSystemScale);
+        Raylib.SetWindowMinSize(smallest, smallest);
+        SetIcon();
+    }
+
+    /// <summary>The program's icon on the window (and so in the task switcher), painted from its SVG file.</summary>
+    private void SetIcon()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "assets", "icons", "grimaso.svg");
+        try
+        {
+            byte[] png = IconPng(File.ReadAllText(path), IconSize);
+            var image = Raylib.LoadImageFromMemory(".png", png);
+            Raylib.SetWindowIcon(image);
+            Raylib.UnloadImage(image);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Xml.XmlException or FormatException)
+        {
+            log.Error($"The window's icon could not be read from {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>The side of the window's icon: the window system scales it for the title bar and the task switcher.</summary>
+    private const int IconSize = 128;
+
+    private static byte[] IconPng(string svg, int size)
+    {
+        byte[] rgba = SvgIcon.Paint(svg, size);
+        using var bitmap = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(size, size, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        System.Runtime.InteropServices.Marshal.Copy(rgba, 0, bitmap.GetPixels(), rgba.Length);
+        using var data = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
     }
 
     private static bool HasDisplay() =>
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
+    /// <summary>The window sized from its monitor's work area (the monitor less its panels) and centred on it.</summary>
     private void FitToMonitor(bool hidden)
     {
-        int monitor = Raylib.GetCurrentMonitor();
-        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-        var (width, height) = monitorWidth > 0 && monitorHeight > 0
-            ? WindowFit.InitialWindowSize(monitorWidth, monitorHeight, LogicalWidth, LogicalHeight)
-            : (LogicalWidth, LogicalHeight);
-        Raylib.SetWindowSize(width, height);
-        if (!hidden && monitorWidth > 0)
+        var monitor = Monitor(Raylib.GetCurrentMonitor());
+        if (monitor.IsEmpty)
         {
-            var origin = Raylib.GetMonitorPosition(monitor);
-            Raylib.SetWindowPosition((int)origin.X + ((monitorWidth - width) / 2), (int)origin.Y + ((monitorHeight - height) / 2));
+            Raylib.SetWindowSize(LogicalWidth, LogicalHeight);
+            log.Info($"Window {LogicalWidth} x {LogicalHeight} (no monitor reported) showing a logical screen of {LogicalWidth} x {LogicalHeight}.");
+            return;
         }
 
-        log.Info($"Window {width} x {height} showing a logical screen of {LogicalWidth} x {LogicalHeight}.");
+        var workArea = WindowPlacement.WorkArea(monitor, X11WorkArea.Read());
+        var place = WindowPlacement.NewWindow(workArea, LogicalWidth, LogicalHeight, WindowSystemScale);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        if (!hidden)
+        {
+            Raylib.SetWindowPosition(place.X, place.Y);
+        }
+
+        log.Info($"Window {place.Width} x {place.Height} on a work area of {workArea.Width} x {workArea.Height} at {workArea.X}, {workArea.Y}, showing a logical screen of {LogicalWidth} x {LogicalHeight} (display scale {WindowSystemScale:0.##}).");
     }
 
     private void PollPointer(InputState input, WindowFit fit, Vector2 logical)

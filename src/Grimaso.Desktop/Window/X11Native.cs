@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Grimaso.Desktop.Window;
 
-/// <summary>The few Xlib and XInput2 calls the button events need (64-bit and 32-bit Linux alike: long is pointer-sized).</summary>
+/// <summary>The few Xlib and XInput2 calls the button events and the work area need (64-bit and 32-bit Linux alike: long is pointer-sized).</summary>
 internal static partial class X11Native
 {
     private const string X11 = "libX11.so.6";
@@ -84,6 +84,20 @@ internal static partial class X11Native
 
     [LibraryImport(X11)]
     public static partial int XGetPointerMapping(nint display, [Out] byte[] map, int count);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    public static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport(X11)]
+    public static partial int XGetWindowProperty(
+        nint display, nuint window, nuint property, nint offset, nint length, int delete, nuint requestedType,
+        out nuint actualType, out int actualFormat, out nuint items, out nuint bytesAfter, out nint data);
+
+    [LibraryImport(X11)]
+    public static partial int XFree(nint data);
+
+    /// <summary>The predefined atom of the CARDINAL type.</summary>
+    public const int XaCardinal = 6;
 
     [LibraryImport(Xi)]
     public static partial int XIQueryVersion(nint display, ref int major, ref int minor);

@@ -36,6 +36,9 @@ public interface IWindow : IDisposable
     /// <summary>True once after the window needs the last picture shown again (resized, exposed, back from minimised).</summary>
     bool TakeRedrawRequest() => false;
 
+    /// <summary>Resizes the window, in the window system's units; false where there is no window to resize.</summary>
+    bool Resize(int width, int height) => false;
+
     /// <summary>True once after the last picture has to be drawn anew, not just shown again (the window changed size).</summary>
     bool TakeDrawRequest() => false;
 }

@@ -26,6 +26,7 @@ public static class ScriptArguments
         ["quit"] = (0, 0),
         ["minimise"] = (0, 0),
         ["restore"] = (0, 0),
+        ["window"] = (2, 2),
     };
 
     /// <summary>Throws when the line holds fewer or more values than its command takes.</summary>

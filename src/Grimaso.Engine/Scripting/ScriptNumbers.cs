@@ -25,6 +25,12 @@ public sealed class ScriptNumbers(string[] words, int line, int screenWidth, int
         InRange(index, -ScreensAround * screenWidth, (ScreensAround + 1) * screenWidth, "x"),
         InRange(index + 1, -ScreensAround * screenHeight, (ScreensAround + 1) * screenHeight, "y"));
 
+    /// <summary>The largest window side a script may ask for.</summary>
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>A window side in whole units, 1 to <see cref="MaxWindowSide"/>.</summary>
+    public int WindowSide(int index) => (int)MathF.Round(InRange(index, 1, MaxWindowSide, "window size"));
+
     /// <summary>Wheel steps, within ±<see cref="MaxWheelSteps"/>.</summary>
     public float WheelSteps(int index) => InRange(index, -MaxWheelSteps, MaxWheelSteps, "wheel steps");
 

@@ -12,7 +12,7 @@ namespace Grimaso.Engine.Scripting;
 /// <c>tap X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>, <c>wheel X Y DELTA</c>, <c>key NAME</c>,
 /// <c>screenshot FILE</c>, <c>dump FILE</c>, <c>pick PATH</c> or <c>pick cancel</c> (the picture
 /// picker's answer), <c>drop PATH</c> (a file dropped on the window), <c>minimise</c> and <c>restore</c>
-/// (the program to the background and back, as the window's own do), <c>quit</c>. Blank lines and lines starting with # are
+/// (the program to the background and back, as the window's own do), <c>window W H</c> (the window resized), <c>quit</c>. Blank lines and lines starting with # are
 /// skipped. Call <see cref="BeforeFrame"/> before every frame; it queues the input of that frame.
 /// Positions are screen pixels with the origin at the lower left. Failures throw <see cref="ScriptException"/>.
 /// </summary>
@@ -95,6 +95,7 @@ public sealed class ScriptRunner
             "drop" => Drop(ScriptArguments.FullPath(Rest(words, line), line)),
             "minimise" => Background(true),
             "restore" => Background(false),
+            "window" => ResizeWindow(number.WindowSide(1), number.WindowSide(2), line),
             "quit" => Quit(),
             _ => throw new ScriptException($"line {line}: unknown command \"{ScriptArguments.Quote(words[0])}\""),
         };
@@ -197,6 +198,18 @@ public sealed class ScriptRunner
     private IEnumerable<bool> Background(bool background)
     {
         engine.SetBackground(background);
+        yield return true;
+    }
+
+    private IEnumerable<bool> ResizeWindow(int width, int height, int line)
+    {
+        if (!engine.Window.Resize(width, height))
+        {
+            throw new ScriptException($"line {line}: this window cannot be resized");
+        }
+
+        // The window system answers with the new size in a frame or two; the picture is drawn anew for it.
+        yield return true;
         yield return true;
     }
 

@@ -94,6 +94,7 @@ public sealed class InputAndScriptTests : IDisposable
     [InlineData("wait soon", "is not a number")]
     [InlineData("key Hyper", "unknown key")]
     [InlineData("drag 1 2 3", "needs more values")]
+    [InlineData("window 1200 700", "this window cannot be resized")]
     public void A_bad_line_stops_the_run_with_a_clear_message(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => Run("wait 0.1", line));

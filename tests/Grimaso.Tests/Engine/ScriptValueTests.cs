@@ -40,6 +40,9 @@ public sealed class ScriptValueTests : IDisposable
     [InlineData("key Enter Space", "\"key\" takes 1 value, not 2")]
     [InlineData("quit now", "\"quit\" takes 0 values, not 1")]
     [InlineData("screenshot a b", "\"screenshot\" takes 1 value, not 2")]
+    [InlineData("window 0 700", "window size must be a number from 1 to 16384")]
+    [InlineData("window 1200 1e9", "window size must be a number from 1 to 16384")]
+    [InlineData("window 1200 700 1", "\"window\" takes 2 values, not 3")]
     public void A_value_out_of_range_or_a_line_with_too_many_values_stops_the_run_at_once(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => Run("wait 0.1", line));
