@@ -1,0 +1,50 @@
+using Grimaso.Desktop.Imaging;
+using Grimaso.Engine.Platform;
+
+namespace Grimaso.Tests.Fuzz;
+
+/// <summary>
+/// The picture roads: the gallery decodes bytes it read, the import screen and its thumbnails decode
+/// a file fitted to a side. Each must give a whole picture within its bound, or refuse it.
+/// </summary>
+public sealed class PictureFuzzTarget : IFuzzTarget
+{
+    private static readonly int[] SmallSides = [1, 3, 7, 192];
+
+    private readonly SkiaImageCodec codec = new();
+
+    public string Name => "picture";
+
+    public IReadOnlyList<FuzzSeed> Seeds { get; } = FuzzImageSeeds.All();
+
+    public void Run(byte[] input, string folder)
+    {
+        string path = Path.Combine(folder, "picture");
+        File.WriteAllBytes(path, input);
+        Refused(() => Whole(codec.Decode(input, "picture"), int.MaxValue));
+        Refused(() => Whole(codec.DecodeFitted(path, 4096), 4096));
+        int side = SmallSides[input.Length % SmallSides.Length];
+        Refused(() => Whole(codec.DecodeFitted(path, side), side));
+    }
+
+    private static void Refused(Action decode)
+    {
+        try
+        {
+            decode();
+        }
+        catch (ImageDecodeException)
+        {
+            // The refusal the codec promises for a damaged picture.
+        }
+    }
+
+    private static void Whole(DecodedImage image, int maxSide)
+    {
+        if (image.Width <= 0 || image.Height <= 0 || image.Width > maxSide || image.Height > maxSide
+            || image.Rgba.Length != (long)image.Width * image.Height * 4)
+        {
+            throw new FuzzCheckException($"a {image.Width} x {image.Height} picture of {image.Rgba.Length} bytes came back (side at most {maxSide})");
+        }
+    }
+}
