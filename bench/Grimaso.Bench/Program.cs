@@ -12,6 +12,7 @@ public static class Program
         ["camera"] = ("start, camera and gallery screens at 1080 x 1920: frames, camera pictures, cores, memory; tap-to-photo time", CameraBenchmark.Run),
         ["shaders"] = ("one pass of each given fragment shader with an effect's uniforms, taken in turn", ShaderVariantsBenchmark.Run),
         ["open"] = ("peak memory of the whole program opening damaged and huge pictures against an ordinary one", OpenPictureBenchmark.Run),
+        ["fuzz"] = ("the fuzz test's damaged inputs at length (--cases N, --seed S): faults, time, peak memory", FuzzBenchmark.Run),
     };
 
     public static int Main(string[] args)
