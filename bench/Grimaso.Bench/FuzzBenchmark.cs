@@ -19,7 +19,7 @@ public static class FuzzBenchmark
         {
             var result = FuzzRunner.Run(targets, cases, seed, root);
             Console.WriteLine($"fuzz: {result.Cases} cases, seed {seed}, {result.Faults.Count} faults, {result.Elapsed.TotalSeconds:0.0} s");
-            Console.WriteLine($"  by target: {string.Join(", ", result.CasesByTarget.Select(p => $"{p.Key} {p.Value}"))}");
+            Console.WriteLine($"  by target: {result.Summary}");
             Console.WriteLine($"  peak resident memory: {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024):0} MB");
             foreach (var fault in result.Faults)
             {

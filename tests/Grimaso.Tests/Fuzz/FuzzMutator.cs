@@ -5,7 +5,7 @@ namespace Grimaso.Tests.Fuzz;
 /// <summary>
 /// Seeded mutations of a seed: truncation, bit flips, header fields set to edge values, numbers in
 /// text made huge or not finite, and runs of bytes repeated until the input is far larger than its
-/// kind ever is. One to three mutations a case; the same random source gives the same case again.
+/// kind ever is. One to three mutations a case, mostly one; the same random source gives the same case again.
 /// </summary>
 public static class FuzzMutator
 {
@@ -18,7 +18,8 @@ public static class FuzzMutator
     {
         var bytes = new List<byte>(seed.Bytes);
         var done = new List<string>();
-        int count = random.Next(1, 4);
+        // Mostly one mutation: an input a little wrong gets past more of a reader's checks than a wreck does.
+        int count = random.Next(4) switch { 0 or 1 => 1, 2 => 2, _ => 3 };
         for (int i = 0; i < count; i++)
         {
             done.Add(random.Next(7) switch

@@ -5,7 +5,11 @@ namespace Grimaso.Tests.Fuzz;
 /// <summary>What a fuzz run found: a fault names its target, seed, case and mutations, enough to run that case again.</summary>
 public sealed record FuzzFault(string Target, string Seed, int Case, string Mutations, string Problem);
 
-public sealed record FuzzResult(int Cases, TimeSpan Elapsed, IReadOnlyList<FuzzFault> Faults, IReadOnlyDictionary<string, int> CasesByTarget);
+/// <summary>A run's outcome; per target, the cases it ran and how many of their inputs it took whole rather than refused.</summary>
+public sealed record FuzzResult(int Cases, TimeSpan Elapsed, IReadOnlyList<FuzzFault> Faults, IReadOnlyDictionary<string, (int Cases, int Taken)> ByTarget)
+{
+    public string Summary => string.Join(", ", ByTarget.Select(p => $"{p.Key} {p.Value.Cases} ({p.Value.Taken} taken)"));
+}
 
 /// <summary>
 /// Runs seeded cases over the targets in turn. Case i of a run seed always makes the same input, so a
@@ -22,20 +26,21 @@ public static class FuzzRunner
     public static int CasesFromEnvironment(int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable("GRIMASO_FUZZ_CASES"), out int cases) && cases > 0 ? cases : fallback;
 
-    public static FuzzResult Run(IReadOnlyList<IFuzzTarget> targets, int cases, int runSeed, string root, int firstCase = 0)
+    public static FuzzResult Run(IReadOnlyList<IFuzzTarget> targets, int cases, int runSeed, string root, TimeSpan? hangAfter = null)
     {
         var faults = new List<FuzzFault>();
-        var byTarget = targets.ToDictionary(t => t.Name, _ => 0);
+        var byTarget = targets.ToDictionary(t => t.Name, _ => (Cases: 0, Taken: 0));
         var clock = Stopwatch.StartNew();
         int done = 0;
-        for (int i = firstCase; i < firstCase + cases && faults.Count < MaxFaults; i++, done++)
+        for (int i = 0; i < cases && faults.Count < MaxFaults; i++, done++)
         {
             var target = targets[i % targets.Count];
             var random = new Random(HashCode.Combine(runSeed, i));
             var seed = target.Seeds[random.Next(target.Seeds.Count)];
             var (input, mutations) = FuzzMutator.Mutate(seed, random);
-            byTarget[target.Name]++;
-            string? problem = RunCase(target, input, Path.Combine(root, $"case-{i}"));
+            var (taken, problem) = RunCase(target, input, Path.Combine(root, $"case-{i}"), hangAfter ?? HangAfter);
+            var counts = byTarget[target.Name];
+            byTarget[target.Name] = (counts.Cases + 1, counts.Taken + (taken ? 1 : 0));
             if (problem != null)
             {
                 faults.Add(new FuzzFault(target.Name, seed.Name, i, mutations, problem));
@@ -50,24 +55,19 @@ public static class FuzzRunner
         return new FuzzResult(done, clock.Elapsed, faults, byTarget);
     }
 
-    /// <summary>Null when the case ended as the target promises; otherwise what went wrong.</summary>
-    private static string? RunCase(IFuzzTarget target, byte[] input, string folder)
+    /// <summary>Whether the input was taken, and null when the case ended as the target promises, otherwise what went wrong.</summary>
+    private static (bool Taken, string? Problem) RunCase(IFuzzTarget target, byte[] input, string folder, TimeSpan hangAfter)
     {
         Directory.CreateDirectory(folder);
         var task = Task.Factory.StartNew(() => target.Run(input, folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
-            if (!task.Wait(HangAfter))
-            {
-                return $"hang: not finished after {HangAfter.TotalSeconds:0} s";
-            }
-
-            return null;
+            return task.Wait(hangAfter) ? (task.Result, null) : (false, $"hang: not finished after {hangAfter.TotalSeconds:0.#} s");
         }
         catch (AggregateException e)
         {
             var inner = e.InnerException ?? e;
-            return $"{inner.GetType().Name}: {inner.Message.Split('\n')[0]}\n{inner.StackTrace}";
+            return (false, $"{inner.GetType().Name}: {inner.Message.Split('\n')[0]}\n{inner.StackTrace}");
         }
         finally
         {

@@ -20,7 +20,7 @@ public sealed class FuzzTests(ITestOutputHelper output)
 
         var result = FuzzRunner.Run(targets, FuzzRunner.CasesFromEnvironment(DefaultCases), runSeed, root.Path);
 
-        output.WriteLine($"{result.Cases} cases ({string.Join(", ", result.CasesByTarget.Select(p => $"{p.Key} {p.Value}"))}) in {result.Elapsed.TotalSeconds:0.0} s, seed {runSeed}");
+        output.WriteLine($"{result.Cases} cases ({result.Summary}) in {result.Elapsed.TotalSeconds:0.0} s, seed {runSeed}");
         Assert.True(result.Faults.Count == 0, string.Join("\n\n", result.Faults.Select(f => $"{f.Target} / {f.Seed}, case {f.Case} of seed {runSeed} ({f.Mutations}): {f.Problem}")));
     }
 }

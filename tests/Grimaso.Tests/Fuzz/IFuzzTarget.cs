@@ -10,8 +10,11 @@ public interface IFuzzTarget
 
     IReadOnlyList<FuzzSeed> Seeds { get; }
 
-    /// <summary>Reads the input; <paramref name="folder"/> is a fresh, empty folder of this case's own.</summary>
-    void Run(byte[] input, string folder);
+    /// <summary>
+    /// Reads the input; <paramref name="folder"/> is a fresh, empty folder of this case's own. True when
+    /// the input was taken (read whole), false when it was refused as promised.
+    /// </summary>
+    bool Run(byte[] input, string folder);
 }
 
 /// <summary>A reader gave back something it must never give (a broken result, a save that failed).</summary>

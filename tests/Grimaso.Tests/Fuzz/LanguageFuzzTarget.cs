@@ -28,7 +28,7 @@ public sealed class LanguageFuzzTarget : IFuzzTarget
     public IReadOnlyList<FuzzSeed> Seeds { get; } =
         [new("language.xml", Encoding.UTF8.GetBytes(Valid), []), new("entity.xml", Encoding.UTF8.GetBytes(WithEntity), [])];
 
-    public void Run(byte[] input, string folder)
+    public bool Run(byte[] input, string folder)
     {
         // Read as the program reads its assets: a byte order mark is taken, bad bytes become U+FFFD.
         using var reader = new StreamReader(new MemoryStream(input), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
@@ -39,7 +39,7 @@ public sealed class LanguageFuzzTarget : IFuzzTarget
         }
         catch (LanguageFileException)
         {
-            return;
+            return false;
         }
 
         foreach (var entry in file.Entries)
@@ -50,5 +50,7 @@ public sealed class LanguageFuzzTarget : IFuzzTarget
                 throw new FuzzCheckException($"a text of {entry.Text.Length} characters or a number that is not finite was taken");
             }
         }
+
+        return true;
     }
 }

@@ -17,25 +17,27 @@ public sealed class PictureFuzzTarget : IFuzzTarget
 
     public IReadOnlyList<FuzzSeed> Seeds { get; } = FuzzImageSeeds.All();
 
-    public void Run(byte[] input, string folder)
+    public bool Run(byte[] input, string folder)
     {
         string path = Path.Combine(folder, "picture");
         File.WriteAllBytes(path, input);
-        Refused(() => Whole(codec.Decode(input, "picture"), int.MaxValue));
-        Refused(() => Whole(codec.DecodeFitted(path, 4096), 4096));
         int side = SmallSides[input.Length % SmallSides.Length];
-        Refused(() => Whole(codec.DecodeFitted(path, side), side));
+        bool taken = Taken(() => Whole(codec.Decode(input, "picture"), int.MaxValue));
+        taken |= Taken(() => Whole(codec.DecodeFitted(path, 4096), 4096));
+        return Taken(() => Whole(codec.DecodeFitted(path, side), side)) | taken;
     }
 
-    private static void Refused(Action decode)
+    private static bool Taken(Action decode)
     {
         try
         {
             decode();
+            return true;
         }
         catch (ImageDecodeException)
         {
             // The refusal the codec promises for a damaged picture.
+            return false;
         }
     }
 

@@ -22,23 +22,27 @@ public sealed class PreferenceFuzzTarget : IFuzzTarget
 
     public IReadOnlyList<FuzzSeed> Seeds { get; } = [new("preferences.json", Encoding.UTF8.GetBytes(Valid), [])];
 
-    public void Run(byte[] input, string folder)
+    public bool Run(byte[] input, string folder)
     {
         string path = Path.Combine(folder, "preferences.json");
         File.WriteAllBytes(path, input);
         using var log = new Log { WriteToConsole = false };
+        int errors = 0;
+        log.LineWritten += (level, _) => errors += level == LogLevel.Error ? 1 : 0;
         if (!new PreferenceStore(path, log).Save())
         {
             throw new FuzzCheckException("a save to a writable folder failed");
         }
 
+        bool taken = errors == 0;
+        errors = 0;
         byte[] saved = File.ReadAllBytes(path);
-        int errors = 0;
-        log.LineWritten += (level, _) => errors += level == LogLevel.Error ? 1 : 0;
         var again = new PreferenceStore(path, log);
         if (errors > 0 || !again.Save() || !saved.AsSpan().SequenceEqual(File.ReadAllBytes(path)))
         {
             throw new FuzzCheckException("the saved preference file did not load back to itself");
         }
+
+        return taken;
     }
 }

@@ -40,7 +40,7 @@ public sealed class ScriptFuzzTarget : IFuzzTarget
 
     public IReadOnlyList<FuzzSeed> Seeds { get; } = [new("script.txt", Encoding.UTF8.GetBytes(Valid), [])];
 
-    public void Run(byte[] input, string folder)
+    public bool Run(byte[] input, string folder)
     {
         using var log = new Log { WriteToConsole = false };
         using var engine = NewEngine(folder, log);
@@ -52,6 +52,8 @@ public sealed class ScriptFuzzTarget : IFuzzTarget
                 runner.BeforeFrame();
                 engine.RunFrame();
             }
+
+            return runner.IsFinished;
         }
         catch (ScriptException e) when (e.Message.StartsWith("line ", StringComparison.Ordinal) || e.Message.StartsWith("screenshot ", StringComparison.Ordinal))
         {
@@ -59,6 +61,8 @@ public sealed class ScriptFuzzTarget : IFuzzTarget
             {
                 throw new FuzzCheckException($"a script error of more than one line: {e.Message}");
             }
+
+            return false;
         }
     }
 
