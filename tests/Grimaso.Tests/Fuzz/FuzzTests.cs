@@ -1,5 +1,5 @@
-using Xunit.Abstractions;
 using Grimaso.Tests.Hosting;
+using Xunit.Abstractions;
 
 namespace Grimaso.Tests.Fuzz;
 
