@@ -123,6 +123,42 @@ public sealed class CameraFaultTests : IDisposable
         Assert.Equal(5, ShowFrames(stream, Frame(8, 6), 5));
     }
 
+    [Fact]
+    public void An_open_that_ends_after_its_stream_was_closed_closes_the_camera_again()
+    {
+        catalog.NextOpenHangs = true;
+        var stream = devices.Open(FaultyWebcamCatalog.Name, 640, 480, 30);
+        stream.Play();
+        var source = catalog.Sources[^1];
+        Assert.True(SpinWait.SpinUntil(() => source.OpenCalled, TimeSpan.FromSeconds(10)));
+
+        // Leaving the screen while the driver is stuck: the stream gives up on it.
+        stream.Dispose();
+        source.ReleaseOpen();
+
+        Assert.True(SpinWait.SpinUntil(() => source.Closed, TimeSpan.FromSeconds(10)), "the camera opened after its stream was gone and stays open");
+        Assert.False(source.Started);
+        Assert.False(source.Deliver(Frame(8, 6)));
+    }
+
+    [Fact]
+    public async Task An_open_that_ends_after_its_time_out_closes_the_camera_again()
+    {
+        catalog.NextOpenHangs = true;
+        using var stream = devices.Open(FaultyWebcamCatalog.Name, 640, 480, 30);
+        stream.Play();
+        var source = catalog.Sources[^1];
+
+        // The stream waits its device time-out for the stuck driver, then reports the camera as not answering.
+        await ((WebcamStream)stream).Idle;
+        Tick(stream);
+        Assert.Contains("did not answer", stream.Error);
+        source.ReleaseOpen();
+
+        Assert.True(SpinWait.SpinUntil(() => source.Closed, TimeSpan.FromSeconds(10)), "the camera opened after its time-out and stays open");
+        Assert.False(source.Started);
+    }
+
     private static byte[] Frame(int width, int height) => TestPictures.Bmp(width, height, (x, y) => new SKColor((byte)x, (byte)y, 90));
 
     private async Task<ICameraStream> OpenPlaying()

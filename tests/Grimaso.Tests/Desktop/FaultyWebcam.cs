@@ -14,6 +14,12 @@ internal sealed class FaultyWebcam(FaultyWebcamCatalog catalog) : IWebcamSource
 
     public bool IsDisposed { get; private set; }
 
+    public volatile bool OpenCalled;
+
+    public volatile bool Started;
+
+    public volatile bool Closed;
+
     /// <summary>Makes the next open hang until <see cref="ReleaseOpen"/>.</summary>
     public FaultyWebcam HangingOpen()
     {
@@ -25,17 +31,23 @@ internal sealed class FaultyWebcam(FaultyWebcamCatalog catalog) : IWebcamSource
 
     public async Task OpenAsync(Action<ArraySegment<byte>> onFrame, CancellationToken cancellation)
     {
+        OpenCalled = true;
         await openGate.Task.ConfigureAwait(false);
         this.onFrame = onFrame;
     }
 
-    public Task StartAsync(CancellationToken cancellation) => Task.CompletedTask;
+    public Task StartAsync(CancellationToken cancellation)
+    {
+        Started = true;
+        return Task.CompletedTask;
+    }
 
     public Task StopAsync(CancellationToken cancellation) => Task.CompletedTask;
 
     public Task CloseAsync()
     {
         onFrame = null;
+        Closed = true;
         return Task.CompletedTask;
     }
 
