@@ -97,7 +97,7 @@ public sealed class DesktopCameraDevices : ICameraDevices
         {
             var source = webcams.Connect(webcam, mode);
             log.Info($"Camera: opening \"{deviceName}\" as {mode.Width} x {mode.Height} {mode.PixelFormat} at {(double)mode.FramesPerSecond:0.#} fps (asked for {requestedWidth} x {requestedHeight} at {requestedFps}).");
-            return new WebcamStream(deviceName, source, log);
+            return new WebcamStream(deviceName, source, log, time);
         }
         catch (Exception e)
         {

@@ -62,6 +62,13 @@ public sealed class WebcamStream : CameraStreamBase
             if (!opened)
             {
                 await source.OpenAsync(OnFrame, cancellation).ConfigureAwait(false);
+                if (!IsPlaying || IsDisposed || cancellation.IsCancellationRequested)
+                {
+                    // An open that outlasted its time-out, a pause or the stream itself: nobody closes it later, so close it now.
+                    await source.CloseAsync().ConfigureAwait(false);
+                    return;
+                }
+
                 opened = true;
             }
 

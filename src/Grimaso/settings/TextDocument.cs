@@ -22,9 +22,15 @@ public static class TextDocument
     {
         ArgumentNullException.ThrowIfNull(xml);
         var document = new XmlDocument { XmlResolver = null };
-        using (var reader = XmlReader.Create(new StringReader(xml), Settings))
+        try
         {
+            using var reader = XmlReader.Create(new StringReader(xml), Settings);
             document.Load(reader);
+        }
+        catch (ArgumentException e)
+        {
+            // The reader reports some broken XML declarations (version="1.0x10") this way, not as bad XML.
+            throw new XmlException(e.Message, e);
         }
 
         return document.DocumentElement ?? throw new XmlException("the document has no root element");

@@ -1,0 +1,10 @@
+namespace Grimaso.Tests.Fuzz;
+
+/// <summary>
+/// A small valid input and where its header fields lie (offset, width in bytes, big-endian or not),
+/// so the mutator can set a size or a kind to a value a writer would never choose.
+/// </summary>
+public sealed record FuzzSeed(string Name, byte[] Bytes, IReadOnlyList<FuzzField> Fields);
+
+/// <summary>A header field of a seed: <paramref name="Width"/> bytes at <paramref name="Offset"/>.</summary>
+public readonly record struct FuzzField(int Offset, int Width, bool BigEndian);
