@@ -29,6 +29,10 @@ public static class DialogsBuilder
         var (allow, allowLabel) = UiFactory.PillButton(root, "permission_allow", "Allow", new Vector2((buttonSize.X / 2) + 0.2f, -1.7f), buttonSize, Theme.Accent, Theme.AccentPressed, Order + 2);
         Localise(tabla, denyLabel, TextIndex.DontAllow);
         Localise(tabla, allowLabel, TextIndex.Allow);
+
+        // Two buttons share a row; on narrow (tall) screens a long translation must shrink to stay on its button.
+        denyLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = buttonSize.X - 0.3f });
+        allowLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = buttonSize.X - 0.3f });
         var dialog = root.AddComponent(new PermissionDialog
         {
             tabla = tabla,

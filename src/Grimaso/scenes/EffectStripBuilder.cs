@@ -64,7 +64,7 @@ public static class EffectStripBuilder
     private const float PreviewRadius = 0.36f;
     private const float PreviewY = 0.09f;
     private const float LabelY = -0.38f;
-    private const float LabelWidth = 1.12f;
+    private const float LabelWidth = 1.08f;
     private const float LabelSize = 0.17f;
     private const float CaptureY = -3.915f;
     private const float StepX = 1.45f;
