@@ -101,6 +101,7 @@ public static class ShareSheetBuilder
         disc.Shapes.AddRange(icon(Color.White).Select(s => UiFactory.ScaleShape(s, 0.5f)));
         var label = UiFactory.Label(row, "label", text, discX + 0.7f, 0, 0.44f, Color.White, Order + 3, TextAnchor.MiddleLeft);
         DialogsBuilder.Localise(tabla, label, index);
+        label.SceneObject.AddComponent(new FitToWidth { MaxWidth = (width / 2) - discX - 1f, MinShare = 0.5f });
         row.AddComponent<PressFeedback>();
         return (row.AddComponent<TouchButton>(), label);
     }

@@ -39,6 +39,7 @@ public sealed class LayoutCheckerTests
         using var host = new ImportHost(width, height);
         host.Boot();
         LayoutRoutes.Screens[screen](host);
+        host.Wait(1.5);
         var table = host.Engine.FindComponents<Spisak_Tekstova>().Single();
 
         var faults = new List<string>();

@@ -7,11 +7,11 @@ namespace Grimaso.Tests.Layout;
 /// <summary>How each screen and dialog is reached from a started program, and what may lie over its square view.</summary>
 public static class LayoutRoutes
 {
-    /// <summary>The camera screen's floating buttons and the strip's name plate ride on the picture by design.</summary>
-    public static readonly string[] OverTheView = ["switch_kamera_dugme", "dugme_timer", "dugme_settings", "dugme_flashlight", "FadeImeEfekta"];
+    /// <summary>The camera screen's floating buttons, the effect's name plate and the crop screen's zoom buttons ride on the picture by design.</summary>
+    public static readonly string[] OverTheView = ["switch_kamera_dugme", "dugme_timer", "dugme_settings", "dugme_flashlight", "FadeImeEfekta", "zoom_dugmici"];
 
     /// <summary>Touch areas that are surfaces, not buttons: the picture (swipes), the strip's drag area, cards and bars that swallow touches.</summary>
-    public static readonly string[] PictureAreas = ["SlajderZaSliku", "pozadina_za_kliktanje", "karta", "gornja_traka", "donja_traka"];
+    public static readonly string[] PictureAreas = ["SlajderZaSliku", "kolajder_za_sliku", "pozadina_za_kliktanje", "karta", "gornja_traka", "donja_traka"];
 
     /// <summary>Lists that scroll, whose rows may lie past the screen's edges.</summary>
     public static readonly string[] Scrolling = ["Parent_za_dugmice", "sadrzaj"];
@@ -22,13 +22,13 @@ public static class LayoutRoutes
         ["permission question"] = h => h.Tap("dugme_camera"),
         ["permission popup"] = h => h.Run("tap dugme_camera", "tap permission_deny", "tap dugme_camera", "tap permission_deny", "tap dugme_camera", "tap permission_deny", "wait 0.5"),
         ["camera"] = Camera,
-        ["self-timer dialog"] = h => h.OpenFromCamera().Tap("dugme_counter_timer"),
+        ["self-timer dialog"] = h => { CameraSettings(h); h.Run("tap dugme_counter_timer", "wait 0.6"); },
         ["crop"] = Crop,
         ["imported photo"] = h => { Crop(h); h.Run("tap dugme_crop", "wait 1.2"); },
         ["gallery"] = h => Gallery(h),
         ["share chooser"] = h => { Gallery(h); h.Run("tap dugme_share_dodatno", "wait 0.6"); },
         ["settings"] = h => h.OpenFromStart(),
-        ["settings from the camera"] = h => h.OpenFromCamera(),
+        ["settings from the camera"] = CameraSettings,
         ["language chooser"] = h => { h.OpenFromStart(); h.Run("tap dugme_jezik", "wait 0.6"); },
         ["privacy page"] = h => { h.OpenFromStart(); h.Run("tap dugme_send_feedback", "wait 0.6"); },
         ["terms page"] = h => { h.OpenFromStart(); h.Run("tap dugme_terms_of_use", "wait 0.6"); },
@@ -38,7 +38,15 @@ public static class LayoutRoutes
         ["no-connection consent dialog"] = h => Dialog(h, "NoInternetDijalogGDPR"),
     };
 
-    private static void Camera(ImportHost h) => h.Run("tap dugme_camera", "tap permission_allow", "wait 1.2");
+    /// <summary>The camera screen once its buttons have slid in (longer on the tall shapes).</summary>
+    private static void Camera(ImportHost h) => h.Run("tap dugme_camera", "tap permission_allow", "wait 3");
+
+    private static void CameraSettings(ImportHost h)
+    {
+        Camera(h);
+        h.Run("tap dugme_settings", "wait 0.6");
+        Assert.True(h.IsActive("HolderSettings"), "the camera screen's settings are on");
+    }
 
     private static void Crop(ImportHost h)
     {
