@@ -83,6 +83,23 @@ public sealed class LayoutCheckerTests
         Assert.Contains(faults, f => f.Contains("tekst_camera", StringComparison.Ordinal) && f.Contains("leaves the screen", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("camera", "back_dugme")]
+    [InlineData("crop", "dugme_back")]
+    [InlineData("imported photo", "back_dugme")]
+    public void The_back_buttons_keep_their_inset_from_the_left_edge_on_every_shape(string screen, string button)
+    {
+        foreach (var (w, h) in Shapes)
+        {
+            using var host = new ImportHost(w, h);
+            host.Boot();
+            LayoutRoutes.Screens[screen](host);
+
+            float unitsFromEdge = host.ScreenPositionOf(button).X * 20f / h;
+            Assert.True(MathF.Abs(unitsFromEdge - 0.95f) < 0.01f, $"{button} of the {screen} screen lies {unitsFromEdge} units from the edge on {w} x {h}");
+        }
+    }
+
     private static LayoutChecker Checker(TestHost host) => new(host.Engine)
     {
         OverTheView = LayoutRoutes.OverTheView,
