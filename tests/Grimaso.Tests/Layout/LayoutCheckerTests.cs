@@ -87,7 +87,9 @@ public sealed class LayoutCheckerTests
     [InlineData("camera", "back_dugme")]
     [InlineData("crop", "dugme_back")]
     [InlineData("imported photo", "back_dugme")]
-    public void The_back_buttons_keep_their_inset_from_the_left_edge_on_every_shape(string screen, string button)
+    [InlineData("gallery", "dugme_back")]
+    [InlineData("gallery", "dugme_home")]
+    public void The_title_row_buttons_keep_their_inset_from_the_screen_s_edge_on_every_shape(string screen, string button)
     {
         foreach (var (w, h) in Shapes)
         {
@@ -95,7 +97,8 @@ public sealed class LayoutCheckerTests
             host.Boot();
             LayoutRoutes.Screens[screen](host);
 
-            float unitsFromEdge = host.ScreenPositionOf(button).X * 20f / h;
+            float x = host.ScreenPositionOf(button).X;
+            float unitsFromEdge = Math.Min(x, w - x) * 20f / h;
             Assert.True(MathF.Abs(unitsFromEdge - 0.95f) < 0.01f, $"{button} of the {screen} screen lies {unitsFromEdge} units from the edge on {w} x {h}");
         }
     }
