@@ -40,6 +40,7 @@ public sealed class LayoutCheckerTests
         host.Boot();
         LayoutRoutes.Screens[screen](host);
         host.Wait(1.5);
+        Assert.True(host.IsActive(LayoutRoutes.Shown[screen]), $"the {screen} screen did not open on {width} x {height}");
         var table = host.Engine.FindComponents<Spisak_Tekstova>().Single();
 
         var faults = new List<string>();

@@ -16,6 +16,29 @@ public static class LayoutRoutes
     /// <summary>Lists that scroll, whose rows may lie past the screen's edges.</summary>
     public static readonly string[] Scrolling = ["Parent_za_dugmice", "sadrzaj"];
 
+    /// <summary>The object that is on once a route has reached its screen.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Shown = new Dictionary<string, string>
+    {
+        ["start"] = "PocetniEkran",
+        ["permission question"] = "PermissionDialog",
+        ["permission popup"] = "cameraPermissionPopup",
+        ["camera"] = "HolderKamera",
+        ["self-timer dialog"] = "Dijalog_Timer",
+        ["crop"] = "CropEkran",
+        ["imported photo"] = "KameraZaSliku",
+        ["gallery"] = "kontrola_share_menija",
+        ["share chooser"] = "ShareSheet",
+        ["settings"] = "SettingsScreen",
+        ["settings from the camera"] = "HolderSettings",
+        ["language chooser"] = "IzborJezika",
+        ["privacy page"] = "InfoPanel",
+        ["terms page"] = "InfoPanel",
+        ["rate dialog"] = "RateDijalog1",
+        ["second rate dialog"] = "RateDijalog2",
+        ["no-connection dialog"] = "NoInternetDijalog",
+        ["no-connection consent dialog"] = "NoInternetDijalogGDPR",
+    };
+
     public static readonly IReadOnlyDictionary<string, Action<ImportHost>> Screens = new Dictionary<string, Action<ImportHost>>
     {
         ["start"] = _ => { },
