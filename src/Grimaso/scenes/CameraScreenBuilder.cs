@@ -46,7 +46,7 @@ public static class CameraScreenBuilder
         var titleLabel = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Camera", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
         DialogsBuilder.Localise(tabla, titleLabel, TextIndex.TitleCamera);
         var title = titleLabel.SceneObject;
-        var back = UiFactory.RoundButton(holder, "back_dugme", new Vector2(m.Left + 0.95f, titleY), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
+        var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "back_dugme", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
 
         var layout = UiFactory.Node(holder, "Interfejs_Za_Slikanje");
         layout.LocalScale = new Vector3(LayoutScale, LayoutScale, 1);

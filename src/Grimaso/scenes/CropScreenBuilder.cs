@@ -31,7 +31,7 @@ public static class CropScreenBuilder
         holder.Layer = Theme.InterfaceLayer;
         var title = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Crop", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
         DialogsBuilder.Localise(tabla, title, TextIndex.TitleCrop);
-        var back = UiFactory.RoundButton(holder, "dugme_back", new Vector2(m.Left + 0.95f, titleY), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
+        var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "dugme_back", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
 
         var area = UiFactory.Node(holder, "kolajder_za_sliku", centre.X, centre.Y, 0);
         area.AddComponent<BoxCollider>().Size = new Vector3(square.Width, square.Height, 0.1f);
@@ -48,6 +48,7 @@ public static class CropScreenBuilder
         var crop = CropButton(layout, tabla, CaptureY(m));
         var hint = UiFactory.Label(holder, "uputstvo", "Drag to move, scroll to zoom", 0, square.Y - 0.75f, 0.46f, Theme.TextMuted, Order);
         DialogsBuilder.Localise(tabla, hint, TextIndex.CropHint);
+        hint.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 0.6f });
 
         var failure = CameraScreenBuilder.Note(holder, "poruka", centre, m, "This picture can't be opened.\nPlease try another one.", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
         DialogsBuilder.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PictureOpenFailed);
@@ -129,7 +130,7 @@ public static class CropScreenBuilder
 
         button.AddComponent<PressFeedback>();
         var label = UiFactory.Label(button, "tekst", english, r + 0.08f, 0, 0.22f, Color.White, 8, TextAnchor.MiddleLeft);
-        label.SceneObject.AddComponent(new FitToWidth { MaxWidth = size.X - (2 * r) - 0.12f });
+        label.SceneObject.AddComponent(new FitToWidth { MaxWidth = size.X - (2 * r) - 0.12f, MinShare = 0.5f });
         DialogsBuilder.Localise(tabla, label, text);
         return button;
     }

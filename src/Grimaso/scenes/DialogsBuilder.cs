@@ -30,6 +30,10 @@ public static class DialogsBuilder
         Localise(tabla, denyLabel, TextIndex.DontAllow);
         Localise(tabla, allowLabel, TextIndex.Allow);
         root.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [deny, allow] });
+
+        // Two buttons share a row; on narrow (tall) screens a long translation must shrink to stay on its button.
+        denyLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = buttonSize.X - 0.3f });
+        allowLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = buttonSize.X - 0.3f });
         var dialog = root.AddComponent(new PermissionDialog
         {
             tabla = tabla,

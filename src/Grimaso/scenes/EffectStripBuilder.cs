@@ -64,12 +64,14 @@ public static class EffectStripBuilder
     private const float PreviewRadius = 0.36f;
     private const float PreviewY = 0.09f;
     private const float LabelY = -0.38f;
-    private const float LabelWidth = 1.12f;
+    private const float LabelWidth = 1.08f;
     private const float LabelSize = 0.17f;
     private const float CaptureY = -3.915f;
     private const float StepX = 1.45f;
     private const float StepRadius = 0.2f;
     private const float TitleSize = 0.26f;
+    private const float EffectBoxHeight = 1.05f;
+    private const float EffectBoxCentre = 0.05f;
 
     /// <summary>Builds under <paramref name="parent"/>, which must hang in a scene that is being built for an engine.</summary>
     public static EffectStrip Build(SceneObject parent, EffectStripOptions options)
@@ -120,7 +122,7 @@ public static class EffectStripBuilder
         swipeObject.AddComponent<BoxCollider>().Size = new Vector3(0.01f, 0.01f, 0.1f);
 
         float rowY = TitleRowY(screen.Width, screen.Height);
-        var (previous, next) = StepButtons(root, rowY);
+        var (previous, next) = StepButtons(root, rowY, StepBoxHeight(screen.Width, screen.Height, rowY));
         controller.dugme_prethodni_efekat = previous;
         controller.dugme_sledeci_efekat = next;
         controller.redni_broj_i_ime = Title(root, rowY);
@@ -188,7 +190,8 @@ public static class EffectStripBuilder
     {
         string name = Podesavanja.imena_efekata[index];
         var button = Node(buttonParent, "efekat_" + name.Replace(" ", string.Empty, StringComparison.Ordinal));
-        button.AddComponent<BoxCollider>().Size = new Vector3(Spacing - 0.1f, 1.15f, 0.1f);
+        // The box ends just under the name, not lower: on the wide shapes the step buttons sit close below.
+        button.AddComponent(new BoxCollider { Size = new Vector3(Spacing - 0.1f, EffectBoxHeight, 0.1f), Center = new Vector3(0, EffectBoxCentre, 0) });
 
         var pictureObject = Node(button, "pregled", 0, PreviewY);
         var picture = pictureObject.AddComponent(new SpriteRenderer
@@ -244,18 +247,29 @@ public static class EffectStripBuilder
         return (namesBottom + captureTop) / 2;
     }
 
-    private static (SceneObject Previous, SceneObject Next) StepButtons(SceneObject root, float y)
+    /// <summary>
+    /// The step buttons' touch height: the usual one, less where the band is narrow (the wide shapes),
+    /// so a press near the strip's names never lands on two buttons at once.
+    /// </summary>
+    public static float StepBoxHeight(int width, int height, float rowY)
     {
-        var previous = StepButton(root, "dugme_prethodni_efekat", -StepX, y, left: true);
-        var next = StepButton(root, "dugme_sledeci_efekat", StepX, y, left: false);
+        var (strip, _, _, _, _) = SlajderZaEfekte.ZaEkran(width, height, Podesavanja.ClassifyAspect(width, height));
+        float stripBoxBottom = strip.Y + (1.08f * (EffectBoxCentre - (EffectBoxHeight / 2)));
+        return Math.Clamp(2 * (stripBoxBottom - rowY) - 0.02f, StepRadius * 1.6f, StepRadius * 2.6f);
+    }
+
+    private static (SceneObject Previous, SceneObject Next) StepButtons(SceneObject root, float y, float boxHeight)
+    {
+        var previous = StepButton(root, "dugme_prethodni_efekat", -StepX, y, boxHeight, left: true);
+        var next = StepButton(root, "dugme_sledeci_efekat", StepX, y, boxHeight, left: false);
         return (previous, next);
     }
 
     /// <summary>A small chevron on a soft disc; the touch box is larger than the look, for a mouse and a finger.</summary>
-    private static SceneObject StepButton(SceneObject root, string name, float x, float y, bool left)
+    private static SceneObject StepButton(SceneObject root, string name, float x, float y, float boxHeight, bool left)
     {
         var button = Node(root, name, x, y, -8f);
-        button.AddComponent<BoxCollider>().Size = new Vector3(StepRadius * 3, StepRadius * 2.6f, 0.1f);
+        button.AddComponent<BoxCollider>().Size = new Vector3(StepRadius * 3, boxHeight, 0.1f);
         foreach (var (look, fill, icon) in new[] { ("normal", Theme.Surface, Theme.Icon), ("pressed", Theme.Accent, Color.White) })
         {
             var node = Node(button, look);

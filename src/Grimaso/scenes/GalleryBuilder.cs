@@ -28,7 +28,7 @@ public static class GalleryBuilder
     /// <summary>How far below the photo the counter sits, in layout units.</summary>
     public const float CounterGap = 0.22f;
 
-    public static kontrolaGalerije Build(SceneObject root, UiMetrics m, Spisak_Tekstova tabla, CameraScreen camera, SceneObject startRoot, SceneObject importedScreen)
+    public static kontrolaGalerije Build(SceneObject root, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, CameraScreen camera, SceneObject startRoot, SceneObject importedScreen)
     {
         root.Layer = Theme.InterfaceLayer;
         var aspect = Podesavanja.ClassifyAspect(m.ScreenWidth, m.ScreenHeight);
@@ -40,8 +40,8 @@ public static class GalleryBuilder
         float titleY = (square.YMax + m.Top) / 2;
         var title = UiFactory.Label(root, "NaslovGalerije", "Gallery", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
         DialogsBuilder.Localise(tabla, title, TextIndex.TitleGallery);
-        var back = UiFactory.RoundButton(root, "dugme_back", new Vector2(m.Left + 0.95f, titleY), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
-        var home = UiFactory.RoundButton(root, "dugme_home", new Vector2(m.Right - 0.95f, titleY), 0.55f, Color.Clear, Theme.Surface, (c, _) => GalleryIcons.Home(c, Theme.Background));
+        var back = UiFactory.RoundButton(UiFactory.EdgePin(root, "levo", m, interfaceCamera, right: false, titleY), "dugme_back", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
+        var home = UiFactory.RoundButton(UiFactory.EdgePin(root, "desno", m, interfaceCamera, right: true, titleY), "dugme_home", new Vector2(-0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => GalleryIcons.Home(c, Theme.Background));
 
         var layout = UiFactory.Node(root, "Raspored");
         layout.LocalScale = new Vector3(LayoutScale, LayoutScale, 1);

@@ -27,7 +27,7 @@ public static class ImportedPhotoScreenBuilder
         holder.Layer = Theme.InterfaceLayer;
         var title = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Photo", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
         DialogsBuilder.Localise(tabla, title, TextIndex.TitlePhoto);
-        var back = UiFactory.RoundButton(holder, "back_dugme", new Vector2(m.Left + 0.95f, titleY), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
+        var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "back_dugme", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
 
         var layout = UiFactory.Node(holder, "Interfejs_Za_Slikanje");
         layout.LocalScale = new Vector3(CameraScreenBuilder.LayoutScale, CameraScreenBuilder.LayoutScale, 1);

@@ -40,7 +40,7 @@ public static class MainSceneBuilder
         CropScreenBuilder.Build(scene, m, interfaceCamera, tabla, cameraScreen, start);
         var imported = ImportedPhotoScreenBuilder.Build(scene, m, interfaceCamera, tabla, cameraScreen, start, gallery, cameraSettings).SceneObject;
         SettingsPanels(m, interfaceCamera, tabla, startRoot, settings, cameraSettings, cameraScreen, imported);
-        var galleryController = GalleryBuilder.Build(gallery, m, tabla, cameraScreen, startRoot, imported);
+        var galleryController = GalleryBuilder.Build(gallery, m, interfaceCamera, tabla, cameraScreen, startRoot, imported);
         var shareSheet = ShareSheetBuilder.Build(scene, m, tabla);
         shareSheet.poruka = galleryController.poruka;
         AppServices.Bridge.ShareTarget = shareSheet;

@@ -102,6 +102,7 @@ public static class ShareSheetBuilder
         disc.Shapes.AddRange(icon(Color.White).Select(s => UiFactory.ScaleShape(s, 0.5f)));
         var label = UiFactory.Label(row, "label", text, discX + 0.7f, 0, 0.44f, Color.White, Order + 3, TextAnchor.MiddleLeft);
         DialogsBuilder.Localise(tabla, label, index);
+        label.SceneObject.AddComponent(new FitToWidth { MaxWidth = (width / 2) - discX - 1f, MinShare = 0.5f });
         row.AddComponent<PressFeedback>();
 
         // Right to left the disc stands at the right end and the name runs from it; the icons are symbols and stay.

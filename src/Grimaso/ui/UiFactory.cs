@@ -2,6 +2,7 @@ using System.Numerics;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Layout;
 
 namespace Grimaso.Ui;
 
@@ -12,6 +13,18 @@ public static class UiFactory
     public static SceneObject Node(SceneObject parent, string name, float x = 0, float y = 0, float z = 0)
     {
         return new SceneObject(name, parent) { Layer = Theme.InterfaceLayer, LocalPosition = new Vector3(x, y, z) };
+    }
+
+    /// <summary>
+    /// A node on the screen's left or right edge as the camera sees it, for buttons that keep an inset
+    /// from that edge whatever the screen's width. It starts on the edge the metrics give and the pin
+    /// puts it there again when it wakes.
+    /// </summary>
+    public static SceneObject EdgePin(SceneObject parent, string name, UiMetrics m, Camera camera, bool right, float y = 0)
+    {
+        var pin = Node(parent, name, right ? m.Right : m.Left, y);
+        pin.AddComponent(new LevoDesno { KameraUOdnosuNaKojuSePoravnava = camera, desno = right });
+        return pin;
     }
 
     /// <summary>A plain rounded panel.</summary>

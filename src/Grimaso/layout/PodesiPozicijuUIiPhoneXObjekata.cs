@@ -1,0 +1,42 @@
+using Grimaso.Engine.Scene;
+
+namespace Grimaso.Layout;
+
+/// <summary>On tall screens adds one offset to every element of a list and another to a second list, once.</summary>
+public sealed class PodesiPozicijuUIiPhoneXObjekata : Component
+{
+    public static float kolicnik;
+    public static bool setovanKolicnik;
+
+    public float posY;
+    public List<SceneObject> transformi = [];
+    public float posY2;
+    public List<SceneObject> transformi2 = [];
+    public bool setted;
+
+    protected override void Awake()
+    {
+        if (!setovanKolicnik)
+        {
+            setovanKolicnik = true;
+            kolicnik = OblikEkrana.Kolicnik(Engine.Screen.Width, Engine.Screen.Height);
+        }
+
+        if (!OblikEkrana.JeVisok(kolicnik) || setted)
+        {
+            return;
+        }
+
+        setted = true;
+        Pomeri(transformi, posY);
+        Pomeri(transformi2, posY2);
+    }
+
+    private void Pomeri(List<SceneObject> elementi, float dy)
+    {
+        foreach (var element in elementi)
+        {
+            Engine.Log.Debug("rt : " + PodesiPozicijuUIiPhoneX.Pomeri(element, dy));
+        }
+    }
+}
