@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using Grimaso.Engine.Logging;
 
@@ -74,9 +73,18 @@ public sealed class UserTimers(IProcessLauncher launcher, Log log, string dataDi
         launcher.Run("systemctl", ["--user", "stop", .. units], CallTimeout);
     }
 
+    /// <summary>
+    /// Eight hex digits that stay the same for a folder from run to run (FNV-1a of its full path). No
+    /// secret is kept here, and a cryptographic hash would load the system's crypto library at every start.
+    /// </summary>
     private static string TagOf(string dataDirectory)
     {
-        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(Path.GetFullPath(dataDirectory)));
-        return Convert.ToHexStringLower(hash.AsSpan(0, 4));
+        uint hash = 2166136261;
+        foreach (byte b in Encoding.UTF8.GetBytes(Path.GetFullPath(dataDirectory)))
+        {
+            hash = (hash ^ b) * 16777619;
+        }
+
+        return hash.ToString("x8", System.Globalization.CultureInfo.InvariantCulture);
     }
 }
