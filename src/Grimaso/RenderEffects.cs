@@ -23,9 +23,7 @@ namespace Grimaso;
 /// </summary>
 public static class RenderEffects
 {
-    private const int SheetColumns = 7;
     private const int PngLevel = 6;
-    private static readonly Color SheetBackground = Color.FromHex("#0B0E14");
 
     /// <summary>Runs the command; 0 when every file was written, 1 (after one line on stderr) when not.</summary>
     public static int Run(RenderEffectsOptions options)
@@ -104,52 +102,11 @@ public static class RenderEffects
         }
     }
 
-    /// <summary>The pictures in strip order, 7 to a row, each over its name, on the program's dark background.</summary>
+    /// <summary>The pictures in strip order, each over its name.</summary>
     private static RenderFrame ContactSheet(IReadOnlyList<Texture> byIndex, int tile)
     {
-        int gap = Math.Max(4, tile / 24), label = Math.Max(14, tile / 7);
-        int rows = (EffectCatalogue.Count + SheetColumns - 1) / SheetColumns;
-        int cellW = tile + gap, cellH = tile + label + gap;
-        int width = (SheetColumns * cellW) + gap, height = (rows * cellH) + gap;
-        var frame = new RenderFrame { ScreenWidth = width, ScreenHeight = height };
-
-        // World units are sheet pixels, origin at the lower left.
-        var pass = new CameraPass
-        {
-            CameraName = "contact sheet",
-            Viewport = new PixelRect(0, 0, width, height),
-            Clear = SheetBackground,
-            Center = new Vector2(width / 2f, height / 2f),
-            HalfHeight = height / 2f,
-        };
-        int slot = 0;
-        foreach (var entry in EffectCatalogue.InStripOrder)
-        {
-            int column = slot % SheetColumns, row = slot / SheetColumns;
-            float left = gap + (column * cellW), top = height - gap - (row * cellH);
-            var centre = new Vector2(left + (tile / 2f), top - (tile / 2f));
-            pass.Items.Add(new DrawItem
-            {
-                Kind = DrawKind.Quad,
-                Transform = Matrix4x4.CreateTranslation(centre.X, centre.Y, 0),
-                Size = new Vector2(tile, tile),
-                Texture = byIndex[entry.Index],
-                TreeOrder = slot * 2,
-            });
-            pass.Items.Add(new DrawItem
-            {
-                Kind = DrawKind.Text,
-                Transform = Matrix4x4.CreateTranslation(left + (tile / 2f), top - tile - (label / 2f), 0),
-                Text = entry.Name,
-                FontSize = label * 0.72f,
-                Color = Color.White,
-                TreeOrder = (slot * 2) + 1,
-            });
-            slot++;
-        }
-
-        frame.Passes.Add(pass);
-        return frame;
+        var tiles = EffectCatalogue.InStripOrder.Select(entry => (byIndex[entry.Index], entry.Name)).ToList();
+        return Grimaso.ContactSheet.Frame("contact sheet", tiles, tile, tile, gap: Math.Max(4, tile / 24), label: Math.Max(14, tile / 7), captionScale: 0.72f);
     }
 
     private static void WriteAtomically(string path, byte[] bytes)

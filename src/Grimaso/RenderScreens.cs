@@ -28,14 +28,12 @@ namespace Grimaso;
 /// </summary>
 public static class RenderScreens
 {
-    private const int SheetColumns = 7;
     private const int SheetTileHeight = 480;
     private const int PngLevel = 6;
 
     /// <summary>The most frames one step may take before the tour gives up on it.</summary>
     private const int StepFrameLimit = 60 * 60;
 
-    private static readonly Color SheetBackground = Color.FromHex("#0B0E14");
 
     /// <summary>Runs the command; 0 when every picture was written, 1 (after a line on stderr) when not.</summary>
     public static int Run(ScreensOptions options)
@@ -240,49 +238,11 @@ public static class RenderScreens
         }
     }
 
-    /// <summary>The screens in tour order, seven to a row, each over its number and name, on the program's dark background.</summary>
+    /// <summary>The screens in tour order, each over its number and name.</summary>
     private static RenderFrame SheetFrame(IReadOnlyList<Texture> shots)
     {
         int tileH = SheetTileHeight, tileW = (int)Math.Round(tileH * (double)shots[0].Width / shots[0].Height);
-        int gap = 12, label = 34;
-        int rows = (shots.Count + SheetColumns - 1) / SheetColumns;
-        int cellW = tileW + gap, cellH = tileH + label + gap;
-        int width = (SheetColumns * cellW) + gap, height = (rows * cellH) + gap;
-        var frame = new RenderFrame { ScreenWidth = width, ScreenHeight = height };
-
-        // World units are sheet pixels, origin at the lower left.
-        var pass = new CameraPass
-        {
-            CameraName = "screens sheet",
-            Viewport = new PixelRect(0, 0, width, height),
-            Clear = SheetBackground,
-            Center = new Vector2(width / 2f, height / 2f),
-            HalfHeight = height / 2f,
-        };
-        for (int slot = 0; slot < shots.Count; slot++)
-        {
-            int column = slot % SheetColumns, row = slot / SheetColumns;
-            float left = gap + (column * cellW), top = height - gap - (row * cellH);
-            pass.Items.Add(new DrawItem
-            {
-                Kind = DrawKind.Quad,
-                Transform = Matrix4x4.CreateTranslation(left + (tileW / 2f), top - (tileH / 2f), 0),
-                Size = new Vector2(tileW, tileH),
-                Texture = shots[slot],
-                TreeOrder = slot * 2,
-            });
-            pass.Items.Add(new DrawItem
-            {
-                Kind = DrawKind.Text,
-                Transform = Matrix4x4.CreateTranslation(left + (tileW / 2f), top - tileH - (label / 2f), 0),
-                Text = $"{slot + 1:00} {shots[slot].Name}",
-                FontSize = label * 0.6f,
-                Color = Color.White,
-                TreeOrder = (slot * 2) + 1,
-            });
-        }
-
-        frame.Passes.Add(pass);
-        return frame;
+        var tiles = shots.Select((shot, slot) => (shot, $"{slot + 1:00} {shot.Name}")).ToList();
+        return ContactSheet.Frame("screens sheet", tiles, tileW, tileH, gap: 12, label: 34, captionScale: 0.6f);
     }
 }
