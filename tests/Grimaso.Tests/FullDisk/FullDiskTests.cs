@@ -135,7 +135,7 @@ public sealed class FullDiskTests : IDisposable
         _ => PhotoCopy.SaveAs(photo, Path.Combine(Directory.CreateDirectory(album).FullName, "chosen.png")),
     };
 
-    private static void Spoil(SmallDisk disk, DiskState state)
+    internal static void Spoil(SmallDisk disk, DiskState state, long room = NearlyFullRoom)
     {
         switch (state)
         {
@@ -143,7 +143,7 @@ public sealed class FullDiskTests : IDisposable
                 disk.Fill();
                 break;
             case DiskState.NearlyFull:
-                disk.Fill(leaveFree: NearlyFullRoom);
+                disk.Fill(leaveFree: room);
                 break;
             default:
                 disk.MakeReadOnly();
@@ -151,7 +151,7 @@ public sealed class FullDiskTests : IDisposable
         }
     }
 
-    private static void Mend(SmallDisk disk, DiskState state)
+    internal static void Mend(SmallDisk disk, DiskState state)
     {
         if (state == DiskState.ReadOnly)
         {
