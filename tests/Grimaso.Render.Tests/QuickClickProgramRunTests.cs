@@ -134,30 +134,7 @@ public sealed class QuickClickProgramRunTests : IDisposable
         throw new TimeoutException("grimaso did not reach the camera screen within a minute");
     }
 
-    private static Process Start(System.Text.StringBuilder errors, params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "grimaso.dll"));
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        var process = Process.Start(start)!;
-
-        // Drained as they come, so a full pipe never stalls the program.
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, line) =>
-        {
-            lock (errors)
-            {
-                errors.AppendLine(line.Data);
-            }
-        };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
-    }
+    private static Process Start(System.Text.StringBuilder errors, params string[] args) => ProgramProcess.Start(errors, null, args);
 
     private static string Xdotool(params string[] args)
     {

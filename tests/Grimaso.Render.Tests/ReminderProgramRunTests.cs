@@ -152,13 +152,7 @@ public sealed class ReminderProgramRunTests : IDisposable
 
     private static Process Start(string? bus, string data, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "grimaso.dll"));
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
+        var start = ProgramProcess.StartInfo(arguments);
         start.Environment["GRIMASO_TEST_REMINDER_STEP"] = "1";
         if (bus != null)
         {

@@ -213,25 +213,8 @@ public sealed class WindowResizeProgramRunTests : IDisposable
     {
         string scriptFile = Path.Combine(data + "-script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllLines(scriptFile, script);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.Environment["DISPLAY"] = display.Name;
-        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "grimaso.dll"), "--screen", $"{LogicalWidth}x{LogicalHeight}", "--camera", "demo", "--data-dir", data, "--script", scriptFile })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, line) =>
-        {
-            lock (errors)
-            {
-                errors.AppendLine(line.Data);
-            }
-        };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
+        return ProgramProcess.Start(
+            errors, display.Name, "--screen", $"{LogicalWidth}x{LogicalHeight}", "--camera", "demo", "--data-dir", data, "--script", scriptFile);
     }
 
     private static void Stop(Process program)
