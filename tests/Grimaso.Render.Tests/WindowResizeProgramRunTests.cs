@@ -52,7 +52,7 @@ public sealed class WindowResizeProgramRunTests : IDisposable
                 Stop(program);
             }
 
-            Assert.True(program.ExitCode == 0, errors.ToString());
+            Assert.True(program.ExitCode == 0, $"grimaso ended with exit code {program.ExitCode}: {errors}");
         }
 
         CheckTheNextRunOpensWhereThisOneEnded(display, data, shapes[^1]);
