@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Grimaso.Desktop.Text;
 using Grimaso.Desktop.Window;
@@ -46,7 +47,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly StageShaders shaders;
     private readonly FramePainter painter;
     private readonly Log log;
+    private static readonly TimeSpan TrimInterval = TimeSpan.FromSeconds(2);
+
     private RenderTexture2D screen;
+    private long paintsSinceTrim;
+    private long lastTrim = Stopwatch.GetTimestamp();
 
     /// <summary>Made after the window (which owns the GL context) and shown by it.</summary>
     public RaylibRenderer(RaylibWindow window, FontLibrary fonts, string shaderDirectory, Log log)
@@ -97,6 +102,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         painter.Paint(frame, screen, scale);
+        paintsSinceTrim++;
+    }
+
+    /// <summary>
+    /// Between drawn frames, at most every couple of seconds, hands the C heap's free pages back: drawing
+    /// text, pictures and programs through a software driver leaves tens of megabytes freed but resident.
+    /// </summary>
+    public void Rest()
+    {
+        if (paintsSinceTrim == 0 || Stopwatch.GetElapsedTime(lastTrim) < TrimInterval)
+        {
+            return;
+        }
+
+        NativeHeap.Trim();
+        paintsSinceTrim = 0;
+        lastTrim = Stopwatch.GetTimestamp();
     }
 
     /// <summary>

@@ -366,6 +366,10 @@ public sealed class GameEngine : IDisposable
                 FramesDrawn++;
                 present = true;
             }
+            else
+            {
+                Renderer.Rest();
+            }
         }
 
         Routines.AdvanceEndOfFrame();

@@ -20,6 +20,11 @@ public interface IRenderer : ITextureFactory
 
     /// <summary>Prepares a stage's program so the first frame that uses it does not stall; unknown names are reported.</summary>
     bool PrepareStage(string shaderName);
+
+    /// <summary>Called for a frame that needed no drawing: a moment to tidy up what drawing left behind.</summary>
+    void Rest()
+    {
+    }
 }
 
 /// <summary>A read-back picture: RGBA bytes, rows from top to bottom.</summary>

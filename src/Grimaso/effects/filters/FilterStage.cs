@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using Grimaso.Engine.Rendering;
 
 namespace Grimaso.Effects.Filters;
@@ -100,23 +100,28 @@ public abstract class FilterStage : ImageStage
     /// <summary>
     /// The code that writes a kind's parameters into its slots in order:
     /// <c>(stage, slots) => { slots[0].Set(((Kind)stage).A); slots[1].Set(((Kind)stage).B); ... }</c>.
+    /// Emitted as IL straight away: the expression compiler would load a large library and its own
+    /// code into every running program for these few lines.
     /// </summary>
     private static Action<FilterStage, UniformSlot[]> CompileWriter(Type kind)
     {
-        var stage = Expression.Parameter(typeof(FilterStage), "stage");
-        var slotArray = Expression.Parameter(typeof(UniformSlot[]), "slots");
-        var typed = Expression.Variable(kind, "typed");
-        var body = new List<Expression> { Expression.Assign(typed, Expression.Convert(stage, kind)) };
+        var method = new DynamicMethod($"Write{kind.Name}Uniforms", null, [typeof(FilterStage), typeof(UniformSlot[])], typeof(FilterStage).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
         var parameters = ParametersOf(kind);
         for (int i = 0; i < parameters.Count; i++)
         {
             var field = parameters[i].Field;
-            var set = typeof(UniformSlot).GetMethod(nameof(UniformSlot.Set), [field.FieldType])!;
-            body.Add(Expression.Call(Expression.ArrayIndex(slotArray, Expression.Constant(i)), set, Expression.Field(typed, field)));
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Ldc_I4, i);
+            il.Emit(OpCodes.Ldelem_Ref);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, kind);
+            il.Emit(OpCodes.Ldfld, field);
+            il.Emit(OpCodes.Callvirt, typeof(UniformSlot).GetMethod(nameof(UniformSlot.Set), [field.FieldType])!);
         }
 
-        body.Add(Expression.Empty());
-        return Expression.Lambda<Action<FilterStage, UniformSlot[]>>(Expression.Block([typed], body), stage, slotArray).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<FilterStage, UniformSlot[]>>();
     }
 
     private static bool IsParameterType(Type type) =>
