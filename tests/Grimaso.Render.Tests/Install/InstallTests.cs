@@ -134,7 +134,17 @@ public sealed class InstallTests(PublishedProgram published) : IClassFixture<Pub
 
     private static void Validate(string tool, params string[] args)
     {
-        var run = Command.Run(tool, args, new Dictionary<string, string?>(), TimeSpan.FromMinutes(1));
+        Command run;
+        try
+        {
+            run = Command.Run(tool, args, new Dictionary<string, string?>(), TimeSpan.FromMinutes(1));
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Assert.Fail($"{tool} is not installed: bash scripts/debian-packages.sh test installs it");
+            return;
+        }
+
         Assert.True(run.ExitCode == 0, $"{tool} found errors: {run}");
     }
 
