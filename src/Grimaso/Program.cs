@@ -37,8 +37,25 @@ public static class Program
 
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.HelpText);
             return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(CommandLine.VersionLine);
+            return 0;
+        }
+
+        if (options.WriteIcon != null)
+        {
+            return WriteIcon.Run(options.WriteIcon, IconPath);
+        }
+
+        if (options.RemoveReminders)
+        {
+            using var quietLog = new Log { WriteToConsole = false };
+            return RemoveReminders.Run(DataDirectoryOf(options), new ProcessLauncher(quietLog), quietLog);
         }
 
         if (options.RenderEffects != null)

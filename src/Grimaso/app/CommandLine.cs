@@ -1,4 +1,5 @@
 using System.Globalization;
+using Grimaso.Platform;
 
 namespace Grimaso.App;
 
@@ -6,7 +7,10 @@ namespace Grimaso.App;
 public sealed record CommandLine
 {
     public const string Usage = """
-        Usage: grimaso [options]
+        Usage: grimaso [options] [PICTURE]
+               grimaso --version
+               grimaso --write-icon SIZE FILE
+               grimaso [--data-dir DIR] --remove-reminders
                grimaso render-effects --out DIR [--input PICTURE] [--time SECONDS] [--size N]
                grimaso screens --out DIR [--screen WxH ...] [--language NAME]
 
@@ -16,13 +20,23 @@ public sealed record CommandLine
           --pictures-dir DIR   the pictures folder that exports go to (default: the desktop's Pictures folder)
           --camera auto|demo   auto: webcams first, then the demo camera; demo: only the built-in demo camera
           --fps N              at most N frames a second (default: the display's refresh rate), for benchmarks
-          --open PICTURE       start on the crop screen with this picture (as a file manager's "Open with" does)
+          --open PICTURE       start on the crop screen with this picture (as a file manager's "Open with" does); a lone PICTURE does the same
           --script FILE        run an input script (wait, tap, drag, wheel, key, pick, drop, minimise, restore, screenshot, dump, quit)
           --test-notifications reminders 10, 20 and 30 seconds after leaving instead of a day and the weekend
           --show-reminder N    show reminder N and exit on its dismissal (what a reminder's timer runs)
           --debug-keys         J and K step the interface language, Z and X the consent texts' language (for translators)
+          --remove-reminders   take away the reminders waiting for the data folder (their timers too) and exit
+          --write-icon SIZE FILE  write the program's icon as a SIZE x SIZE PNG (16 to 1024) to FILE and exit
+          --version            show the version name and version code
           --help               show this help
         """;
+
+    /// <summary>The first line of --help and all of --version: the version name and code.</summary>
+    public static string VersionLine =>
+        string.Create(CultureInfo.InvariantCulture, $"Grimaso {VersionController.GetCurrentVersionName()} (version code {VersionController.GetCurrentVersion()})");
+
+    /// <summary>What --help prints: the version, then the usage.</summary>
+    public static string HelpText => VersionLine + Environment.NewLine + Environment.NewLine + Usage;
 
     public int? ScreenWidth { get; init; }
 
@@ -46,6 +60,14 @@ public sealed record CommandLine
     public bool DebugKeys { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Take away the data folder's waiting reminders and their timers, then exit (what uninstalling runs).</summary>
+    public bool RemoveReminders { get; init; }
+
+    /// <summary>The icon to write as a PNG, then exit (what installing runs for the icon theme).</summary>
+    public IconRequest? WriteIcon { get; init; }
 
     /// <summary>The reminders' test mode: they come 10, 20 and 30 seconds after leaving.</summary>
     public bool TestNotifications { get; init; }
@@ -78,6 +100,11 @@ public sealed record CommandLine
             string name = args[i];
             result = name switch
             {
+                // A file manager's "Open with" and the menu entry hand over a bare path, or none at all.
+                _ when IsPicturePath(name) => WithPicture(result, name),
+                "--version" => result with { ShowVersion = true },
+                "--remove-reminders" => result with { RemoveReminders = true },
+                "--write-icon" => result with { WriteIcon = IconValues(args, ref i) },
                 "--help" or "-h" => result with { ShowHelp = true },
                 "--screen" => WithScreen(result, Value(args, ref i)),
                 "--data-dir" => result with { DataDirectory = CommandLineChecks.Folder(name, Value(args, ref i)) },
@@ -85,7 +112,7 @@ public sealed record CommandLine
                 "--camera" => result with { DemoCameraOnly = CameraChoice(Value(args, ref i)) },
                 "--script" => result with { ScriptFile = ExistingFile(Value(args, ref i), "script file") },
                 "--fps" => result with { FramesPerSecond = Fps(Value(args, ref i)) },
-                "--open" => result with { OpenPicture = ExistingFile(Value(args, ref i), "picture") },
+                "--open" => WithPicture(result, Value(args, ref i)),
                 "--debug-keys" => result with { DebugKeys = true },
                 "--test-notifications" => result with { TestNotifications = true },
                 "--show-reminder" => result with { ShowReminder = ReminderNumber(Value(args, ref i)) },
@@ -105,6 +132,23 @@ public sealed record CommandLine
 
         return args[++i];
     }
+
+    private static IconRequest IconValues(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 2 >= args.Count)
+        {
+            throw new CommandLineException("--write-icon needs a size and a file (see --help)");
+        }
+
+        string size = args[++i];
+        return IconRequest.Parse(size, args[++i]);
+    }
+
+    private static bool IsPicturePath(string arg) => arg.Length > 0 && !arg.StartsWith('-');
+
+    private static CommandLine WithPicture(CommandLine result, string value) => result.OpenPicture == null
+        ? result with { OpenPicture = ExistingFile(value, "picture") }
+        : throw new CommandLineException($"only one picture can be opened, not also \"{value}\"");
 
     private static CommandLine WithScreen(CommandLine result, string value)
     {
