@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimaso.Effects;
 using Grimaso.Engine.Scene;
 
 namespace Grimaso.App;
@@ -134,8 +135,8 @@ public sealed class Podesavanja : Component
         "ime 45",
     ];
 
-    /// <summary>The same names in capitals, for the effect title; entry 41 stays the placeholder.</summary>
-    public static readonly string[] imena_efekata_upper = [.. imena_efekata.Select((n, i) => i < 41 ? n.ToUpperInvariant() : n)];
+    /// <summary>The same names in capitals, for the effect title; the placeholder after the last effect stays as it is.</summary>
+    public static readonly string[] imena_efekata_upper = [.. imena_efekata.Select((n, i) => i < EffectCatalogue.Count ? n.ToUpperInvariant() : n)];
 
     static Podesavanja() => ResetClassState();
 
@@ -156,7 +157,7 @@ public sealed class Podesavanja : Component
         Dugme_Prvi_Red_1 = Dugme_Prvi_Red_2 = Dugme_Prvi_Red_3 = Dugme_Prvi_Red_4 = Vrsta_Dugmeta_Prvi_Red.Save;
         Dugme_Drugi_red_1 = Dugme_Drugi_red_2 = Dugme_Drugi_red_3 = Dugme_Drugi_red_4 = Dugme_Drugi_red_5 = Vrsta_Dugmeta_Drugi_red.ima_facebook_mess;
         indeks_efekta = 0;
-        ukupan_broj_efekata = 41;
+        ukupan_broj_efekata = EffectCatalogue.Count;
         skala_slike_koef = Vector3.One;
         ime_foldera = "/Grimaso";
         za_galeriju = "Grimaso";

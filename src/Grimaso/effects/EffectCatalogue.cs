@@ -69,41 +69,40 @@ public static class EffectCatalogue
     /// <summary>The effects by index.</summary>
     public static readonly IReadOnlyList<EffectEntry> Entries =
     [
-        Row(0, 26, nameof(TunnelVision), ("Value", 0f), ("Value2", 0.4f), ("Intensity", 1f)),
-        Row(1, 31, nameof(TunnelVision), ("Value", 0.84f), ("Value2", 1f), ("Intensity", 0.73f)),
-        Row(2, 27, nameof(PsychoVision), ("HoleSize", 0.95f), ("HoleSmooth", 1f), ("Color1", 2f), ("Color2", 2f)),
-        Row(3, 14, nameof(AuraDistortion), ("Twist", 0.61f), ("Speed", 2.9f), ("PosX", 0.48f), ("PosY", 0.56f)),
-        Row(4, 19, nameof(Aura), ("Twist", 2f), ("Speed", 4f), ("PosX", 0.56f), ("PosY", 0f)),
-        Row(5, 7, nameof(Video3D)),
-        Row(6, 13, nameof(VhsRewind), ("Cryptage", 1f), ("Parasite", 20f), ("Parasite2", 2020f)),
-        Row(7, 25, nameof(BrokenGlass), ("Broken_Small", 0f), ("Broken_Medium", 82f), ("Broken_High", 43f), ("Broken_Big", 65f), ("LightReflect", 0.004f)),
-        Row(8, 11, nameof(Bubble), ("X", 0.5f), ("Y", 0.5f), ("Rate", 1f)),
-        Row(9, 24, nameof(Bubble), ("X", -0.9f), ("Y", -0.2f), ("Rate", 5f)),
-        Row(10, 32, nameof(OilPaint), ("Value", 5f)),
-        Row(11, 16, nameof(NightVision), ("FadeFX", 0.18f), ("Size", 0.45f), ("Smooth", 0f), ("Dist", 0.27f)),
-        Row(12, 9, nameof(WaterLight2), ("Speed", 0f), ("Speed_X", 0f), ("Speed_Y", 0f), ("Intensity", 2.7f)),
-        Row(13, 30, nameof(WaterLight), ("Size", 1f), ("Alpha", 0.47f), ("Distance", 9.4f), ("Speed", -2f)),
-        Row(14, 22, nameof(Rainbow), ("Value", 2.8f)),
-        Row(15, 10, nameof(NeonGradient), ("Switch", 0f), ("Fade", 1f)),
-        Row(16, 8, nameof(MultiScreen), ("Tiles", 198f), ("Speed", 0.5f), ("PosX", -0.16f), ("PosY", 0.05f)),
-        Row(17, 4, nameof(Mirror)),
-        Row(18, 28, nameof(Hypno), ("Speed", 1f), ("Red", -2f), ("Green", 2f), ("Blue", -0.29f)),
-        Row(19, 12, nameof(Drunk2)),
-        Row(20, 20, nameof(Drunk), ("Value", 6f)),
-        Row(21, 17, nameof(EyesVision2), ("EyeWave", 4.3f), ("EyeSpeed", 1.1f), ("EyeMove", 0.7f), ("EyeBlink", 0f)),
-        Row(22, 29, nameof(HorizontalWave), ("WaveIntensity", 100f)),
-        Row(23, 23, nameof(LensDistortion), ("CenterX", 0.19f), ("CenterY", -0.11f), ("Distortion", 3f)),
-        Row(24, 21, nameof(HeatDistortion), ("Distortion", 19f)),
-        Row(25, 15, nameof(FlushDistortion)),
-        Row(26, 6, nameof(FlagWave), ("Distortion", 2f)),
-        Row(27, 1, nameof(FishEye), ("Distortion", 0.35f)),
-        Row(28, 5, nameof(FishEye), ("Distortion", 0.92f)),
-        Row(29, 3, nameof(Dream2), ("Distortion", 43f), ("Speed", 0f)),
-        Row(30, 37, nameof(Dissipation), ("Dissipation", 1.2f)),
-        Row(31, 2, nameof(BigFace), ("Distortion", 2f)),
+        Row(0, nameof(TunnelVision), ("Value", 0f), ("Value2", 0.4f), ("Intensity", 1f)),
+        Row(1, nameof(TunnelVision), ("Value", 0.84f), ("Value2", 1f), ("Intensity", 0.73f)),
+        Row(2, nameof(PsychoVision), ("HoleSize", 0.95f), ("HoleSmooth", 1f), ("Color1", 2f), ("Color2", 2f)),
+        Row(3, nameof(AuraDistortion), ("Twist", 0.61f), ("Speed", 2.9f), ("PosX", 0.48f), ("PosY", 0.56f)),
+        Row(4, nameof(Aura), ("Twist", 2f), ("Speed", 4f), ("PosX", 0.56f), ("PosY", 0f)),
+        Row(5, nameof(Video3D)),
+        Row(6, nameof(VhsRewind), ("Cryptage", 1f), ("Parasite", 20f), ("Parasite2", 2020f)),
+        Row(7, nameof(BrokenGlass), ("Broken_Small", 0f), ("Broken_Medium", 82f), ("Broken_High", 43f), ("Broken_Big", 65f), ("LightReflect", 0.004f)),
+        Row(8, nameof(Bubble), ("X", 0.5f), ("Y", 0.5f), ("Rate", 1f)),
+        Row(9, nameof(Bubble), ("X", -0.9f), ("Y", -0.2f), ("Rate", 5f)),
+        Row(10, nameof(OilPaint), ("Value", 5f)),
+        Row(11, nameof(NightVision), ("FadeFX", 0.18f), ("Size", 0.45f), ("Smooth", 0f), ("Dist", 0.27f)),
+        Row(12, nameof(WaterLight2), ("Speed", 0f), ("Speed_X", 0f), ("Speed_Y", 0f), ("Intensity", 2.7f)),
+        Row(13, nameof(WaterLight), ("Size", 1f), ("Alpha", 0.47f), ("Distance", 9.4f), ("Speed", -2f)),
+        Row(14, nameof(Rainbow), ("Value", 2.8f)),
+        Row(15, nameof(NeonGradient), ("Switch", 0f), ("Fade", 1f)),
+        Row(16, nameof(MultiScreen), ("Tiles", 198f), ("Speed", 0.5f), ("PosX", -0.16f), ("PosY", 0.05f)),
+        Row(17, nameof(Mirror)),
+        Row(18, nameof(Hypno), ("Speed", 1f), ("Red", -2f), ("Green", 2f), ("Blue", -0.29f)),
+        Row(19, nameof(Drunk2)),
+        Row(20, nameof(Drunk), ("Value", 6f)),
+        Row(21, nameof(EyesVision2), ("EyeWave", 4.3f), ("EyeSpeed", 1.1f), ("EyeMove", 0.7f), ("EyeBlink", 0f)),
+        Row(22, nameof(HorizontalWave), ("WaveIntensity", 100f)),
+        Row(23, nameof(LensDistortion), ("CenterX", 0.19f), ("CenterY", -0.11f), ("Distortion", 3f)),
+        Row(24, nameof(HeatDistortion), ("Distortion", 19f)),
+        Row(25, nameof(FlushDistortion)),
+        Row(26, nameof(FlagWave), ("Distortion", 2f)),
+        Row(27, nameof(FishEye), ("Distortion", 0.35f)),
+        Row(28, nameof(FishEye), ("Distortion", 0.92f)),
+        Row(29, nameof(Dream2), ("Distortion", 43f), ("Speed", 0f)),
+        Row(30, nameof(Dissipation), ("Dissipation", 1.2f)),
+        Row(31, nameof(BigFace), ("Distortion", 2f)),
         Row(
             32,
-            35,
             nameof(Mirror3D),
             ("FixDistance", 0f),
             ("Distance", -0.99f),
@@ -114,7 +113,6 @@ public static class EffectCatalogue
             ("AutoAnimatedNearSpeed", 4.19f)),
         Row(
             33,
-            36,
             nameof(Shield3D),
             ("FixDistance", 43f),
             ("Distance", -0.99f),
@@ -127,13 +125,13 @@ public static class EffectCatalogue
             ("Speed_X", 0f),
             ("Speed_Y", 0.1f),
             ("Intensity", 2f)),
-        Row(34, 33, nameof(Rain), ("Fade", 0.5f), ("Intensity", 1.5f), ("DirectionX", 0.25f), ("Size", 2f), ("Speed", 0.334f), ("Distortion", 0.298f), ("StormFlashOnOff", 1f)),
-        Row(35, 41, nameof(TiltShiftHole), ("Amount", 0f), new EffectParameter("FastFilter", 10), ("Smooth", 1f), ("Size", 0f), ("PositionX", 1f), ("PositionY", 1f)),
-        Row(36, 39, nameof(Aspiration), ("Value", 0.65f), ("PosX", 0.43f), ("PosY", 1f)),
-        Row(37, 18, nameof(Twist), ("CenterX", 0.5f), ("CenterY", 0.5f), ("Distortion", 2.95f), ("Size", 2f)),
-        Row(38, 40, nameof(SquareTwist), ("CenterX", 0.5f), ("CenterY", 0.5f), ("Distortion", 2f), ("Size", 0.6f)),
-        Row(39, 38, nameof(Horror), ("Fade", 1f)),
-        Row(40, 34, nameof(Drost), ("Intensity", 0f), ("Speed", 1f)),
+        Row(34, nameof(Rain), ("Fade", 0.5f), ("Intensity", 1.5f), ("DirectionX", 0.25f), ("Size", 2f), ("Speed", 0.334f), ("Distortion", 0.298f), ("StormFlashOnOff", 1f)),
+        Row(35, nameof(TiltShiftHole), ("Amount", 0f), new EffectParameter("FastFilter", 10), ("Smooth", 1f), ("Size", 0f), ("PositionX", 1f), ("PositionY", 1f)),
+        Row(36, nameof(Aspiration), ("Value", 0.65f), ("PosX", 0.43f), ("PosY", 1f)),
+        Row(37, nameof(Twist), ("CenterX", 0.5f), ("CenterY", 0.5f), ("Distortion", 2.95f), ("Size", 2f)),
+        Row(38, nameof(SquareTwist), ("CenterX", 0.5f), ("CenterY", 0.5f), ("Distortion", 2f), ("Size", 0.6f)),
+        Row(39, nameof(Horror), ("Fade", 1f)),
+        Row(40, nameof(Drost), ("Intensity", 0f), ("Speed", 1f)),
     ];
 
     /// <summary>The effects in strip order (slot 1 first).</summary>
@@ -174,6 +172,13 @@ public static class EffectCatalogue
     /// <summary>Attaches effect <paramref name="index"/>'s filter to the object as its last component and configures it.</summary>
     public static FilterStage AttachTo(SceneObject cameraObject, int index) => cameraObject.AddComponent(CreateStage(index));
 
-    private static EffectEntry Row(int index, int slot, string kind, params EffectParameter[] parameters) =>
-        new(index, slot, Podesavanja.imena_efekata[index], kind, parameters);
+    // The slot comes from the strip order, so the order lives in one place.
+    private static EffectEntry Row(int index, string kind, params EffectParameter[] parameters) =>
+        new(index, SlotOf(index), Podesavanja.imena_efekata[index], kind, parameters);
+
+    private static int SlotOf(int index)
+    {
+        int p = StripOrder.ToList().IndexOf(index);
+        return p >= 0 ? p + 1 : throw new InvalidOperationException($"Effect {index} has no place in the strip order.");
+    }
 }

@@ -31,7 +31,7 @@ public sealed class SlajderZaEfekte : Component
     public float journeyLength;
     public float faktor = 1.2f;
     public float parametar_1 = -2.2f;
-    public float parametar_2 = (-1.2f * 41) + 4.15f;
+    public float parametar_2 = (-1.2f * EffectCatalogue.Count) + 4.15f;
     public float parametar_3 = -3f;
     public float parametar_4 = -2.2f;
     public float granica_1 = 1.3f;

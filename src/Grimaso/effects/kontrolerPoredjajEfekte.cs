@@ -6,22 +6,18 @@ namespace Grimaso.Effects;
 /// <summary>
 /// The order of the effects on the strip: which effect sits in which slot, which effect follows or
 /// precedes another, and where each button goes. It sits on the strip's button parent, whose children
-/// 0 to 40 are the buttons in effect-index order; when the object first comes alive every button is
+/// 0 to Count - 1 are the buttons in effect-index order; when the object first comes alive every button is
 /// moved to the position of its slot. Lookups take an effect index and return effect numbers
 /// (index + 1); an index the table does not hold gives 1.
 /// </summary>
 public sealed class kontrolerPoredjajEfekte : Component
 {
-    private const int BrojMesta = 41;
+    private const int BrojMesta = EffectCatalogue.Count;
 
-    /// <summary>Entry p is the effect index whose button sits in slot p + 1.</summary>
-    private readonly int[] maper_mesta =
-    [
-        27, 31, 29, 17, 28, 26, 5, 16, 12, 15, 8, 19, 6, 3, 25, 11, 21, 37, 4, 20, 24, 14, 23, 9, 7, 0, 2, 18, 22, 13,
-        1, 10, 34, 40, 32, 33, 30, 39, 36, 38, 35,
-    ];
+    /// <summary>Entry p is the effect index whose button sits in slot p + 1 (the catalogue's strip order).</summary>
+    private readonly int[] maper_mesta = [.. EffectCatalogue.StripOrder];
 
-    /// <summary>Slot positions in the button parent, 1.2 apart (the floats nearest to 1.2 x p); the first 41 are used.</summary>
+    /// <summary>Slot positions in the button parent, 1.2 apart (the floats nearest to 1.2 x p); the first <see cref="BrojMesta"/> are used.</summary>
     private readonly Vector3[] niz_pozicija_efekata = [.. Enumerable.Range(0, 90).Select(p => new Vector3((float)(1.2 * p), 0, -0.2f))];
 
     /// <summary>The effect number of slot 1.</summary>
