@@ -12,8 +12,9 @@ namespace Grimaso.Bench;
 /// <summary>
 /// The cost of laying text out: every label of a language file (the settings panel's and the key
 /// list's among them, far more text than any one screen shows) laid out in a hidden window, with the
-/// atlases holding that language as the program keeps them. The first pass rasterises what is
-/// missing; the passes after it are what each drawn frame pays.
+/// atlases holding that language as the program keeps them. The first pass asks for every text's
+/// glyphs as a frame does, rasterises what is missing and lays the texts out; the passes after it
+/// are what each drawn frame pays.
 /// </summary>
 public static class TextLayoutBenchmark
 {
@@ -27,7 +28,7 @@ public static class TextLayoutBenchmark
         using var log = new Log { ConsoleLevel = LogLevel.Warning };
         using var window = new RaylibWindow(540, 960, log, hidden: true);
         using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), LanguageCodepoints.ChooserNames(), log);
-        Console.WriteLine($"{"language",-12} {"texts",5} {"chars",6} {"glyphs",6} {"first pass ms",13} {"pass us: median",15} {"min",7} {"atlas px",9}");
+        Console.WriteLine($"{"language",-12} {"texts",5} {"chars",6} {"placed",6} {"first pass ms",13} {"pass us: median",15} {"min",7} {"atlas glyphs",12} {"atlas px",9}");
         var placed = new List<PlacedGlyph>();
         foreach (string language in languages)
         {
@@ -35,6 +36,12 @@ public static class TextLayoutBenchmark
             var texts = Texts(assets, language);
             string family = language == "Tajlandski" ? "thaiFont" : "Normalan";
             var timer = Stopwatch.StartNew();
+            foreach (string text in texts)
+            {
+                fonts.EnsureText(text, family);
+            }
+
+            fonts.RefreshAtlases();
             int glyphs = Pass(fonts, texts, family, placed);
             double first = timer.Elapsed.TotalMilliseconds;
             var times = new double[passes];
@@ -46,8 +53,9 @@ public static class TextLayoutBenchmark
             }
 
             Array.Sort(times);
-            long area = fonts.Atlases().Sum(a => (long)a.Width * a.Height);
-            Console.WriteLine($"{language,-12} {texts.Length,5} {texts.Sum(t => t.Length),6} {glyphs,6} {first,13:0.0} {times[passes / 2],15:0} {times[0],7:0} {area,9}");
+            var atlases = fonts.Atlases();
+            long area = atlases.Sum(a => (long)a.Width * a.Height);
+            Console.WriteLine($"{language,-12} {texts.Length,5} {texts.Sum(t => t.Length),6} {glyphs,6} {first,13:0.0} {times[passes / 2],15:0} {times[0],7:0} {atlases.Sum(a => a.GlyphCount),12} {area,9}");
         }
 
         Console.WriteLine($"Machine load at the end: {CameraBenchmark.LoadAverage()}");

@@ -3,9 +3,9 @@ using HarfBuzzSharp;
 namespace Grimaso.Desktop.Text;
 
 /// <summary>
-/// Splits a line into runs that one face draws in one script. Each letter comes from the first
-/// face of the family that has it; spaces, digits, punctuation and marks stay in the run they
-/// follow when its face has them, so a mark is shaped with its letter and a word space with its words.
+/// Splits a line into runs that one face draws in one script. Each character comes from the first
+/// face of the family that has it, as the atlases hold them, but a combining mark stays with its
+/// letter's face when that face has it, so the two are shaped together.
 /// </summary>
 internal static class FaceRuns
 {
@@ -19,10 +19,10 @@ internal static class FaceRuns
         {
             int codepoint = codepoints[i];
             var own = UnicodeFunctions.Default.GetScript(codepoint);
-            bool neutral = IsNeutral(own);
-            if (face != null && face.Covers(codepoint) && (neutral || IsNeutral(script) || own == script))
+            var chosen = own == Script.Inherited && face != null && face.Covers(codepoint) ? face : FirstCovering(codepoint, faces);
+            if (chosen == face && (IsNeutral(own) || IsNeutral(script) || own == script))
             {
-                script = neutral ? script : own;
+                script = IsNeutral(own) ? script : own;
                 continue;
             }
 
@@ -32,8 +32,8 @@ internal static class FaceRuns
             }
 
             start = i;
-            face = FirstCovering(codepoint, faces);
-            script = neutral ? Script.Common : own;
+            face = chosen;
+            script = IsNeutral(own) ? Script.Common : own;
         }
 
         if (face != null)

@@ -104,7 +104,10 @@ public sealed class FontLibrary : IDisposable
         return [.. faces.Select(f => new FontAtlasInfo(Path.GetFileName(f.Path), f.Rasterised, f.GlyphCount, f.AtlasSize.Width, f.AtlasSize.Height))];
     }
 
-    /// <summary>Makes the glyphs the text is shaped into ready in its family (or the stand-in family).</summary>
+    /// <summary>
+    /// Asks for the glyphs the text is shaped into in its family (or the stand-in family); they are
+    /// rasterised when a text of the family is next laid out, so a frame's texts cost one rasterisation.
+    /// </summary>
     public void EnsureText(string text, string family)
     {
         string name = Resolve(family);
@@ -122,9 +125,10 @@ public sealed class FontLibrary : IDisposable
                 glyph.Face.AddGlyph(glyph.Glyph);
             }
         }
-
-        Refresh(familyFaces);
     }
+
+    /// <summary>Rasterises the faces whose glyphs changed: after asking for a frame's texts and before drawing any.</summary>
+    public void RefreshAtlases() => Refresh(faces);
 
     /// <summary>Reports the characters of the text that no face of the family has (once each).</summary>
     private void ReportNew(string text, string name)
@@ -177,6 +181,7 @@ public sealed class FontLibrary : IDisposable
             return;
         }
 
+        Refresh(faces);
         float scale = fontSize / PixelSize;
         var lines = text.Split('\n');
         var shaped = new ShapedLine[lines.Length];
