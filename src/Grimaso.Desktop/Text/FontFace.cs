@@ -134,18 +134,19 @@ internal sealed class FontFace : IDisposable
 
     /// <summary>
     /// Holds exactly the glyphs of these characters (those the file covers) from the next
-    /// <see cref="Refresh"/> on; glyphs shaping brought in go too, until a text needs them again.
+    /// <see cref="Refresh"/> on. When they are other characters than before, the glyphs shaping
+    /// brought in go too, until a text needs them again; the same characters keep them, so asking
+    /// for the same language again rasterises nothing.
     /// </summary>
     public void Replace(IEnumerable<int> codepoints)
     {
         var next = codepoints.Where(Covers).ToHashSet();
-        var nextGlyphs = next.Select(NominalGlyph).ToHashSet();
-        if (!next.SetEquals(wantedCodepoints) || !nextGlyphs.SetEquals(wanted))
+        if (!next.SetEquals(wantedCodepoints))
         {
             wantedCodepoints.Clear();
             wantedCodepoints.UnionWith(next);
             wanted.Clear();
-            wanted.UnionWith(nextGlyphs);
+            wanted.UnionWith(next.Select(NominalGlyph));
             IsStale = true;
         }
     }
