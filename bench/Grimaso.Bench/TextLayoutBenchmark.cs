@@ -22,6 +22,7 @@ public static class TextLayoutBenchmark
 
     public static int Run(string[] args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         int passes = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out int n) && n > 0 ? n : 200;
         string[] languages = args.Length > 1 ? args[1..] : DefaultLanguages;
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");

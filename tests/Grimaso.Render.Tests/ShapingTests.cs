@@ -97,5 +97,5 @@ public sealed class ShapingTests(RaylibFixture gl)
         }
     }
 
-    private static string Escaped(string text) => string.Concat(text.Select(c => c < 0x80 ? c.ToString() : $"\\u{(int)c:X4}"));
+    private static string Escaped(string text) => string.Concat(text.Select(c => c < 0x80 ? $"{c}" : $"\\u{(int)c:X4}"));
 }

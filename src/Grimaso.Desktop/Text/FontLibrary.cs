@@ -53,8 +53,11 @@ public sealed class FontLibrary : IDisposable
     public static IEnumerable<int> BaseCodepoints() => Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA0, 0x60));
 
     /// <summary>The characters of a text as code points (surrogate pairs joined), without line breaks.</summary>
-    public static IEnumerable<int> CodepointsOf(string text) =>
-        text.EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20 && c != 0x7F);
+    public static IEnumerable<int> CodepointsOf(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20 && c != 0x7F);
+    }
 
     /// <summary>Makes the characters ready in every family, beside those it has.</summary>
     public void EnsureCodepoints(IEnumerable<int> codepoints)
@@ -110,6 +113,8 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public void EnsureText(string text, string family)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(family);
         string name = Resolve(family);
         if (name.Length == 0)
         {
@@ -153,6 +158,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The size of the text block in local units: the widest line, and one line height plus the spacing of the others.</summary>
     public Vector2 Measure(string text, string family, float fontSize, float lineSpacing)
     {
+        ArgumentNullException.ThrowIfNull(text);
         EnsureText(text, family);
         string name = Resolve(family);
         var faces = FacesOf(family);
