@@ -135,10 +135,9 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Rasterises the faces whose glyphs changed: after asking for a frame's texts and before drawing any.</summary>
     public void RefreshAtlases() => Refresh(faces);
 
-    /// <summary>Reports the characters of the text that no face of the family has (once each).</summary>
+    /// <summary>Takes in the characters of the text the family has not seen: the first face having each holds it, one no face has is reported (once).</summary>
     private void ReportNew(string text, string name)
     {
-
         var known = ensured[name];
         scratch.Clear();
         foreach (var rune in text.EnumerateRunes())
