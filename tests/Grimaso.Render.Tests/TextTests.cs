@@ -46,13 +46,14 @@ public sealed class TextTests(RaylibFixture gl)
     [Fact]
     public void Text_is_upright()
     {
-        // A "T" has its bar at the top: far more ink in the top quarter of its box than in the bottom one.
+        // A "T" has its bar at the top: far more ink in the top quarter of its box than in the bottom one
+        // (about three times, by where the bar's edge falls on the pixel rows; upside down it would be a third).
         var picture = Draw(Text("T", default, 2f, Color.White));
         var (_, y0, _, y1) = picture.InkBounds()!.Value;
         int quarter = (y1 - y0) / 4;
 
         Assert.True(
-            picture.InkIn(y1 - quarter, y1) > 3 * picture.InkIn(y0, y0 + quarter),
+            picture.InkIn(y1 - quarter, y1) > 2 * picture.InkIn(y0, y0 + quarter),
             $"The top quarter of the T has {picture.InkIn(y1 - quarter, y1)} inked pixels, the bottom one {picture.InkIn(y0, y0 + quarter)}.");
     }
 

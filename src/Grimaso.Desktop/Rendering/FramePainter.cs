@@ -73,6 +73,8 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
                 }
             }
         }
+
+        fonts.RefreshAtlases();
     }
 
     private void PaintPass(CameraPass pass, RenderTexture2D target, float factor)

@@ -7,17 +7,18 @@ namespace Grimaso.Desktop.Text;
 
 /// <summary>
 /// The font families ("Normalan", "Ruski", "thaiFont", ...) from assets/fonts/fonts.json, each a
-/// list of font files in fallback order: every character is drawn from the first face of its family
-/// that has it. Only the characters asked for are rasterised: printable ASCII and Latin-1 always,
-/// the constructor's set (or the one <see cref="KeepOnly"/> puts in its place), and whatever
-/// <see cref="EnsureCodepoints"/> or laying out a text adds later. A face is rasterised again on its
-/// next use after its characters changed, so hand a whole language's characters over at once rather
-/// than letter by letter.
+/// list of font files in fallback order: every letter is drawn from the first face of its family
+/// that has it, and a line is shaped (<see cref="TextShaper"/>) in runs of one face each. Only the
+/// glyphs asked for are rasterised: those of printable ASCII and Latin-1 always, of the constructor's
+/// characters (or the ones <see cref="KeepOnly"/> puts in their place), of whatever
+/// <see cref="EnsureCodepoints"/> adds, and the glyphs shaping a drawn text chooses. A face is
+/// rasterised again on its next use after its glyphs changed, so hand a whole language's characters
+/// over at once rather than letter by letter.
 /// <para>
 /// Faces are rasterised as plain anti-aliased bitmaps at <see cref="PixelSize"/> pixels per line
 /// (96 by default) with mipmaps and trilinear filtering: sharp for the label sizes of a phone-shaped
 /// screen and its double-size captures, smooth when drawn small. A text's font size is its line
-/// height in the item's local units; lines are laid out left to right (shaped scripts arrive in
+/// height in the item's local units; lines are laid out left to right (Arabic arrives shaped, in
 /// display order). Main thread only.
 /// </para>
 /// </summary>
@@ -25,14 +26,13 @@ public sealed class FontLibrary : IDisposable
 {
     public const int DefaultPixelSize = 96;
 
-    private const int Replacement = '?';
-
     private readonly Log log;
     private readonly Dictionary<string, FontFace[]> families = new(StringComparer.Ordinal);
     private readonly List<FontFace> faces = [];
     private readonly HashSet<string> reportedFamilies = [];
     private readonly Dictionary<string, HashSet<int>> ensured = new(StringComparer.Ordinal);
     private readonly List<int> scratch = [];
+    private readonly TextShaper shaper = new();
 
     /// <summary>Reads fontsDirectory/fonts.json and readies the given characters (plus ASCII and Latin-1) in every family; faces are rasterised when first used.</summary>
     public FontLibrary(string fontsDirectory, IEnumerable<int> codepoints, Log log, int pixelSize = DefaultPixelSize)
@@ -53,8 +53,11 @@ public sealed class FontLibrary : IDisposable
     public static IEnumerable<int> BaseCodepoints() => Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA0, 0x60));
 
     /// <summary>The characters of a text as code points (surrogate pairs joined), without line breaks.</summary>
-    public static IEnumerable<int> CodepointsOf(string text) =>
-        text.EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20 && c != 0x7F);
+    public static IEnumerable<int> CodepointsOf(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20 && c != 0x7F);
+    }
 
     /// <summary>Makes the characters ready in every family, beside those it has.</summary>
     public void EnsureCodepoints(IEnumerable<int> codepoints)
@@ -101,18 +104,40 @@ public sealed class FontLibrary : IDisposable
     public IReadOnlyList<FontAtlasInfo> Atlases()
     {
         Refresh(faces);
-        return [.. faces.Select(f => new FontAtlasInfo(Path.GetFileName(f.Path), [.. f.Rasterised.Order()], f.AtlasSize.Width, f.AtlasSize.Height))];
+        return [.. faces.Select(f => new FontAtlasInfo(Path.GetFileName(f.Path), f.Rasterised, f.GlyphCount, f.AtlasSize.Width, f.AtlasSize.Height))];
     }
 
-    /// <summary>Makes the characters of the text ready in its family (or the stand-in family).</summary>
+    /// <summary>
+    /// Asks for the glyphs the text is shaped into in its family (or the stand-in family); they are
+    /// rasterised when a text of the family is next laid out, so a frame's texts cost one rasterisation.
+    /// </summary>
     public void EnsureText(string text, string family)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(family);
         string name = Resolve(family);
         if (name.Length == 0)
         {
             return;
         }
 
+        ReportNew(text, name);
+        var familyFaces = families[name];
+        foreach (var line in text.Split('\n'))
+        {
+            foreach (var glyph in shaper.Shape(name, line, familyFaces).Glyphs)
+            {
+                glyph.Face.AddGlyph(glyph.Glyph);
+            }
+        }
+    }
+
+    /// <summary>Rasterises the faces whose glyphs changed: after asking for a frame's texts and before drawing any.</summary>
+    public void RefreshAtlases() => Refresh(faces);
+
+    /// <summary>Takes in the characters of the text the family has not seen: the first face having each holds it, one no face has is reported (once).</summary>
+    private void ReportNew(string text, string name)
+    {
         var known = ensured[name];
         scratch.Clear();
         foreach (var rune in text.EnumerateRunes())
@@ -127,20 +152,20 @@ public sealed class FontLibrary : IDisposable
         {
             Ensure(name, [.. scratch.Distinct()]);
         }
-
-        Refresh(families[name]);
     }
 
     /// <summary>The size of the text block in local units: the widest line, and one line height plus the spacing of the others.</summary>
     public Vector2 Measure(string text, string family, float fontSize, float lineSpacing)
     {
+        ArgumentNullException.ThrowIfNull(text);
         EnsureText(text, family);
+        string name = Resolve(family);
         var faces = FacesOf(family);
         var lines = text.Split('\n');
         float widest = 0;
         foreach (var line in lines)
         {
-            widest = MathF.Max(widest, LineWidth(line, faces) * fontSize / PixelSize);
+            widest = MathF.Max(widest, shaper.Shape(name, line, faces).Width * fontSize / PixelSize);
         }
 
         return new Vector2(widest, BlockHeight(lines.Length, fontSize, lineSpacing));
@@ -154,23 +179,32 @@ public sealed class FontLibrary : IDisposable
     {
         output.Clear();
         EnsureText(text, family);
+        string name = Resolve(family);
         var faces = FacesOf(family);
         if (faces.Length == 0 || fontSize <= 0)
         {
             return;
         }
 
+        Refresh(faces);
         float scale = fontSize / PixelSize;
         var lines = text.Split('\n');
-        float[] widths = [.. lines.Select(l => LineWidth(l, faces) * scale)];
-        float blockWidth = widths.Max(), blockHeight = BlockHeight(lines.Length, fontSize, lineSpacing);
+        var shaped = new ShapedLine[lines.Length];
+        float blockWidth = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            shaped[i] = shaper.Shape(name, lines[i], faces);
+            blockWidth = MathF.Max(blockWidth, shaped[i].Width * scale);
+        }
+
+        float blockHeight = BlockHeight(lines.Length, fontSize, lineSpacing);
         var (left, top) = BlockOrigin(anchor, blockWidth, blockHeight);
         float primaryAscent = faces[0].AscentShare * fontSize * faces[0].SizeFactor;
         for (int i = 0; i < lines.Length; i++)
         {
-            float lineLeft = left + ((blockWidth - widths[i]) * AlignmentShare(alignment));
+            float lineLeft = left + ((blockWidth - (shaped[i].Width * scale)) * AlignmentShare(alignment));
             float baseline = top - (i * fontSize * lineSpacing) - primaryAscent;
-            PlaceLine(lines[i], faces, lineLeft, baseline, fontSize, scale, output);
+            PlaceLine(shaped[i], lineLeft, baseline, scale, output);
         }
     }
 
@@ -183,6 +217,7 @@ public sealed class FontLibrary : IDisposable
 
         faces.Clear();
         families.Clear();
+        shaper.Dispose();
     }
 
     private static float BlockHeight(int lines, float fontSize, float lineSpacing) => fontSize * (1 + ((lines - 1) * lineSpacing));
@@ -200,79 +235,23 @@ public sealed class FontLibrary : IDisposable
         _ => 0.5f,
     };
 
-    private void PlaceLine(string line, FontFace[] faces, float left, float baseline, float fontSize, float scale, List<PlacedGlyph> output)
+    private static void PlaceLine(ShapedLine line, float left, float baseline, float scale, List<PlacedGlyph> output)
     {
-        float pen = left;
-        foreach (var rune in line.EnumerateRunes())
+        foreach (var shaped in line.Glyphs)
         {
-            if (IsControl(rune.Value))
+            if (!shaped.Face.TryGetGlyph(shaped.Glyph, out var glyph) || !glyph.HasInk)
             {
                 continue;
             }
 
-            if (!TryFind(rune.Value, faces, out var face, out var glyph))
-            {
-                pen += fontSize / 2;
-                continue;
-            }
-
-            if (glyph.Source.Width > 0 && glyph.Source.Height > 0)
-            {
-                float faceTop = baseline + (face.AscentShare * fontSize * face.SizeFactor);
-                float glyphTop = faceTop - (glyph.OffsetY * scale);
-                float glyphLeft = pen + (glyph.OffsetX * scale);
-                output.Add(new PlacedGlyph(
-                    face.Atlas,
-                    new Vector2(glyphLeft, glyphTop - (glyph.Source.Height * scale)),
-                    new Vector2(glyphLeft + (glyph.Source.Width * scale), glyphTop),
-                    glyph.Source));
-            }
-
-            pen += glyph.Advance * scale;
+            float glyphLeft = left + ((shaped.X + glyph.Left) * scale);
+            float glyphTop = baseline + ((shaped.Y + glyph.Top) * scale);
+            output.Add(new PlacedGlyph(
+                shaped.Face.Atlas,
+                new Vector2(glyphLeft, glyphTop - (glyph.Source.Height * scale)),
+                new Vector2(glyphLeft + (glyph.Source.Width * scale), glyphTop),
+                glyph.Source));
         }
-    }
-
-    /// <summary>The width of a line in face pixels.</summary>
-    private float LineWidth(string line, FontFace[] faces)
-    {
-        float width = 0;
-        foreach (var rune in line.EnumerateRunes())
-        {
-            if (IsControl(rune.Value))
-            {
-                continue;
-            }
-
-            width += TryFind(rune.Value, faces, out _, out var glyph) ? glyph.Advance : PixelSize / 2f;
-        }
-
-        return width;
-    }
-
-    private bool TryFind(int codepoint, FontFace[] faces, out FontFace face, out FaceGlyph glyph)
-    {
-        if (codepoint == '\t')
-        {
-            codepoint = ' ';
-        }
-
-        foreach (var candidate in faces)
-        {
-            if (candidate.TryGetGlyph(codepoint, out glyph))
-            {
-                face = candidate;
-                return true;
-            }
-        }
-
-        if (codepoint != Replacement)
-        {
-            return TryFind(Replacement, faces, out face, out glyph);
-        }
-
-        face = null!;
-        glyph = default;
-        return false;
     }
 
     /// <summary>Line feeds and other control characters take no room (a tab counts as a space).</summary>
@@ -296,7 +275,7 @@ public sealed class FontLibrary : IDisposable
             {
                 missing.Add(codepoint);
             }
-            else if (!face.Wants(codepoint))
+            else
             {
                 (perFace.TryGetValue(face, out var list) ? list : perFace[face] = []).Add(codepoint);
             }
