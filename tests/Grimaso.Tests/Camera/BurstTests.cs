@@ -111,6 +111,20 @@ public sealed class BurstTests
     }
 
     [Fact]
+    public void With_the_self_timer_on_a_held_button_counts_down_first_then_takes_the_burst()
+    {
+        using var host = Open();
+
+        host.Run("tap dugme_timer", "hold screenshot_dugme 0.7", "wait 1.5");
+        Assert.Empty(host.Photos());
+        Assert.True(host.IsActive("Text_Za_Timer"));
+
+        host.Run("wait 4");
+        Assert.Equal(BurstPhotos, host.Photos());
+        Assert.True(host.IsActive("kontrola_share_menija"));
+    }
+
+    [Fact]
     public void Enter_held_takes_a_burst_and_its_release_takes_no_extra_photo()
     {
         using var host = Open();
