@@ -157,6 +157,22 @@ public sealed class BurstTests
         Assert.Equal(5, host.Photos().Length);
     }
 
+    [Fact]
+    public void A_disk_that_fills_after_two_photos_keeps_them_and_says_the_photo_could_not_be_saved()
+    {
+        int photos = 0;
+        using var host = Open(new FailingPhotoCodec((w, h) => w == 1080 && h == 1077 && Interlocked.Increment(ref photos) > 2));
+
+        host.Run("hold screenshot_dugme 2.5", "wait 0.5");
+
+        Assert.Equal(BurstPhotos[..2], host.FolderFiles());
+        Assert.True(host.IsActive("poruka_greske"));
+        Assert.False(host.IsActive("poruka_burst"));
+        Assert.False(host.IsActive("kontrola_share_menija"));
+        Assert.False(host.IsActive("Kolajder"));
+        Assert.False(host.IsActive(BurstShot.CountName));
+    }
+
     [Theory]
     [InlineData("Burst250301233007.png")]
     [InlineData("Burst250301233007.gif")]
