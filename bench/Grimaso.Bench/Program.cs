@@ -15,6 +15,7 @@ public static class Program
         ["soak-preferences"] = ("SIGKILL at a random moment of preference saves, then a restart: unloadable stores and lost states (both must be 0)", SoakPreferencesBenchmark.Run),
         ["open"] = ("peak memory of the whole program opening damaged and huge pictures against an ordinary one", OpenPictureBenchmark.Run),
         ["text"] = ("every label of a few languages laid out in turn (PASSES, LANGUAGE ...): first pass, each pass after it, atlas size", TextLayoutBenchmark.Run),
+        ["burst"] = ("a burst's 2 x 2 sheet and GIF from its four photos, read to written, and the GIF encoder alone", BurstBenchmark.Run),
         ["fuzz"] = ("the fuzz test's damaged inputs at length (--cases N, --seed S): faults, time, peak memory", FuzzBenchmark.Run),
     };
 

@@ -75,6 +75,10 @@ public sealed class SkiaImageCodec : IImageCodec
         return DecodeData(skData, name);
     }
 
+    /// <summary>Skia writes no GIFs: ours does (<see cref="GifEncoder"/>).</summary>
+    public byte[] EncodeGif(int width, int height, IReadOnlyList<byte[]> rgbaFrames, int frameDelayCentiseconds) =>
+        GifEncoder.Encode(width, height, rgbaFrames, frameDelayCentiseconds);
+
     /// <summary>PNG bytes of an RGBA picture (straight alpha, rows from the top); level 0-9, 1 is fast.</summary>
     public unsafe byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel)
     {

@@ -26,4 +26,11 @@ public interface IImageCodec
 
     /// <summary>PNG bytes of an RGBA picture; level 0-9, low is fast.</summary>
     byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel);
+
+    /// <summary>
+    /// An animated GIF of opaque RGBA frames of one size, each shown for the delay in hundredths of a
+    /// second, looping forever. A codec that writes no GIFs throws <see cref="NotSupportedException"/>. Any thread.
+    /// </summary>
+    byte[] EncodeGif(int width, int height, IReadOnlyList<byte[]> rgbaFrames, int frameDelayCentiseconds) =>
+        throw new NotSupportedException("This picture codec writes no GIFs.");
 }

@@ -18,6 +18,7 @@ public static class ScriptArguments
     {
         ["wait"] = (1, 1),
         ["tap"] = (1, 2),
+        ["hold"] = (2, 2),
         ["drag"] = (5, 5),
         ["wheel"] = (3, 3),
         ["key"] = (1, 1),

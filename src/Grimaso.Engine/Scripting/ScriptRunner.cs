@@ -9,7 +9,7 @@ namespace Grimaso.Engine.Scripting;
 
 /// <summary>
 /// Drives the program from a script, one command a line: <c>wait SECONDS</c>, <c>tap NAME</c>,
-/// <c>tap X Y</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>, <c>wheel X Y DELTA</c>, <c>key NAME</c>,
+/// <c>tap X Y</c>, <c>hold NAME SECONDS</c>, <c>drag X1 Y1 X2 Y2 SECONDS</c>, <c>wheel X Y DELTA</c>, <c>key NAME</c>,
 /// <c>screenshot FILE</c>, <c>dump FILE</c>, <c>pick PATH</c> or <c>pick cancel</c> (the picture
 /// picker's answer), <c>drop PATH</c> (a file dropped on the window), <c>minimise</c> and <c>restore</c>
 /// (the program to the background and back, as the window's own do), <c>window W H</c> (the window resized), <c>quit</c>. Blank lines and lines starting with # are
@@ -86,6 +86,7 @@ public sealed class ScriptRunner
             "wait" => Wait(number.Seconds(1)),
             "tap" when words.Length == 2 => Tap(PositionOf(words[1], line)),
             "tap" => Tap(number.Position(1)),
+            "hold" => Hold(PositionOf(words[1], line), number.Seconds(2)),
             "drag" => Drag(number.Position(1), number.Position(3), number.Seconds(5)),
             "wheel" => Wheel(number.Position(1), number.WheelSteps(3)),
             "key" => PressKey(KeyOf(words, line)),
@@ -115,6 +116,20 @@ public sealed class ScriptRunner
     {
         engine.Input.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
         yield return true;
+        engine.Input.Enqueue(new InputEvent(InputEventKind.PointerUp, at));
+        yield return true;
+    }
+
+    /// <summary>Presses on the point, keeps it down for the seconds (real time, as wait counts them), releases.</summary>
+    private IEnumerable<bool> Hold(Vector2 at, float seconds)
+    {
+        engine.Input.Enqueue(new InputEvent(InputEventKind.PointerDown, at));
+        yield return true;
+        foreach (bool frame in Wait(seconds))
+        {
+            yield return frame;
+        }
+
         engine.Input.Enqueue(new InputEvent(InputEventKind.PointerUp, at));
         yield return true;
     }

@@ -21,7 +21,7 @@ public sealed record CommandLine
           --camera auto|demo   auto: webcams first, then the demo camera; demo: only the built-in demo camera
           --fps N              at most N frames a second (default: the display's refresh rate), for benchmarks
           --open PICTURE       start on the crop screen with this picture (as a file manager's "Open with" does); a lone PICTURE does the same
-          --script FILE        run an input script (wait, tap, drag, wheel, key, pick, drop, minimise, restore, screenshot, dump, quit)
+          --script FILE        run an input script (wait, tap, hold, drag, wheel, key, pick, drop, minimise, restore, screenshot, dump, quit)
           --test-notifications reminders 10, 20 and 30 seconds after leaving instead of a day and the weekend
           --show-reminder N    show reminder N and exit on its dismissal (what a reminder's timer runs)
           --debug-keys         J and K step the interface language, Z and X the consent texts' language (for translators)

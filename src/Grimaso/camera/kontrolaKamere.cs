@@ -75,6 +75,9 @@ public sealed class kontrolaKamere : Component
     /// <summary>The child of <see cref="poruka_jedna_kamera"/> with its message.</summary>
     public const string PorukaJednaKamera = "jedna_kamera";
 
+    /// <summary>The note shown when a burst's sheet and GIF could not be written (its photos are kept).</summary>
+    public SceneObject? poruka_burst;
+
     /// <summary>The clock the photo stamps come from.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -90,6 +93,11 @@ public sealed class kontrolaKamere : Component
     /// <summary>The photo in the making, until its write has begun.</summary>
     private PendingPhoto? pending;
 
+    // Bursts: a press of the capture button or of Enter held this long takes four photos (BurstShot).
+    private readonly BurstHold pointerHold = new();
+    private readonly BurstHold keyHold = new();
+    private bool burstNext;
+
     /// <summary>Set while a photo is being taken (countdown excluded): from the screen capture to the gallery.</summary>
     public bool IsCapturing => capturing;
 
@@ -97,7 +105,7 @@ public sealed class kontrolaKamere : Component
     public bool KeysBlocked => capturing || Kolajder is { ActiveSelf: true };
 
     /// <summary>The path of the last photo written by this screen.</summary>
-    public string? LastPhoto { get; private set; }
+    public string? LastPhoto { get; internal set; }
 
     private kontrolaInterfejsSlikanje? Interfejs => Interfejs_Za_Slikanje?.GetComponent<kontrolaInterfejsSlikanje>();
 
@@ -149,6 +157,10 @@ public sealed class kontrolaKamere : Component
         TeksturaKamera?.Stop();
         capturing = false;
         pressed = null;
+        burstNext = false;
+        pointerHold.Cancel();
+        keyHold.Cancel();
+        BurstShot.ClearCount(screenshot_dugme);
     }
 
     protected override void OnDestroy() => CloseStream();
@@ -197,7 +209,7 @@ public sealed class kontrolaKamere : Component
             return;
         }
 
-        if (Keys(input))
+        if (BurstKey(input) || Keys(input))
         {
             return;
         }
@@ -215,9 +227,11 @@ public sealed class kontrolaKamere : Component
             }
         }
 
+        BurstPointer(input);
         ShowHeldScale(input.PointerHeld && !input.PointerReleased);
         if (input.PointerReleased)
         {
+            pointerHold.End();
             ButtonLooks.ShowOnly(screenshot_dugme, 0);
             ButtonLooks.ShowOnly(dugme_flashlight, 1);
             var released = HitButton();
@@ -455,22 +469,76 @@ public sealed class kontrolaKamere : Component
     private void StartCapture()
     {
         StopRoutine(nameof(Uslikaj));
+        StopRoutine(BurstShot.Routine);
+        if (burstNext)
+        {
+            burstNext = false;
+            StartRoutine(BurstShot.Routine, new BurstShot(this).Run());
+            return;
+        }
+
         StartRoutine(nameof(Uslikaj), Uslikaj());
     }
 
-    /// <summary>
-    /// Takes a photo: the screen is captured with the controls over the picture hidden, the square view
-    /// is cut out of the capture and written as a photo, and the gallery opens on it.
-    /// </summary>
-    private IEnumerator Uslikaj()
-    {
-        AppServices.Kit.Analytics.LogEvent("image_captured");
-        capturing = true;
-        Kolajder?.SetActive(true);
-        Interfejs?.Iskljuci_Dugmice_Pri_Slikanju();
-        poruka_greske?.SetActive(false);
-        nema_kamere?.SetActive(false);
+    // ---- Bursts (the routine is BurstShot's) ----
 
+    /// <summary>Enter held: a burst once it has been down long enough; its release is then no tap. True when it used the key.</summary>
+    private bool BurstKey(InputState input)
+    {
+        if (KeyChords.Pressed(input, Key.Enter) && !KeysBlocked && !ModalLayer.IsAnyOpen(Engine))
+        {
+            keyHold.Begin(Now);
+        }
+
+        if (input.KeyReleased(Key.Enter))
+        {
+            return keyHold.End();
+        }
+
+        if (screenshot_dugme is { ActiveInHierarchy: true } && !KeysBlocked && !ModalLayer.IsAnyOpen(Engine) && keyHold.Due(Now))
+        {
+            BeginBurst();
+        }
+
+        return false;
+    }
+
+    /// <summary>The capture button held: a burst once it has been down long enough, unless the finger slid off first.</summary>
+    private void BurstPointer(InputState input)
+    {
+        if (input.PointerPressed && pressed == screenshot_dugme)
+        {
+            pointerHold.Begin(Now);
+        }
+
+        if (!pointerHold.IsHeld || pointerHold.Fired || input.PointerReleased)
+        {
+            return;
+        }
+
+        if (HitButton() != screenshot_dugme)
+        {
+            pointerHold.Cancel();
+        }
+        else if (pointerHold.Due(Now))
+        {
+            // The release that follows is no tap: the burst has taken the press.
+            pressed = null;
+            BeginBurst();
+        }
+    }
+
+    /// <summary>As a tap of the capture button, with the self-timer too, but four photos at its end.</summary>
+    private void BeginBurst()
+    {
+        Engine.Log.Info("Camera: the capture button was held; a burst of four photos begins.");
+        burstNext = true;
+        Act(screenshot_dugme!);
+    }
+
+    /// <summary>Asks for the screen capture of one photo and returns it with its stamp; its cut and write wait for the caller.</summary>
+    internal (PendingPhoto Photo, string Stamp) BeginPhoto()
+    {
         var view = PhotoWriter.ViewBlock(KameraSaEfektima, Engine.Screen.Width, Engine.Screen.Height);
         string stamp = PhotoStore.Stamp(Clock.GetUtcNow());
         string folder = PhotoFolder;
@@ -479,6 +547,45 @@ public sealed class kontrolaKamere : Component
         var block = PhotoCut.PhotoBlock(PhotoCut.Scaled(view, factor));
         var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, block, folder, stamp, Engine.Codec, Engine.Log, PhotoCompression);
         pending = photo;
+        return (photo, stamp);
+    }
+
+    /// <summary>The capture has begun: the blocker is on and the controls over the picture are hidden.</summary>
+    internal void CaptureBegins()
+    {
+        AppServices.Kit.Analytics.LogEvent("image_captured");
+        capturing = true;
+        Kolajder?.SetActive(true);
+        Interfejs?.Iskljuci_Dugmice_Pri_Slikanju();
+        poruka_greske?.SetActive(false);
+        poruka_burst?.SetActive(false);
+        nema_kamere?.SetActive(false);
+    }
+
+    /// <summary>The photo in the making has been handed to its write (or dropped); the write a quit waits for.</summary>
+    internal void Handed(Task write)
+    {
+        pending = null;
+        photoWrite = write;
+    }
+
+    /// <summary>A burst's sheet and GIF could not be written: the note says so, and the screen is the user's again.</summary>
+    internal void BurstExtrasFailed(string? reason)
+    {
+        PhotoFailed(reason, poruka_burst);
+    }
+
+    // ---- end of bursts ----
+
+    /// <summary>
+    /// Takes a photo: the screen is captured with the controls over the picture hidden, the square view
+    /// is cut out of the capture and written as a photo, and the gallery opens on it.
+    /// </summary>
+    private IEnumerator Uslikaj()
+    {
+        CaptureBegins();
+        var (photo, _) = BeginPhoto();
+        string capturePath = photo.CapturePath;
         yield return WaitForEndOfFrame.Instance;
 
         TeksturaKamera?.Pause();
@@ -535,7 +642,7 @@ public sealed class kontrolaKamere : Component
     }
 
     /// <summary>Hands the screen over to the gallery, which opens on the newest photo.</summary>
-    private void PredajGaleriji()
+    internal void PredajGaleriji()
     {
         TeksturaKamera?.Stop();
         Kolajder?.SetActive(false);
@@ -547,28 +654,29 @@ public sealed class kontrolaKamere : Component
         Galerija?.SetActive(true);
     }
 
-    /// <summary>The photo could not be written: say so, and give the screen back to the user.</summary>
-    private void PhotoFailed(string? reason)
+    /// <summary>The photo could not be written: say so (with the note given, the photo's by default), and give the screen back to the user.</summary>
+    internal void PhotoFailed(string? reason, SceneObject? note = null)
     {
+        note ??= poruka_greske;
         capturing = false;
         Kolajder?.SetActive(false);
         Interfejs?.Ukljuci_Dugmice_Posle_Slikanja();
         TeksturaKamera?.Play();
         lastPictureAt = Now;
         StopRoutine("Poruka");
-        if (poruka_greske != null)
+        if (note != null)
         {
-            StartRoutine("Poruka", Poruka());
+            StartRoutine("Poruka", Poruka(note));
         }
 
         Engine.Log.Warning($"Camera: the user was told that the photo could not be saved ({reason}).");
     }
 
-    private IEnumerator Poruka()
+    private static IEnumerator Poruka(SceneObject note)
     {
-        poruka_greske?.SetActive(true);
+        note.SetActive(true);
         yield return new WaitForSeconds(3.5f);
-        poruka_greske?.SetActive(false);
+        note.SetActive(false);
     }
 
     private void ChooseLastFrontCamera()

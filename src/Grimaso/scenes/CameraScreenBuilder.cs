@@ -67,6 +67,8 @@ public static class CameraScreenBuilder
         var countdown = Countdown(holder, centre);
         var failure = Note(holder, "poruka_greske", centre, m, "Couldn't save the photo.\nIs your disk full?", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
         DialogsBuilder.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PhotoSaveFailed);
+        var burstFailure = Note(holder, "poruka_burst", centre, m, "Couldn't save the burst sheet and GIF.\nIs your disk full?", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
+        DialogsBuilder.Localise(tabla, burstFailure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.BurstSheetSaveFailed);
         var noCamera = NoCameraNote(holder, centre);
         DialogsBuilder.Localise(tabla, noCamera.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.CameraUnavailable);
         var oneCamera = ShortNoteBuilder.Build(holder, "poruka_jedna_kamera", tabla, square.Y + 1f, 60,
@@ -112,6 +114,7 @@ public static class CameraScreenBuilder
             kontrola_efekata = effects,
             interfaceCamera = interfaceCamera,
             poruka_greske = failure,
+            poruka_burst = burstFailure,
             nema_kamere = noCamera,
             poruka_jedna_kamera = oneCamera,
         });
@@ -139,10 +142,13 @@ public static class CameraScreenBuilder
             Shape.Circle(Vector2.Zero, CaptureRadius + 0.02f, Color.Black.WithAlpha(0.25f)),
             Shape.Ring(Vector2.Zero, CaptureRadius, 0.075f, Theme.Accent),
             Shape.Circle(Vector2.Zero, CaptureRadius - 0.11f, Color.White));
-        Look(button, "pressed", 6,
+        var pressed = Look(button, "pressed", 6,
             Shape.Ring(Vector2.Zero, CaptureRadius, 0.075f, Theme.AccentPressed),
             Shape.Circle(Vector2.Zero, CaptureRadius - 0.16f, Color.FromHex("#FFE1E8")),
             Shape.Ring(Vector2.Zero, CaptureRadius - 0.16f, 0.04f, Theme.Accent));
+
+        // A burst counts its shots on the held button, below the view where no photo sees it.
+        UiFactory.Label(pressed, BurstShot.CountName, string.Empty, 0, -0.01f, 0.5f, Theme.Accent, 7).SceneObject.SetActive(false);
         return button;
     }
 

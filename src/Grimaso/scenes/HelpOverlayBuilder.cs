@@ -34,6 +34,7 @@ public static class HelpOverlayBuilder
         [HelpScreen.Camera] =
         [
             ("Enter", TextIndex.CameraTakePhoto, "Take photo"),
+            ("Enter (hold)", TextIndex.KeysBurst, "Burst of four photos"),
             ("Space, → / ←", TextIndex.KeysEffects, "Next / previous effect"),
             ("T", TextIndex.CameraTimer, "Self-timer"),
             ("G", TextIndex.KeysGallery, "Open the gallery"),

@@ -158,6 +158,12 @@ public static class TextIndex
     /// <summary>Short note: the switch-camera button found no other camera.</summary>
     public const int CameraOnlyOne = 94;
 
+    /// <summary>Note: a burst's photos were saved but its sheet and GIF could not be written.</summary>
+    public const int BurstSheetSaveFailed = 95;
+
+    /// <summary>The list of keys: Enter held on the camera screen takes a burst.</summary>
+    public const int KeysBurst = 96;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 95;
+    public const int Count = 97;
 }

@@ -324,7 +324,7 @@ public sealed class KeyboardTests
         Assert.Equal("Tastatur", card.Find("title")!.GetComponent<TextMesh>()!.Text);
         var rows = Rows(host, HelpScreen.Camera);
         Assert.Equal(("Enter", "Foto aufnehmen"), rows[0]);
-        Assert.Equal(("G", "Galerie öffnen"), rows[3]);
+        Assert.Equal(("G", "Galerie öffnen"), rows[4]);
         Assert.Equal(("Ctrl+Q", "Beenden"), rows[^1]);
     }
 

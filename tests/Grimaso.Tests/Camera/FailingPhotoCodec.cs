@@ -19,4 +19,7 @@ public sealed class FailingPhotoCodec(Func<int, int, bool> fails) : IImageCodec
 
     public byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel) =>
         fails(width, height) ? throw new IOException("No space left on device") : real.EncodePng(width, height, rgba, compressionLevel);
+
+    public byte[] EncodeGif(int width, int height, IReadOnlyList<byte[]> rgbaFrames, int frameDelayCentiseconds) =>
+        fails(width, height) ? throw new IOException("No space left on device") : real.EncodeGif(width, height, rgbaFrames, frameDelayCentiseconds);
 }

@@ -37,6 +37,33 @@ public sealed class InputAndScriptTests : IDisposable
         }
     }
 
+    /// <summary>When the pointer went down and up, and in how many frames between it was held.</summary>
+    private sealed class PressTimer : Component
+    {
+        public double PressedAt { get; private set; } = double.NaN;
+
+        public double ReleasedAt { get; private set; } = double.NaN;
+
+        public int HeldFrames { get; private set; }
+
+        protected override void Update()
+        {
+            var input = Engine.Input;
+            if (input.PointerPressed)
+            {
+                PressedAt = Engine.Time.RealTimeSinceStart;
+            }
+            else if (input.PointerReleased)
+            {
+                ReleasedAt = Engine.Time.RealTimeSinceStart;
+            }
+            else if (input.PointerHeld)
+            {
+                HeldFrames++;
+            }
+        }
+    }
+
     private void Run(params string[] lines)
     {
         var runner = new ScriptRunner(fx.Engine, lines);
@@ -89,7 +116,32 @@ public sealed class InputAndScriptTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0.25)]
+    [InlineData(1.5)]
+    public void Hold_keeps_the_named_button_down_for_the_seconds_then_releases_it_there(double seconds)
+    {
+        var camObject = fx.Scene.CreateRoot("cam");
+        camObject.LocalPosition = new Vector3(0, 0, -10);
+        camObject.AddComponent(new Camera { HalfHeight = 10 });
+        var button = fx.Scene.CreateRoot("button");
+        button.LocalPosition = new Vector3(2, 5, 0);
+        button.AddComponent<BoxCollider>();
+        var counter = fx.Scene.CreateRoot("c").AddComponent<TapCounter>();
+        var timer = fx.Scene.CreateRoot("t").AddComponent<PressTimer>();
+
+        Run($"hold button {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+
+        Assert.Equal((1, 1), (counter.Presses, counter.Releases));
+        Assert.Equal(new Vector2(540 + 192, 960 + 480), counter.LastPosition);
+        double step = fx.Engine.Time.DeltaTime;
+        Assert.InRange(timer.ReleasedAt - timer.PressedAt, seconds, seconds + (2 * step) + 1e-6);
+        Assert.Equal((int)Math.Round((timer.ReleasedAt - timer.PressedAt) / step) - 1, timer.HeldFrames);
+    }
+
+    [Theory]
     [InlineData("fly away", "unknown command")]
+    [InlineData("hold button", "needs more values")]
+    [InlineData("hold nobody 1", "no active object named \"nobody\"")]
     [InlineData("tap nobody", "no active object named \"nobody\"")]
     [InlineData("wait soon", "is not a number")]
     [InlineData("key Hyper", "unknown key")]
