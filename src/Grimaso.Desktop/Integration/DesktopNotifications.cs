@@ -54,6 +54,7 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
     /// <summary>Shows it; the server's id (0 when notify-send showed it and no id is known), or null when it could not be shown.</summary>
     public uint? Show(NotificationRequest request)
     {
+        ArgumentNullException.ThrowIfNull(request);
         if (!IsAvailable)
         {
             log.Info($"Notification not shown (no notification service here): {request.Title}");

@@ -13,6 +13,7 @@ public static class ReminderJob
 
     public static int Run(int number, string dataDirectory, IReadOnlyList<string>? selfCommand, string? iconPath, Log log)
     {
+        ArgumentNullException.ThrowIfNull(log);
         using var notifications = new DesktopNotifications(log);
         var local = new LocalNotifications(log, dataDirectory, notifications, timers: null, selfCommand, iconPath);
         var reminder = local.Store.Schedule().FirstOrDefault(r => r.Id == number);

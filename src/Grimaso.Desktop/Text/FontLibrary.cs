@@ -53,8 +53,11 @@ public sealed class FontLibrary : IDisposable
     public static IEnumerable<int> BaseCodepoints() => Enumerable.Range(0x20, 0x5F).Concat(Enumerable.Range(0xA0, 0x60));
 
     /// <summary>The characters of a text as code points (surrogate pairs joined), without line breaks.</summary>
-    public static IEnumerable<int> CodepointsOf(string text) =>
-        text.EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20 && c != 0x7F);
+    public static IEnumerable<int> CodepointsOf(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return text.EnumerateRunes().Select(r => r.Value).Where(c => c >= 0x20 && c != 0x7F);
+    }
 
     /// <summary>Makes the characters ready in every family, beside those it has.</summary>
     public void EnsureCodepoints(IEnumerable<int> codepoints)
@@ -107,6 +110,8 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Makes the characters of the text ready in its family (or the stand-in family).</summary>
     public void EnsureText(string text, string family)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(family);
         string name = Resolve(family);
         if (name.Length == 0)
         {
@@ -134,6 +139,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The size of the text block in local units: the widest line, and one line height plus the spacing of the others.</summary>
     public Vector2 Measure(string text, string family, float fontSize, float lineSpacing)
     {
+        ArgumentNullException.ThrowIfNull(text);
         EnsureText(text, family);
         var faces = FacesOf(family);
         var lines = text.Split('\n');
@@ -200,7 +206,7 @@ public sealed class FontLibrary : IDisposable
         _ => 0.5f,
     };
 
-    private void PlaceLine(string line, FontFace[] faces, float left, float baseline, float fontSize, float scale, List<PlacedGlyph> output)
+    private static void PlaceLine(string line, FontFace[] faces, float left, float baseline, float fontSize, float scale, List<PlacedGlyph> output)
     {
         float pen = left;
         foreach (var rune in line.EnumerateRunes())
@@ -249,7 +255,7 @@ public sealed class FontLibrary : IDisposable
         return width;
     }
 
-    private bool TryFind(int codepoint, FontFace[] faces, out FontFace face, out FaceGlyph glyph)
+    private static bool TryFind(int codepoint, FontFace[] faces, out FontFace face, out FaceGlyph glyph)
     {
         if (codepoint == '\t')
         {

@@ -147,7 +147,9 @@ public sealed class Log : IDisposable
         {
             file.Write(Utf8.GetBytes(line + "\n"));
         }
+#pragma warning disable CA1031 // logging never throws
         catch (Exception e)
+#pragma warning restore CA1031
         {
             failedFileWrites++;
             if (failedFileWrites == 1)
@@ -163,7 +165,9 @@ public sealed class Log : IDisposable
         {
             (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
         }
+#pragma warning disable CA1031 // logging never throws
         catch (Exception)
+#pragma warning restore CA1031
         {
             // A closed console loses the line; the file and the recent lines still have it.
         }
@@ -175,7 +179,9 @@ public sealed class Log : IDisposable
         {
             ErrorOutput.WriteLine(text);
         }
+#pragma warning disable CA1031 // logging never throws
         catch (Exception)
+#pragma warning restore CA1031
         {
             // Nowhere left to say it.
         }
@@ -187,7 +193,9 @@ public sealed class Log : IDisposable
         {
             file?.Dispose();
         }
+#pragma warning disable CA1031 // logging never throws
         catch (Exception)
+#pragma warning restore CA1031
         {
             // A file that cannot be flushed at its close has nothing more to give.
         }

@@ -104,7 +104,9 @@ public sealed class PreferenceStore
             IsDirty = false;
             return true;
         }
+#pragma warning disable CA1031 // a save that fails for any reason keeps the values in memory and reports false
         catch (Exception e)
+#pragma warning restore CA1031
         {
             log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
             TryDelete(temporary);

@@ -40,9 +40,9 @@ public sealed partial class Komunikacija : Component
 
     private kontrolaPocetniEkran? StartScreen => kontrolaPocetniEkran?.GetComponent<kontrolaPocetniEkran>();
 
-    private OrlaKit Kit => AppServices.Kit;
+    private static OrlaKit Kit => AppServices.Kit;
 
-    private NativeBridge Bridge => AppServices.Bridge;
+    private static NativeBridge Bridge => AppServices.Bridge;
 
     protected override void Awake()
     {

@@ -589,7 +589,9 @@ public sealed class kontrolaKamere : Component
         {
             return Engine.Cameras.Devices;
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera screen shows its note and goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Engine.Log.Error($"Camera: the camera list could not be read: {e.Message}");
             return [];
@@ -702,7 +704,9 @@ public sealed class kontrolaKamere : Component
             stallReported = false;
             return true;
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera screen shows its note and goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Engine.Log.Error($"<color=white>Camera:</color> {e.Message}");
             return false;

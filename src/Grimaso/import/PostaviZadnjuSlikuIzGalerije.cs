@@ -80,6 +80,7 @@ public sealed class PostaviZadnjuSlikuIzGalerije : Component
     /// <summary>The middle square of a picture, cut round. Worker thread.</summary>
     public static DecodedImage RoundThumbnail(DecodedImage image)
     {
+        ArgumentNullException.ThrowIfNull(image);
         int side = Math.Min(image.Width, image.Height);
         int left = (image.Width - side) / 2, top = (image.Height - side) / 2;
         var square = new byte[side * side * 4];

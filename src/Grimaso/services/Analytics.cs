@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Grimaso.Engine.Logging;
@@ -19,7 +20,7 @@ public sealed class Analytics(string dataDirectory, Log log)
 
     public void LogEvent(string eventName)
     {
-        string line = JsonSerializer.Serialize(new { time = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"), @event = eventName });
+        string line = JsonSerializer.Serialize(new { time = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture), @event = eventName });
         try
         {
             File.AppendAllText(FilePath, line + "\n", WithoutMark);

@@ -36,6 +36,7 @@ public sealed class Notifikacije : Component, IReminderScheduler
     /// <summary>Puts a scheduler in the scene that survives scene changes.</summary>
     public static Notifikacije Napravi(Engine.Hosting.GameEngine engine, ILocalNotifications? platforma)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var root = engine.PersistentScene.CreateRoot("Notifikacije");
         return root.AddComponent(new Notifikacije { Platforma = platforma });
     }
@@ -219,7 +220,9 @@ public sealed class Notifikacije : Component, IReminderScheduler
 
     private string Izvuci(List<string> tekstovi)
     {
+#pragma warning disable CA5394 // a random reminder text for variety, not for security
         int i = Slucajno.Next(tekstovi.Count);
+#pragma warning restore CA5394
         string tekst = tekstovi[i];
         tekstovi.RemoveAt(i);
         return tekst;

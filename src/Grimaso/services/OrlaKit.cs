@@ -56,6 +56,7 @@ public sealed class OrlaKit
     /// <summary>Gets the services ready; the ready event follows in a later frame on the main thread.</summary>
     public void Initialize(GameEngine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         if (initialised)
         {
             return;

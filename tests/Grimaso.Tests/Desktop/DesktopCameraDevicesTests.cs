@@ -2,7 +2,6 @@ using FlashCap;
 using Grimaso.Desktop.Cameras;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

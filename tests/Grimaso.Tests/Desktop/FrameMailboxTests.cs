@@ -1,5 +1,4 @@
 using Grimaso.Desktop.Cameras;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

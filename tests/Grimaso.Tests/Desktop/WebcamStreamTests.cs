@@ -2,7 +2,6 @@ using Grimaso.Desktop.Cameras;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Logging;
 using SkiaSharp;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -68,8 +67,8 @@ public sealed class WebcamStreamTests
         stream.Update(renderer);
 
         Assert.False(stream.IsPlaying);
-        Assert.Contains("could not be started", stream.Error);
-        Assert.Contains("Device or resource busy", stream.Error);
+        Assert.Contains("could not be started", stream.Error, StringComparison.Ordinal);
+        Assert.Contains("Device or resource busy", stream.Error, StringComparison.Ordinal);
         Assert.True(log.Contains("could not be started"));
     }
 
@@ -115,7 +114,7 @@ public sealed class WebcamStreamTests
 
         webcam.Deliver([1, 2, 3, 4]);
         Assert.False(stream.IsPlaying);
-        Assert.Contains("cannot be read", stream.Error);
+        Assert.Contains("cannot be read", stream.Error, StringComparison.Ordinal);
     }
 
     [Fact]

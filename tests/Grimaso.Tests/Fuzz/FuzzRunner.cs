@@ -36,7 +36,9 @@ public static class FuzzRunner
         {
             var target = targets[i % targets.Count];
             var random = new Random(HashCode.Combine(runSeed, i));
+#pragma warning disable CA5394 // seeded, so a failing case can be run again
             var seed = target.Seeds[random.Next(target.Seeds.Count)];
+#pragma warning restore CA5394
             var (input, mutations) = FuzzMutator.Mutate(seed, random);
             var (taken, problem) = RunCase(target, input, Path.Combine(root, $"case-{i}"), hangAfter ?? HangAfter);
             var counts = byTarget[target.Name];

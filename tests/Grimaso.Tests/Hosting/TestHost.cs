@@ -18,7 +18,9 @@ namespace Grimaso.Tests.Hosting;
 /// test may bring its own cameras, picture codec or desktop bridge (made for the pictures folder);
 /// hosts for one screen build on this one.
 /// </summary>
+#pragma warning disable CA1724 // the test platform's TestHost namespace is never imported here
 public class TestHost : IDisposable
+#pragma warning restore CA1724
 {
     public const double Step = 1.0 / 60;
 
@@ -138,7 +140,9 @@ public class TestHost : IDisposable
         return this;
     }
 
+#pragma warning disable CA1720 // flow tests read as steps: host.Object(name)
     public SceneObject Object(string name) => Engine.FindAny(name) ?? throw new InvalidOperationException($"No object named {name}.");
+#pragma warning restore CA1720
 
     public bool IsActive(string name) => Engine.FindAny(name) is { ActiveInHierarchy: true };
 
