@@ -197,7 +197,9 @@ public static class RenderScreens
             window.WaitForNextFrame();
         }
 
+#pragma warning disable RS0030 // the loop above waited for the task frame by frame: it has finished
         if (!task.Result)
+#pragma warning restore RS0030
         {
             throw new IOException($"the picture {path} could not be written (see the log)");
         }

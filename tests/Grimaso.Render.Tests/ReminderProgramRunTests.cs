@@ -57,7 +57,7 @@ public sealed class ReminderProgramRunTests : IDisposable
         using var service = await NotificationServiceDouble.StartAsync();
         string data = DataFolder(granted: true);
         var store = new ReminderStore(data, new Engine.Logging.Log { WriteToConsole = false });
-        store.SaveSchedule([new StoredReminder(2, "Grimaso", "Come back!", DateTimeOffset.UtcNow, "grimaso", 2)]);
+        store.SaveSchedule([new StoredReminder(2, "Grimaso", "Come back!", TimeProvider.System.GetUtcNow(), "grimaso", 2)]);
         store.SaveShown(new() { [2] = new ShownReminder(41, "Grimaso", "An older one", 2) });
 
         // A running program holds the folder, so the click brings it forward instead of starting another.

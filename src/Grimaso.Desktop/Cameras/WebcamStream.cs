@@ -93,7 +93,9 @@ public sealed class WebcamStream : CameraStreamBase
         try
         {
             // Closing a V4L2 device takes a few milliseconds; a driver that hangs is left behind.
+#pragma warning disable RS0030 // closing at the end, bounded: a driver that hangs is left behind
             if (!Idle.Wait(TimeSpan.FromSeconds(3)))
+#pragma warning restore RS0030
             {
                 Log.Warning($"Camera: \"{DeviceName}\" did not close in time.");
             }

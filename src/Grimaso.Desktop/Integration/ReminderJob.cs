@@ -42,7 +42,9 @@ public static class ReminderJob
             outcome.TrySetResult(early);
         }
 
+#pragma warning disable RS0030 // the reminder job is a process of its own with no frames to keep
         if (outcome.Task.Wait(Watch) && outcome.Task.Result)
+#pragma warning restore RS0030
         {
             Open(local, notifications, known, dataDirectory, selfCommand, log);
         }

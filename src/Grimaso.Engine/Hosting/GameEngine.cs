@@ -54,7 +54,8 @@ public sealed class GameEngine : IDisposable
         drawOnlyWhenChanged = options.DrawOnlyWhenChanged;
         steppedClock = clock as ManualClock;
         Directory.CreateDirectory(DataDirectory);
-        Prefs = new PreferenceStore(Path.Combine(DataDirectory, "preferences.json"), log);
+        WallClock = backends.WallClock;
+        Prefs = new PreferenceStore(Path.Combine(DataDirectory, "preferences.json"), log, WallClock);
         Resources = new ResourceStore(options.AssetsDirectory, Renderer, Codec, log);
         Routines = new RoutineScheduler(Time, log);
         Capture = new ScreenCapture(this);
@@ -65,6 +66,9 @@ public sealed class GameEngine : IDisposable
     }
 
     public Log Log { get; }
+
+    /// <summary>The wall clock of the backends: read every date and time from it.</summary>
+    public TimeProvider WallClock { get; }
 
     public Time Time { get; } = new();
 

@@ -32,6 +32,9 @@ public sealed class Log : IDisposable
     /// <summary>When false nothing is written to the console (tests keep their output clean).</summary>
     public bool WriteToConsole { get; set; } = true;
 
+    /// <summary>The clock that stamps each line.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Where the log reports its own trouble (the error console unless a test gives another).</summary>
     public TextWriter ErrorOutput { get; set; } = Console.Error;
 
@@ -87,7 +90,7 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string text)
     {
-        string line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}";
+        string line = $"{Clock.GetLocalNow():HH:mm:ss.fff} [{level}] {text}";
         lock (gate)
         {
             recent.Add((level, text));

@@ -163,7 +163,9 @@ public sealed class ScriptRunner
             yield return true;
         }
 
+#pragma warning disable RS0030 // the loop above waited for the task frame by frame: it has finished
         if (!task.Result)
+#pragma warning restore RS0030
         {
             throw new ScriptException($"screenshot {path} could not be written");
         }

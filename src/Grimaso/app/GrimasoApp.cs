@@ -21,7 +21,7 @@ public static class GrimasoApp
         ArgumentNullException.ThrowIfNull(engine);
         ResetClassState();
         Komunikacija.SlikaZaOtvaranje = openPicture;
-        var kit = new OrlaKit(engine.DataDirectory, engine.Bridge, engine.Log);
+        var kit = new OrlaKit(engine.DataDirectory, engine.Bridge, engine.Log) { Clock = engine.WallClock };
         var bridge = new NativeBridge(engine, engine.Bridge, kit);
         AppServices.Install(kit, bridge);
 

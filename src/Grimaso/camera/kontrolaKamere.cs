@@ -76,7 +76,9 @@ public sealed class kontrolaKamere : Component
     public const string PorukaJednaKamera = "jedna_kamera";
 
     /// <summary>The clock the photo stamps come from.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    public TimeProvider Clock { get => wallClock ?? Engine.WallClock; set => wallClock = value; }
+
+    private TimeProvider? wallClock;
 
     private readonly HashSet<ICameraStream> reportedErrors = [];
     private SceneObject? pressed;
@@ -363,7 +365,9 @@ public sealed class kontrolaKamere : Component
     public bool WaitForPhotoWrite(TimeSpan limit)
     {
         var write = photoWrite;
+#pragma warning disable RS0030 // at the end of the program, bounded by the limit, so the photo lands
         return write == null || write.Wait(limit);
+#pragma warning restore RS0030
     }
 
     /// <summary>Opens the in-app gallery on the newest photo, as a capture ends; false (nothing happens) while there is none.</summary>
@@ -516,7 +520,9 @@ public sealed class kontrolaKamere : Component
         photoWrite = write;
         yield return write;
 
+#pragma warning disable RS0030 // the routine yielded until the write finished
         var result = write.Result;
+#pragma warning restore RS0030
         if (result.Path == null)
         {
             PhotoFailed(result.Error);

@@ -64,7 +64,9 @@ public sealed class PostaviZadnjuSlikuIzGalerije : Component
             return;
         }
 
+#pragma warning disable RS0030 // read only once the decode completed successfully
         var image = task.Result;
+#pragma warning restore RS0030
         Release();
         thumbnail = Engine.Renderer.CreateTexture("zadnja_slika", image.Width, image.Height, image.Rgba);
         if (finalalnaSlikaMat != null)

@@ -29,7 +29,9 @@ public sealed class Notifikacije : Component, IReminderScheduler
     public ILocalNotifications? Platforma { get; set; }
 
     /// <summary>The wall clock and its time zone; tests set it by hand.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    public TimeProvider Clock { get => wallClock ?? Engine.WallClock; set => wallClock = value; }
+
+    private TimeProvider? wallClock;
 
     public Random Slucajno { get; set; } = Random.Shared;
 

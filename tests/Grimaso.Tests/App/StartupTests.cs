@@ -132,7 +132,7 @@ public sealed class StartupTests
         host.Frames(2);
         Assert.True(host.Engine.IsPaused);
         Assert.True(long.TryParse(host.Engine.Prefs.GetString("StaroVremeIzlaz"), out long packed));
-        Assert.InRange(DateTime.FromBinary(packed), DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
+        Assert.Equal(host.WallClock.GetUtcNow().LocalDateTime, DateTime.FromBinary(packed));
         Assert.False(host.Engine.Prefs.IsDirty);
         host.Window.IsMinimized = false;
         host.Frames(2);

@@ -3,6 +3,7 @@ using Grimaso.Desktop.Cameras;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
+using Microsoft.Extensions.Time.Testing;
 using SkiaSharp;
 
 namespace Grimaso.Tests.Desktop;
@@ -18,7 +19,7 @@ public sealed class CameraFaultTests : IDisposable
 
     private readonly Log log = new() { WriteToConsole = false };
     private readonly HeadlessRenderer renderer = new();
-    private readonly ManualTimeProvider time = new();
+    private readonly FakeTimeProvider time = new();
     private readonly FaultyWebcamCatalog catalog = new();
     private readonly DesktopCameraDevices devices;
     private TimeSpan slowestUpdate;

@@ -145,7 +145,7 @@ public sealed class DesktopBridgeTests : IDisposable
     [Fact]
     public void Newest_picture_is_the_latest_written_picture_up_to_two_folders_deep()
     {
-        var now = DateTime.UtcNow;
+        var now = TimeProvider.System.GetUtcNow().UtcDateTime;
         Touch(folder.File("Pictures/old.png"), now.AddHours(-5));
         Touch(folder.File("Pictures/Holidays/beach.JPG"), now.AddHours(-1));
         Touch(folder.File("Pictures/Holidays/Day 2/sunset.webp"), now.AddHours(-2));

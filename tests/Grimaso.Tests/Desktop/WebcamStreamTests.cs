@@ -1,6 +1,7 @@
 using Grimaso.Desktop.Cameras;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Logging;
+using Microsoft.Extensions.Time.Testing;
 using SkiaSharp;
 
 namespace Grimaso.Tests.Desktop;
@@ -10,7 +11,7 @@ public sealed class WebcamStreamTests
     private readonly Log log = new() { WriteToConsole = false };
     private readonly HeadlessRenderer renderer = new();
     private readonly FakeWebcam webcam = new();
-    private readonly ManualTimeProvider time = new();
+    private readonly FakeTimeProvider time = new();
 
     [Fact]
     public async Task The_newest_frame_lands_in_one_texture_on_update()

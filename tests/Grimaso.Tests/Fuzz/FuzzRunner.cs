@@ -64,7 +64,9 @@ public static class FuzzRunner
         var task = Task.Factory.StartNew(() => target.Run(input, folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
+#pragma warning disable RS0030 // the case runs on a thread of its own; the wait is bounded by the hang limit
             return task.Wait(hangAfter) ? (task.Result, null) : (false, $"hang: not finished after {hangAfter.TotalSeconds:0.#} s");
+#pragma warning restore RS0030
         }
         catch (AggregateException e)
         {

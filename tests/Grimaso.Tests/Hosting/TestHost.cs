@@ -9,6 +9,7 @@ using Grimaso.Engine.Scene;
 using Grimaso.Engine.Scripting;
 using Grimaso.Engine.Timing;
 using Grimaso.Services;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Grimaso.Tests.Hosting;
 
@@ -56,6 +57,7 @@ public class TestHost : IDisposable
                 Codec = codec ?? new StubCodec(),
                 Bridge = Desktop,
                 Clock = new ManualClock(),
+                WallClock = WallClock,
             },
             Log);
         if (start)
@@ -73,6 +75,9 @@ public class TestHost : IDisposable
     public string DataDirectory { get; }
 
     public HeadlessWindow Window { get; } = new();
+
+    /// <summary>The wall clock the program reads; it stands still until a test moves it.</summary>
+    public FakeTimeProvider WallClock { get; } = new(new DateTimeOffset(2026, 3, 14, 9, 26, 53, TimeSpan.Zero));
 
     public HeadlessRenderer Renderer { get; } = new();
 
