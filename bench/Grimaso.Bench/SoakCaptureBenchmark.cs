@@ -54,7 +54,9 @@ public static class SoakCaptureBenchmark
     private static RoundResult Round(string data, Random random)
     {
         Directory.CreateDirectory(data);
+#pragma warning disable CA5394 // seeded data for a soak, not for security
         double killAt = random.NextDouble() * MaxKillSeconds;
+#pragma warning restore CA5394
         bool shot;
         string note = string.Empty;
         using (var program = SoakProgram.Start(data, "wait 2.5", "tap dugme_camera", "tap permission_allow", "wait 1.5", "tap screenshot_dugme", "wait 3", "quit"))

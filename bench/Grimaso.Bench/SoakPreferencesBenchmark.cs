@@ -31,7 +31,9 @@ public static class SoakPreferencesBenchmark
         int unloadable = 0, older = 0, damagedAtStart = 0, unsaved = 0;
         for (int round = 1; round <= options.Rounds; round++)
         {
+#pragma warning disable CA5394 // seeded data for a soak, not for security
             double killAt = random.NextDouble() * MaxKillSeconds;
+#pragma warning restore CA5394
             var before = File.Exists(file) ? File.GetLastWriteTimeUtc(file) : DateTime.MinValue;
             using (var program = SoakProgram.Start(data, Trips()))
             {

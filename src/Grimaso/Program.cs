@@ -37,7 +37,9 @@ public static class Program
 
         if (options.ShowHelp)
         {
+#pragma warning disable CA1303 // the command line's usage is in English, as its option names are
             Console.WriteLine(CommandLine.HelpText);
+#pragma warning restore CA1303
             return 0;
         }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Grimaso.App;
 using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Imaging;
@@ -28,6 +27,7 @@ public static class RenderEffects
     /// <summary>Runs the command; 0 when every file was written, 1 (after one line on stderr) when not.</summary>
     public static int Run(RenderEffectsOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         using var log = new Log { ConsoleLevel = LogLevel.Warning };
         try
         {
@@ -43,7 +43,11 @@ public static class RenderEffects
     }
 
     /// <summary>The file name of an effect's picture: "07_Broken_Glass.png".</summary>
-    public static string FileName(EffectEntry entry) => $"{entry.Index:00}_{entry.Name.Replace(' ', '_')}.png";
+    public static string FileName(EffectEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        return $"{entry.Index:00}_{entry.Name.Replace(' ', '_')}.png";
+    }
 
     private static int Render(RenderEffectsOptions options, Log log)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Grimaso.App;
 using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Imaging;
@@ -14,7 +13,6 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scripting;
 using Grimaso.Engine.Timing;
-using Grimaso.Services;
 using Grimaso.Settings;
 
 namespace Grimaso;
@@ -38,6 +36,7 @@ public static class RenderScreens
     /// <summary>Runs the command; 0 when every picture was written, 1 (after a line on stderr) when not.</summary>
     public static int Run(ScreensOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         if (options.Screens.Count > 1)
         {
             return RunEachShape(options);
@@ -198,7 +197,9 @@ public static class RenderScreens
             window.WaitForNextFrame();
         }
 
+#pragma warning disable RS0030 // the loop above waited for the task frame by frame: it has finished
         if (!task.Result)
+#pragma warning restore RS0030
         {
             throw new IOException($"the picture {path} could not be written (see the log)");
         }

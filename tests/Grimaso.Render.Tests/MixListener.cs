@@ -31,10 +31,10 @@ public static unsafe class MixListener
     /// <summary>Waits (at most the limit) until the condition holds; says whether it did.</summary>
     public static bool WaitFor(Func<bool> condition, TimeSpan limit)
     {
-        var until = DateTime.UtcNow + limit;
+        var until = TimeProvider.System.GetUtcNow() + limit;
         while (!condition())
         {
-            if (DateTime.UtcNow > until)
+            if (TimeProvider.System.GetUtcNow() > until)
             {
                 return false;
             }

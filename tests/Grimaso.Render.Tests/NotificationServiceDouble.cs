@@ -151,5 +151,9 @@ public sealed class NotificationServiceDouble : IPathMethodHandler, IDisposable
     private delegate void WriteBody(ref MessageWriter writer);
 
     /// <summary>One Notify call as the service saw it.</summary>
+#pragma warning disable CA1034 // a shown notification belongs to the double that records it
+#pragma warning disable CA1819 // a recorded notification, read by the tests as it came
     public sealed record Shown(uint Id, string Application, uint Replaces, string Icon, string Title, string Body, string[] Actions, byte Urgency, string? Category);
+#pragma warning restore CA1819
+#pragma warning restore CA1034
 }

@@ -9,7 +9,9 @@ public sealed class Picture(CapturedImage image)
 
     public int Height => image.Height;
 
+#pragma warning disable CA1819 // pixels are handed over whole, without a copy
     public byte[] Rgba => image.Rgba;
+#pragma warning restore CA1819
 
     /// <summary>The pixel in column x of row <paramref name="row"/>, counting rows from the top.</summary>
     public Rgba TopDown(int x, int row)

@@ -25,7 +25,9 @@ public sealed class PrivateDisplay : IDisposable
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
         var number = server.StandardOutput.ReadLineAsync();
+#pragma warning disable RS0030 // the test's own thread, bounded; the display must be up before the test goes on
         if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, CultureInfo.InvariantCulture, out int display))
+#pragma warning restore RS0030
         {
             Dispose();
             throw new InvalidOperationException("Xvfb did not say which display it opened");
@@ -55,7 +57,9 @@ public sealed class PrivateDisplay : IDisposable
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{tool} could not be started (scripts/debian-packages.sh test installs it)");
         var error = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
+#pragma warning disable RS0030 // the test's own thread, bounded; the display must be up before the test goes on
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)) && process.ExitCode == 0, $"{tool} {string.Join(' ', args)}: {error.Result}");
+#pragma warning restore RS0030
         return output.Trim();
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 
 namespace Grimaso.Render.Tests;
@@ -56,7 +55,7 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Equal(0, code);
         foreach (string option in new[] { "--screen", "--data-dir", "--pictures-dir", "--camera", "--script" })
         {
-            Assert.Contains(option, output);
+            Assert.Contains(option, output, StringComparison.Ordinal);
         }
     }
 
@@ -72,7 +71,7 @@ public sealed class ProgramRunTests : IDisposable
         Assert.Equal(2, code);
         Assert.Empty(output);
         string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains(message, line);
+        Assert.Contains(message, line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -82,7 +81,7 @@ public sealed class ProgramRunTests : IDisposable
         File.WriteAllLines(script, ["wait 0.2", "dance"]);
         var (code, _, errors) = Grimaso("--screen", "720x1280", "--data-dir", Path.Combine(folder, "D2"), "--camera", "demo", "--script", script);
         Assert.Equal(2, code);
-        Assert.Contains("unknown command \"dance\"", errors);
+        Assert.Contains("unknown command \"dance\"", errors, StringComparison.Ordinal);
     }
 
     private static int BigEndian(byte[] bytes, int at) => (bytes[at] << 24) | (bytes[at + 1] << 16) | (bytes[at + 2] << 8) | bytes[at + 3];

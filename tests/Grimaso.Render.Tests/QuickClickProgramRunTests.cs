@@ -51,7 +51,7 @@ public sealed class QuickClickProgramRunTests : IDisposable
         program.WaitForExit();
         Assert.True(program.ExitCode == 0, errors.ToString());
         Assert.Equal(clicks, EffectChoices(data) - before);
-        Assert.Contains("Mouse: clicks are read as they come", File.ReadAllText(Path.Combine(data, "grimaso.log")));
+        Assert.Contains("Mouse: clicks are read as they come", File.ReadAllText(Path.Combine(data, "grimaso.log")), StringComparison.Ordinal);
     }
 
     /// <summary>Clicks the next-effect button once the camera screen is on; returns the effects chosen before.</summary>

@@ -64,7 +64,9 @@ public sealed class RaylibFixture : IDisposable
             {
                 done.SetResult(job());
             }
+#pragma warning disable CA1031 // the failure is handed to the waiting test
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 done.SetException(e);
             }
@@ -133,7 +135,9 @@ public sealed class RaylibFixture : IDisposable
             renderer = new RaylibRenderer(window, fonts, ShaderDirectory, Log);
             opened.SetResult();
         }
+#pragma warning disable CA1031 // the failure is handed to the waiting test
         catch (Exception e)
+#pragma warning restore CA1031
         {
             opened.SetException(e);
             window?.Dispose();

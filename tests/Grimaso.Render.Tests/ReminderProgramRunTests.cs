@@ -33,7 +33,7 @@ public sealed class ReminderProgramRunTests : IDisposable
             Assert.Equal(("Grimaso", "Grimaso"), (n.Application, n.Title));
             Assert.Contains(n.Body, pool);
             Assert.Contains("default", n.Actions);
-            Assert.EndsWith("grimaso.svg", n.Icon);
+            Assert.EndsWith("grimaso.svg", n.Icon, StringComparison.Ordinal);
             Assert.Equal(1, n.Urgency);
         });
         Assert.Equal(shown.Select(n => n.Id).Order(), service.Closed.Order());
@@ -57,7 +57,7 @@ public sealed class ReminderProgramRunTests : IDisposable
         using var service = await NotificationServiceDouble.StartAsync();
         string data = DataFolder(granted: true);
         var store = new ReminderStore(data, new Engine.Logging.Log { WriteToConsole = false });
-        store.SaveSchedule([new StoredReminder(2, "Grimaso", "Come back!", DateTimeOffset.UtcNow, "grimaso", 2)]);
+        store.SaveSchedule([new StoredReminder(2, "Grimaso", "Come back!", TimeProvider.System.GetUtcNow(), "grimaso", 2)]);
         store.SaveShown(new() { [2] = new ShownReminder(41, "Grimaso", "An older one", 2) });
 
         // A running program holds the folder, so the click brings it forward instead of starting another.
@@ -133,7 +133,7 @@ public sealed class ReminderProgramRunTests : IDisposable
     /// Runs the program with a script; with a bus address the reminders go to that bus and, with no
     /// runtime folder of the user's, never to a service manager of the machine.
     /// </summary>
-    private (int ExitCode, string Errors) Run(string? bus, string data, params string[] script)
+    private static (int ExitCode, string Errors) Run(string? bus, string data, params string[] script)
     {
         string scriptFile = Path.Combine(data, "script.txt");
         File.WriteAllLines(scriptFile, script);

@@ -19,6 +19,7 @@ public sealed class RaylibAudio : IAudioDevice
 
     public RaylibAudio(Log log)
     {
+        ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         RaylibLogBridge.Attach(log);
         Raylib.InitAudioDevice();
@@ -68,6 +69,7 @@ public sealed class RaylibAudio : IAudioDevice
 
     public void Play(AudioClip clip)
     {
+        ArgumentNullException.ThrowIfNull(clip);
         if (clip.Native is Sound sound && IsAvailable)
         {
             // Start again from the beginning instead of layering the clip over itself.
@@ -82,13 +84,18 @@ public sealed class RaylibAudio : IAudioDevice
 
     public void Stop(AudioClip clip)
     {
+        ArgumentNullException.ThrowIfNull(clip);
         if (clip.Native is Sound sound && IsAvailable)
         {
             Raylib.StopSound(sound);
         }
     }
 
-    public bool IsPlaying(AudioClip clip) => clip.Native is Sound sound && IsAvailable && Raylib.IsSoundPlaying(sound);
+    public bool IsPlaying(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        return clip.Native is Sound sound && IsAvailable && Raylib.IsSoundPlaying(sound);
+    }
 
     public void Dispose()
     {

@@ -14,6 +14,7 @@ public static class CameraFrameDecoder
 
     public static unsafe bool TryDecode(ReadOnlySpan<byte> encoded, FrameMailbox target, out string? problem)
     {
+        ArgumentNullException.ThrowIfNull(target);
         if (encoded.IsEmpty)
         {
             problem = "the frame was empty";

@@ -92,7 +92,9 @@ public abstract class CameraStreamBase : ICameraStream
             OnUpdate();
             DidUpdateThisFrame = playing && Frames.TryTake((Stream: this, Textures: textures), static (s, pixels, w, h) => s.Stream.Upload(s.Textures, pixels, w, h));
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Fail($"The camera \"{DeviceName}\" stopped: its picture could not be shown ({e.Message}).");
         }
@@ -112,7 +114,9 @@ public abstract class CameraStreamBase : ICameraStream
         {
             OnDispose();
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Log.Warning($"Camera: closing \"{DeviceName}\" failed: {e.Message}");
         }

@@ -137,7 +137,9 @@ public sealed class DemoCamera : CameraStreamBase
                 }
             }
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Fail($"The demo camera stopped painting: {e.Message}");
         }

@@ -35,6 +35,7 @@ public static class DemoCameraPainter
     /// <summary>Paints into an existing RGBA buffer of exactly width x height x 4 bytes.</summary>
     public static unsafe void PaintInto(byte[] rgba, int width, int height, double seconds)
     {
+        ArgumentNullException.ThrowIfNull(rgba);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         if (rgba.Length != checked(width * height * 4))

@@ -99,7 +99,9 @@ public sealed class DesktopCameraDevices : ICameraDevices
             log.Info($"Camera: opening \"{deviceName}\" as {mode.Width} x {mode.Height} {mode.PixelFormat} at {(double)mode.FramesPerSecond:0.#} fps (asked for {requestedWidth} x {requestedHeight} at {requestedFps}).");
             return new WebcamStream(deviceName, source, log, time);
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             return new UnavailableCameraStream(deviceName, $"The camera \"{deviceName}\" could not be opened ({e.Message}).", log);
         }
@@ -144,7 +146,9 @@ public sealed class DesktopCameraDevices : ICameraDevices
             // Nodes without a mode we can read (V4L2 metadata nodes, H.264-only outputs) are no cameras to us.
             return found.Where(w => w.Modes.Any(m => WebcamModeChooser.FormatRank(m.PixelFormat) > 0)).ToList();
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             if (lastListingProblem != e.Message)
             {

@@ -1,5 +1,4 @@
 using FlashCap;
-using Grimaso.Engine.Logging;
 
 namespace Grimaso.Desktop.Cameras;
 
@@ -21,6 +20,7 @@ public sealed class FlashCapWebcamCatalog : IWebcamCatalog
 
     public IWebcamSource Connect(WebcamInfo webcam, VideoCharacteristics mode)
     {
+        ArgumentNullException.ThrowIfNull(webcam);
         if (webcam.Identity is not CaptureDeviceDescriptor descriptor)
         {
             throw new ArgumentException($"\"{webcam.Name}\" was not found by FlashCap.", nameof(webcam));

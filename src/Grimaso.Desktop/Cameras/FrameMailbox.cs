@@ -28,6 +28,7 @@ public sealed class FrameMailbox
     /// </summary>
     public bool Publish(int width, int height, Func<byte[], bool> fill)
     {
+        ArgumentNullException.ThrowIfNull(fill);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         lock (writeGate)
@@ -62,6 +63,7 @@ public sealed class FrameMailbox
     /// </summary>
     public bool TryTake<TState>(TState state, Reader<TState> read)
     {
+        ArgumentNullException.ThrowIfNull(read);
         lock (swapGate)
         {
             if (!hasPending)

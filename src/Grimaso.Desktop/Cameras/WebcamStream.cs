@@ -93,7 +93,9 @@ public sealed class WebcamStream : CameraStreamBase
         try
         {
             // Closing a V4L2 device takes a few milliseconds; a driver that hangs is left behind.
+#pragma warning disable RS0030 // closing at the end, bounded: a driver that hangs is left behind
             if (!Idle.Wait(TimeSpan.FromSeconds(3)))
+#pragma warning restore RS0030
             {
                 Log.Warning($"Camera: \"{DeviceName}\" did not close in time.");
             }
@@ -133,7 +135,9 @@ public sealed class WebcamStream : CameraStreamBase
                     Interlocked.Exchange(ref lastSignOfLife, time.GetTimestamp());
                 }
             }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 Fail($"The camera \"{DeviceName}\" stopped answering ({e.Message}).");
             }
@@ -173,7 +177,9 @@ public sealed class WebcamStream : CameraStreamBase
                 Fail($"The camera \"{DeviceName}\" sends pictures that cannot be read ({problem}).");
             }
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Fail($"The camera \"{DeviceName}\" stopped: {e.Message}");
         }
@@ -222,7 +228,9 @@ public sealed class WebcamStream : CameraStreamBase
             string why = e is OperationCanceledException or TimeoutException ? "it did not answer" : e.Message;
             Fail($"The camera \"{DeviceName}\" could not be started: it may be unplugged or in use by another program ({why}).");
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Log.Warning($"Camera: \"{DeviceName}\" could not be {what}: {e.Message}");
         }

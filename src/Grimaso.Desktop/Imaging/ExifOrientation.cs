@@ -18,6 +18,7 @@ public static class ExifOrientation
     /// <summary>The upright picture; the same array when nothing needs to move.</summary>
     public static DecodedImage Apply(byte[] rgba, int width, int height, SKEncodedOrigin origin)
     {
+        ArgumentNullException.ThrowIfNull(rgba);
         if (rgba.Length != checked(width * height * 4))
         {
             throw new ArgumentException($"{rgba.Length} bytes do not make a {width} x {height} RGBA picture.", nameof(rgba));

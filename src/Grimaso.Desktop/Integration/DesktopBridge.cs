@@ -87,7 +87,9 @@ public sealed class DesktopBridge : INativeBridge
         {
             result = await launcher.RunAsync(dialog, arguments, Timeout.InfiniteTimeSpan).ConfigureAwait(false);
         }
+#pragma warning disable CA1031 // a desktop tool fails in its own ways; the user gets the note and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             log.Warning($"Picture picker: {dialog} failed: {e.Message}");
             return null;
@@ -154,7 +156,9 @@ public sealed class DesktopBridge : INativeBridge
         {
             result = await launcher.RunAsync(dialog, arguments, Timeout.InfiniteTimeSpan).ConfigureAwait(false);
         }
+#pragma warning disable CA1031 // a desktop tool fails in its own ways; the user gets the note and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             log.Warning($"Save dialog: {dialog} failed: {e.Message}");
             return null;
@@ -261,7 +265,9 @@ public sealed class DesktopBridge : INativeBridge
                 .FirstOrDefault();
             return newest?.FullName ?? string.Empty;
         }
+#pragma warning disable CA1031 // a desktop tool fails in its own ways; the user gets the note and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             log.Warning($"Newest picture: the Pictures folder could not be searched ({e.Message}).");
             return string.Empty;

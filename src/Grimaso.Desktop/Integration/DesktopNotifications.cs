@@ -54,6 +54,7 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
     /// <summary>Shows it; the server's id (0 when notify-send showed it and no id is known), or null when it could not be shown.</summary>
     public uint? Show(NotificationRequest request)
     {
+        ArgumentNullException.ThrowIfNull(request);
         if (!IsAvailable)
         {
             log.Info($"Notification not shown (no notification service here): {request.Title}");
@@ -174,12 +175,16 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
     private static T Wait<T>(Task<T> call)
     {
         var task = Task.Run(() => call);
+#pragma warning disable RS0030 // a bounded wait for the bus's answer on a worker's task; read once it has finished
         if (!task.Wait(CallTimeout))
+#pragma warning restore RS0030
         {
             throw new TimeoutException("the notification service did not answer in time");
         }
 
+#pragma warning disable RS0030 // a bounded wait for the bus's answer on a worker's task; read once it has finished
         return task.Result;
+#pragma warning restore RS0030
     }
 
     private static async Task<bool> Done(Task call)

@@ -32,7 +32,7 @@ public sealed class ExecutableLocator
             return null;
         }
 
-        if (program.Contains(Path.DirectorySeparatorChar) || program.Contains(Path.AltDirectorySeparatorChar))
+        if (program.Contains(Path.DirectorySeparatorChar, StringComparison.Ordinal) || program.Contains(Path.AltDirectorySeparatorChar, StringComparison.Ordinal))
         {
             return IsRunnable(program) ? Path.GetFullPath(program) : null;
         }

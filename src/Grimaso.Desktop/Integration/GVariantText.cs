@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Grimaso.Desktop.Integration;
@@ -9,8 +10,11 @@ namespace Grimaso.Desktop.Integration;
 public static class GVariantText
 {
     /// <summary>A quoted string literal.</summary>
+#pragma warning disable CA1720 // named after the GVariant type it writes
     public static string String(string value)
+#pragma warning restore CA1720
     {
+        ArgumentNullException.ThrowIfNull(value);
         var text = new StringBuilder(value.Length + 2);
         text.Append('\'');
         foreach (char c in value)
@@ -35,7 +39,7 @@ public static class GVariantText
                 default:
                     if (char.IsControl(c))
                     {
-                        text.Append($"\\u{(int)c:x4}");
+                        text.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
                     }
                     else
                     {

@@ -30,7 +30,7 @@ public static class LinkPolicy
 
         foreach (char c in address)
         {
-            bool fine = char.IsAsciiLetterOrDigit(c) || AddressPunctuation.Contains(c) || (c > 127 && char.IsLetterOrDigit(c));
+            bool fine = char.IsAsciiLetterOrDigit(c) || AddressPunctuation.Contains(c, StringComparison.Ordinal) || (c > 127 && char.IsLetterOrDigit(c));
             if (!fine)
             {
                 reason = char.IsWhiteSpace(c) || char.IsControl(c)

@@ -29,6 +29,7 @@ public sealed class LocalNotifications : ILocalNotifications
 
     public LocalNotifications(Log log, string dataDirectory, DesktopNotifications notifications, UserTimers? timers, IReadOnlyList<string>? selfCommand, string? iconPath)
     {
+        ArgumentNullException.ThrowIfNull(notifications);
         this.log = log;
         this.dataDirectory = dataDirectory;
         this.notifications = notifications;
@@ -122,6 +123,7 @@ public sealed class LocalNotifications : ILocalNotifications
     /// <summary>Shows a scheduled reminder now and takes it off the schedule; the server's id, or null.</summary>
     public uint? Show(StoredReminder reminder)
     {
+        ArgumentNullException.ThrowIfNull(reminder);
         var shown = store.Shown();
         var hints = store.Channels().GetValueOrDefault(reminder.Channel) ?? NotificationHints.Default;
         uint replaces = shown.TryGetValue(reminder.Id, out var before) ? before.ServerId : 0;

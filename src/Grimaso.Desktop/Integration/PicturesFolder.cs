@@ -48,6 +48,7 @@ public static class PicturesFolder
     /// </summary>
     public static string? FromUserDirs(string text, string home)
     {
+        ArgumentNullException.ThrowIfNull(text);
         string? found = null;
         foreach (string raw in text.Split('\n'))
         {

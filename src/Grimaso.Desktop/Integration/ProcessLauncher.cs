@@ -9,6 +9,7 @@ public sealed class ProcessLauncher(Log log) : IProcessLauncher
 {
     public bool Start(string program, IReadOnlyList<string> arguments, string? standardInputFile = null)
     {
+        ArgumentNullException.ThrowIfNull(arguments);
         var info = NewStartInfo(program, arguments);
         info.RedirectStandardInput = standardInputFile != null;
         Process? process;
@@ -42,6 +43,7 @@ public sealed class ProcessLauncher(Log log) : IProcessLauncher
 
     public bool StartWatched(string program, IReadOnlyList<string> arguments, TimeSpan watch, Action<int> ended)
     {
+        ArgumentNullException.ThrowIfNull(arguments);
         Process? process;
         try
         {
@@ -77,6 +79,7 @@ public sealed class ProcessLauncher(Log log) : IProcessLauncher
 
     public async Task<ProcessResult> RunAsync(string program, IReadOnlyList<string> arguments, TimeSpan timeout, CancellationToken cancellation = default)
     {
+        ArgumentNullException.ThrowIfNull(arguments);
         var info = NewStartInfo(program, arguments);
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;

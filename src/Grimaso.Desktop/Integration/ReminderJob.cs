@@ -13,6 +13,7 @@ public static class ReminderJob
 
     public static int Run(int number, string dataDirectory, IReadOnlyList<string>? selfCommand, string? iconPath, Log log)
     {
+        ArgumentNullException.ThrowIfNull(log);
         using var notifications = new DesktopNotifications(log);
         var local = new LocalNotifications(log, dataDirectory, notifications, timers: null, selfCommand, iconPath);
         var reminder = local.Store.Schedule().FirstOrDefault(r => r.Id == number);
@@ -41,7 +42,9 @@ public static class ReminderJob
             outcome.TrySetResult(early);
         }
 
+#pragma warning disable RS0030 // the reminder job is a process of its own with no frames to keep
         if (outcome.Task.Wait(Watch) && outcome.Task.Result)
+#pragma warning restore RS0030
         {
             Open(local, notifications, known, dataDirectory, selfCommand, log);
         }

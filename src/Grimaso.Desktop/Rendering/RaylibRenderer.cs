@@ -56,6 +56,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Made after the window (which owns the GL context) and shown by it.</summary>
     public RaylibRenderer(RaylibWindow window, FontLibrary fonts, string shaderDirectory, Log log)
     {
+        ArgumentNullException.ThrowIfNull(window);
         this.window = window;
         this.fonts = fonts;
         this.log = log;
@@ -89,6 +90,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(RenderFrame frame)
     {
+        ArgumentNullException.ThrowIfNull(frame);
         if (frame.ScreenWidth < 1 || frame.ScreenHeight < 1)
         {
             return;
@@ -135,6 +137,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public CapturedImage Capture(RenderFrame frame, int factor)
     {
+        ArgumentNullException.ThrowIfNull(frame);
         ArgumentOutOfRangeException.ThrowIfLessThan(factor, 1);
         int width = frame.ScreenWidth * factor, height = frame.ScreenHeight * factor;
         if (width < 1 || height < 1)
@@ -169,6 +172,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void UpdateTexture(Texture texture, int width, int height, ReadOnlySpan<byte> rgba)
     {
+        ArgumentNullException.ThrowIfNull(texture);
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
         texture.Version++;
@@ -192,6 +196,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void ReleaseTexture(Texture texture)
     {
+        ArgumentNullException.ThrowIfNull(texture);
         if (texture.Native is Texture2D native)
         {
             Raylib.UnloadTexture(native);

@@ -19,6 +19,7 @@ public sealed class PointerMerge(IButtonEventSource? source) : IDisposable
     /// <summary>Adds this poll's pointer events to <paramref name="into"/>.</summary>
     public void Poll(PointerSample sample, List<InputEvent> into)
     {
+        ArgumentNullException.ThrowIfNull(into);
         int start = into.Count;
         bool wasDown = down;
         bool onScreen = sample.Fit.IsOnScreen(sample.Logical);

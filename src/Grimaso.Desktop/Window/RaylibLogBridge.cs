@@ -37,7 +37,9 @@ public static unsafe class RaylibLogBridge
             string message = Logging.GetLogMessage(new IntPtr(text), new IntPtr(args));
             log.Write(LevelFor((TraceLogLevel)level), "raylib: " + message);
         }
+#pragma warning disable CA1031 // raylib calls this from native code, where no exception may escape
         catch (Exception)
+#pragma warning restore CA1031
         {
             // The line is lost; the log itself counts what its file could not take.
         }

@@ -138,6 +138,7 @@ public sealed class RaylibWindow : IWindow
 
     public void PollEvents(InputState input)
     {
+        ArgumentNullException.ThrowIfNull(input);
         // Raylib reads the window system's events at the end of a drawn frame; a frame that was not
         // presented (minimised) has to ask for them, or the window would never be seen coming back.
         if (!presentedSincePoll)
@@ -209,6 +210,7 @@ public sealed class RaylibWindow : IWindow
     /// </summary>
     public void RememberPlaceIn(PreferenceStore prefs)
     {
+        ArgumentNullException.ThrowIfNull(prefs);
         placeStore = prefs;
         string[] keys = [WindowPlacement.XKey, WindowPlacement.YKey, WindowPlacement.WidthKey, WindowPlacement.HeightKey];
         if (keys.All(prefs.HasKey))

@@ -62,6 +62,7 @@ public static class WindowPlacement
     /// </summary>
     public static DesktopRect? Restore(DesktopRect remembered, IReadOnlyList<DesktopRect> workAreas, float displayScale)
     {
+        ArgumentNullException.ThrowIfNull(workAreas);
         if (workAreas.Count == 0)
         {
             return null;

@@ -31,6 +31,7 @@ public sealed class X11ButtonEvents : IButtonEventSource
     /// <summary>The source, or null (and one line in the log) where there is no X server with XInput 2.1.</summary>
     public static IButtonEventSource? Open(Log log)
     {
+        ArgumentNullException.ThrowIfNull(log);
         string? reason = null;
         X11ButtonEvents? source = null;
         try
@@ -112,6 +113,7 @@ public sealed class X11ButtonEvents : IButtonEventSource
 
     public void Drain(List<ButtonEdge> into)
     {
+        ArgumentNullException.ThrowIfNull(into);
         ObjectDisposedException.ThrowIf(disposed, this);
         while (XPending(display) > 0)
         {

@@ -19,7 +19,11 @@ public sealed class ClipPlayer : Component
 
     public string? CurrentClip => current?.Name;
 
-    public void AddClip(AnimationClip clip) => clips[clip.Name] = clip;
+    public void AddClip(AnimationClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        clips[clip.Name] = clip;
+    }
 
     public bool HasClip(string name) => clips.ContainsKey(name);
 

@@ -24,7 +24,9 @@ public interface IAudioDevice : IDisposable
     /// <summary>Plays the clip from its start; a clip still playing starts again rather than overlapping itself.</summary>
     void Play(AudioClip clip);
 
+#pragma warning disable CA1716 // no Visual Basic caller; Stop and Error are the device's own words
     void Stop(AudioClip clip);
+#pragma warning restore CA1716
 
     bool IsPlaying(AudioClip clip);
 }

@@ -21,6 +21,9 @@ public sealed class EngineBackends
     public required INativeBridge Bridge { get; init; }
 
     public required IClock Clock { get; init; }
+
+    /// <summary>The wall clock every time stamp is read from; tests give one they set by hand.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
 }
 
 /// <summary>Where the engine keeps things and how big its logical screen is.</summary>

@@ -14,6 +14,7 @@ public static class FrameSignature
     /// <summary>The fingerprint of a frame.</summary>
     public static int Of(RenderFrame frame)
     {
+        ArgumentNullException.ThrowIfNull(frame);
         var hash = new HashCode();
         hash.Add(frame.ScreenWidth);
         hash.Add(frame.ScreenHeight);
@@ -47,7 +48,11 @@ public static class FrameSignature
     }
 
     /// <summary>True when a stage of the frame changes the picture as time runs, so every frame differs.</summary>
-    public static bool Animated(RenderFrame frame) => frame.Passes.Any(p => p.Stages.Any(s => s.Animated));
+    public static bool Animated(RenderFrame frame)
+    {
+        ArgumentNullException.ThrowIfNull(frame);
+        return frame.Passes.Any(p => p.Stages.Any(s => s.Animated));
+    }
 
     private static void Add(ref HashCode hash, DrawItem item)
     {

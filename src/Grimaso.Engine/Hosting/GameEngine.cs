@@ -38,6 +38,8 @@ public sealed class GameEngine : IDisposable
 
     public GameEngine(EngineOptions options, EngineBackends backends, Log log)
     {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(backends);
         Log = log;
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
         DataDirectory = options.DataDirectory;
@@ -52,7 +54,8 @@ public sealed class GameEngine : IDisposable
         drawOnlyWhenChanged = options.DrawOnlyWhenChanged;
         steppedClock = clock as ManualClock;
         Directory.CreateDirectory(DataDirectory);
-        Prefs = new PreferenceStore(Path.Combine(DataDirectory, "preferences.json"), log);
+        WallClock = backends.WallClock;
+        Prefs = new PreferenceStore(Path.Combine(DataDirectory, "preferences.json"), log, WallClock);
         Resources = new ResourceStore(options.AssetsDirectory, Renderer, Codec, log);
         Routines = new RoutineScheduler(Time, log);
         Capture = new ScreenCapture(this);
@@ -63,6 +66,9 @@ public sealed class GameEngine : IDisposable
     }
 
     public Log Log { get; }
+
+    /// <summary>The wall clock of the backends: read every date and time from it.</summary>
+    public TimeProvider WallClock { get; }
 
     public Time Time { get; } = new();
 
@@ -117,6 +123,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Moves a root object into the scene that no load unloads.</summary>
     public void DontDestroyOnLoad(SceneObject root)
     {
+        ArgumentNullException.ThrowIfNull(root);
         if (root.Parent != null)
         {
             throw new InvalidOperationException($"{root.Path} is not a root object.");
@@ -134,6 +141,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Adds a scene built at once; it is active immediately.</summary>
     public Scene.Scene AddScene(Scene.Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         scene.Engine = this;
         scenes.Add(scene);
         scene.SetActive(true);
@@ -147,6 +155,8 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public SceneLoad LoadSceneAsync(Scene.Scene scene, Func<Scene.Scene, IEnumerable<float>> build, bool additive)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(build);
         scene.Engine = this;
         var load = new SceneLoad(scene, build(scene).GetEnumerator(), additive);
         loads.Add(load);
@@ -155,6 +165,7 @@ public sealed class GameEngine : IDisposable
 
     public void UnloadScene(Scene.Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         foreach (var root in scene.Roots.ToArray())
         {
             DestroyImmediate(root);
@@ -250,6 +261,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Destroys now: disable and destroy steps run before this returns.</summary>
     public void DestroyImmediate(SceneObject target)
     {
+        ArgumentNullException.ThrowIfNull(target);
         if (target.IsDestroyed)
         {
             return;
@@ -273,6 +285,7 @@ public sealed class GameEngine : IDisposable
 
     public void DestroyImmediate(Component target)
     {
+        ArgumentNullException.ThrowIfNull(target);
         target.RunDestroy();
         target.SceneObject.RemoveComponent(target);
     }
@@ -501,7 +514,9 @@ public sealed class GameEngine : IDisposable
                         continue;
                     }
                 }
+#pragma warning disable CA1031 // a component's fault is logged and the frame goes on
                 catch (Exception e)
+#pragma warning restore CA1031
                 {
                     Log.Exception($"Building scene {load.Scene.Name}", e);
                 }

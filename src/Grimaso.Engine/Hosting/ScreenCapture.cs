@@ -47,7 +47,9 @@ public sealed class ScreenCapture
             {
                 image = ReadPixels(factor) ?? throw new InvalidOperationException("nothing has been drawn yet");
             }
+#pragma warning disable CA1031 // a capture that fails for any reason is reported as failed
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 engine.Log.Error($"Screen capture to {path} failed: {e.Message}");
                 done.TrySetResult(false);
@@ -79,7 +81,9 @@ public sealed class ScreenCapture
             File.Move(temporary, path, overwrite: true);
             return true;
         }
+#pragma warning disable CA1031 // a capture that fails for any reason is reported as failed
         catch (Exception e)
+#pragma warning restore CA1031
         {
             engine.Log.Error($"Screen capture to {path} failed: {e.Message}");
             try

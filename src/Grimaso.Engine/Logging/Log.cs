@@ -32,6 +32,9 @@ public sealed class Log : IDisposable
     /// <summary>When false nothing is written to the console (tests keep their output clean).</summary>
     public bool WriteToConsole { get; set; } = true;
 
+    /// <summary>The clock that stamps each line.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Where the log reports its own trouble (the error console unless a test gives another).</summary>
     public TextWriter ErrorOutput { get; set; } = Console.Error;
 
@@ -87,7 +90,7 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string text)
     {
-        string line = $"{DateTime.Now:HH:mm:ss.fff} [{level}] {text}";
+        string line = $"{Clock.GetLocalNow():HH:mm:ss.fff} [{level}] {text}";
         lock (gate)
         {
             recent.Add((level, text));
@@ -147,7 +150,9 @@ public sealed class Log : IDisposable
         {
             file.Write(Utf8.GetBytes(line + "\n"));
         }
+#pragma warning disable CA1031 // logging never throws
         catch (Exception e)
+#pragma warning restore CA1031
         {
             failedFileWrites++;
             if (failedFileWrites == 1)
@@ -163,7 +168,9 @@ public sealed class Log : IDisposable
         {
             (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
         }
+#pragma warning disable CA1031 // logging never throws
         catch (Exception)
+#pragma warning restore CA1031
         {
             // A closed console loses the line; the file and the recent lines still have it.
         }
@@ -175,7 +182,9 @@ public sealed class Log : IDisposable
         {
             ErrorOutput.WriteLine(text);
         }
+#pragma warning disable CA1031 // logging never throws
         catch (Exception)
+#pragma warning restore CA1031
         {
             // Nowhere left to say it.
         }
@@ -187,7 +196,9 @@ public sealed class Log : IDisposable
         {
             file?.Dispose();
         }
+#pragma warning disable CA1031 // logging never throws
         catch (Exception)
+#pragma warning restore CA1031
         {
             // A file that cannot be flushed at its close has nothing more to give.
         }

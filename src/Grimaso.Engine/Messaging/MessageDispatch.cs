@@ -17,6 +17,7 @@ public static class MessageDispatch
     /// <summary>Sends to one object; returns how many components took the call.</summary>
     public static int Send(SceneObject target, string operation, object? argument)
     {
+        ArgumentNullException.ThrowIfNull(target);
         int received = 0;
         foreach (var component in target.Components.ToArray())
         {

@@ -12,6 +12,8 @@ public static class HitTest
 {
     public static BoxCollider? Raycast(Camera camera, Vector2 screenPoint, IEnumerable<SceneObject> objects)
     {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(objects);
         if (!camera.ContainsScreenPoint(screenPoint))
         {
             return null;

@@ -40,13 +40,17 @@ public interface ICameraStream : IDisposable
     bool DidUpdateThisFrame { get; }
 
     /// <summary>A device failure (unplugged, busy), or null.</summary>
+#pragma warning disable CA1716 // no Visual Basic caller; Stop and Error are the device's own words
     string? Error { get; }
+#pragma warning restore CA1716
 
     void Play();
 
     void Pause();
 
+#pragma warning disable CA1716 // no Visual Basic caller; Stop and Error are the device's own words
     void Stop();
+#pragma warning restore CA1716
 
     /// <summary>Uploads the newest frame, if any. Main thread.</summary>
     void Update(ITextureFactory textures);

@@ -1,7 +1,9 @@
 namespace Grimaso.Engine.Platform;
 
 /// <summary>A decoded picture: RGBA bytes, rows from top to bottom, already turned upright.</summary>
+#pragma warning disable CA1819 // pixels are handed over whole, without a copy
 public sealed record DecodedImage(int Width, int Height, byte[] Rgba);
+#pragma warning restore CA1819
 
 /// <summary>A picture that could not be read: damaged, of an unknown kind, or too large.</summary>
 public sealed class ImageDecodeException(string message, Exception? inner = null) : Exception(message, inner);

@@ -28,4 +28,6 @@ public interface IRenderer : ITextureFactory
 }
 
 /// <summary>A read-back picture: RGBA bytes, rows from top to bottom.</summary>
+#pragma warning disable CA1819 // pixels are handed over whole, without a copy
 public sealed record CapturedImage(int Width, int Height, byte[] Rgba);
+#pragma warning restore CA1819

@@ -5,10 +5,14 @@ public enum UniformKind
 {
     /// <summary>Nothing this frame: the shader's uniform keeps whatever it had.</summary>
     None,
+#pragma warning disable CA1720 // named after the GLSL uniform types
     Float,
+#pragma warning restore CA1720
 
     /// <summary>An int; a bool goes over as 0 or 1.</summary>
+#pragma warning disable CA1720 // named after the GLSL uniform types
     Int,
+#pragma warning restore CA1720
     Vec2,
     Vec3,
 

@@ -57,6 +57,7 @@ public sealed class UniformSet
     /// <summary>This set's slots and values become those of another set.</summary>
     public void CopyFrom(UniformSet other)
     {
+        ArgumentNullException.ThrowIfNull(other);
         slots.Clear();
         foreach (var slot in other.slots)
         {

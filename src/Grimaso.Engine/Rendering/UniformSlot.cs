@@ -24,7 +24,9 @@ public sealed class UniformSlot
     /// <summary>The float and vector values (the unused components are 0).</summary>
     public Vector4 Vector { get; private set; }
 
+#pragma warning disable CA1720 // named after the GLSL uniform type it holds
     public int Int { get; private set; }
+#pragma warning restore CA1720
 
     public Texture? Texture { get; private set; }
 

@@ -95,7 +95,9 @@ public sealed class RoutineScheduler(Time time, Log log)
             {
                 more = top.MoveNext();
             }
+#pragma warning disable CA1031 // a routine's fault is logged and the frame goes on
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 log.Exception($"Routine \"{routine.Name}\" of {routine.Owner.GetType().Name} on {routine.Owner.SceneObject.Path}", e);
                 Finish(routine);

@@ -6,7 +6,9 @@ namespace Grimaso.Engine.Scene;
 /// A set of root objects built by code. A scene that is loaded but not yet active keeps its objects
 /// asleep (no awake, no updates) until it is activated.
 /// </summary>
+#pragma warning disable CA1724 // the scene type lives in the scene namespace, where a reader looks for it
 public sealed class Scene
+#pragma warning restore CA1724
 {
     private readonly List<SceneObject> roots = [];
 

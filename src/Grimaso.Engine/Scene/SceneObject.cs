@@ -212,6 +212,7 @@ public sealed class SceneObject
     public T AddComponent<T>(T component)
         where T : Component
     {
+        ArgumentNullException.ThrowIfNull(component);
         if (component.SceneObject != null)
         {
             throw new InvalidOperationException($"{component.GetType().Name} already belongs to {component.SceneObject.Name}.");
@@ -285,6 +286,7 @@ public sealed class SceneObject
     /// <summary>A descendant by a path of names separated by "/" (like "Panel/Button").</summary>
     public SceneObject? Find(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         var current = this;
         foreach (string part in path.Split('/'))
         {

@@ -14,6 +14,7 @@ public static class SceneDump
 {
     public static JsonObject Build(GameEngine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var objects = new JsonArray();
         foreach (var obj in engine.AllObjects())
         {

@@ -33,6 +33,7 @@ public static class ScriptArguments
     /// <summary>Throws when the line holds fewer or more values than its command takes.</summary>
     public static void CheckCount(string command, string[] words, int line)
     {
+        ArgumentNullException.ThrowIfNull(words);
         if (!Counts.TryGetValue(command, out var count))
         {
             return;
@@ -70,6 +71,7 @@ public static class ScriptArguments
     /// </summary>
     public static string Quote(string text)
     {
+        ArgumentNullException.ThrowIfNull(text);
         var quoted = new StringBuilder();
         int shown = 0;
         foreach (var rune in text.EnumerateRunes())

@@ -1,9 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Physics;
-using Grimaso.Engine.Scene;
 
 namespace Grimaso.Engine.Scripting;
 
@@ -24,6 +22,7 @@ public sealed class ScriptRunner
 
     public ScriptRunner(GameEngine engine, IEnumerable<string> lines)
     {
+        ArgumentNullException.ThrowIfNull(lines);
         this.engine = engine;
         int number = 0;
         foreach (string raw in lines)
@@ -42,6 +41,7 @@ public sealed class ScriptRunner
     /// <summary>The runner of a script file; while it runs, it stands in for the picture picker's dialog.</summary>
     public static ScriptRunner FromFile(GameEngine engine, string path)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var runner = new ScriptRunner(engine, File.ReadAllLines(path));
         engine.Picks.StandsIn = true;
         return runner;
@@ -178,7 +178,9 @@ public sealed class ScriptRunner
             yield return true;
         }
 
+#pragma warning disable RS0030 // the loop above waited for the task frame by frame: it has finished
         if (!task.Result)
+#pragma warning restore RS0030
         {
             throw new ScriptException($"screenshot {path} could not be written");
         }

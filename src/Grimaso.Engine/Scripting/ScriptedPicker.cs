@@ -20,6 +20,7 @@ public sealed class ScriptedPicker
     /// <summary>A pick opens: it gets the first queued answer at once, or the next one given.</summary>
     public void Expect(Action<string?> answer)
     {
+        ArgumentNullException.ThrowIfNull(answer);
         if (answers.TryDequeue(out string? path))
         {
             answer(path);

@@ -27,12 +27,14 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> strings = [];
     private readonly Dictionary<string, long> entryBytes = [];
     private readonly Log log;
+    private readonly TimeProvider clock;
     private long storedBytes;
 
-    public PreferenceStore(string path, Log log)
+    public PreferenceStore(string path, Log log, TimeProvider? clock = null)
     {
         FilePath = path;
         this.log = log;
+        this.clock = clock ?? TimeProvider.System;
         Load();
     }
 
@@ -104,7 +106,9 @@ public sealed class PreferenceStore
             IsDirty = false;
             return true;
         }
+#pragma warning disable CA1031 // a save that fails for any reason keeps the values in memory and reports false
         catch (Exception e)
+#pragma warning restore CA1031
         {
             log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
             TryDelete(temporary);
@@ -222,7 +226,7 @@ public sealed class PreferenceStore
 
     private void SetAside(string reason)
     {
-        string aside = $"{FilePath}.damaged-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        string aside = $"{FilePath}.damaged-{clock.GetUtcNow():yyyyMMddHHmmss}";
         try
         {
             File.Move(FilePath, aside, overwrite: true);

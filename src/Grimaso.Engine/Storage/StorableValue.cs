@@ -24,12 +24,18 @@ public static class StorableValue
     public static string? FloatFault(float value) =>
         float.IsFinite(value) ? null : $"{value.ToString(CultureInfo.InvariantCulture)} is not a finite number";
 
-    public static string? StringFault(string value) =>
-        IsWellFormed(value) ? null : "the text is not well-formed (a broken surrogate pair)";
+    public static string? StringFault(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        return IsWellFormed(value) ? null : "the text is not well-formed (a broken surrogate pair)";
+    }
 
     /// <summary>The bytes the entry takes in the file, the key and value encoded as the writer encodes them.</summary>
-    public static long EntryBytes(string key, string valueText) =>
-        Encoded(key) + valueText.Length + EntryOverhead;
+    public static long EntryBytes(string key, string valueText)
+    {
+        ArgumentNullException.ThrowIfNull(valueText);
+        return Encoded(key) + valueText.Length + EntryOverhead;
+    }
 
     /// <summary>The bytes of a string value, quotes included.</summary>
     public static string StringText(string value) => '"' + JsonEncodedText.Encode(value).ToString() + '"';

@@ -17,6 +17,7 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override void Send(SendOrPostCallback d, object? state)
     {
+        ArgumentNullException.ThrowIfNull(d);
         if (IsMainThread)
         {
             d(state);
@@ -40,7 +41,9 @@ public sealed class MainThreadContext : SynchronizationContext
             {
                 item.Callback(item.State);
             }
+#pragma warning disable CA1031 // a posted callback's fault is logged and the frame goes on
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 onError(e);
             }

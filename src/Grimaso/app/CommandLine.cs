@@ -84,6 +84,7 @@ public sealed record CommandLine
     /// <summary>Reads the arguments; a bad one throws <see cref="CommandLineException"/> with one clear line.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         if (args.Count > 0 && args[0] == "render-effects")
         {
             return new CommandLine { RenderEffects = RenderEffectsOptions.Parse(args.Skip(1).ToArray()) };

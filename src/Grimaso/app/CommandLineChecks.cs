@@ -21,6 +21,7 @@ public static class CommandLineChecks
     /// </summary>
     public static (int Width, int Height) Screen(string value)
     {
+        ArgumentNullException.ThrowIfNull(value);
         var parts = value.Split('x', 'X');
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)

@@ -18,9 +18,10 @@ public static class GrimasoApp
     /// <summary>Starts the program; <paramref name="openPicture"/> is a picture to open on the crop screen once the start screen shows.</summary>
     public static OrlaKit Start(GameEngine engine, string? openPicture = null)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         ResetClassState();
         Komunikacija.SlikaZaOtvaranje = openPicture;
-        var kit = new OrlaKit(engine.DataDirectory, engine.Bridge, engine.Log);
+        var kit = new OrlaKit(engine.DataDirectory, engine.Bridge, engine.Log) { Clock = engine.WallClock };
         var bridge = new NativeBridge(engine, engine.Bridge, kit);
         AppServices.Install(kit, bridge);
 

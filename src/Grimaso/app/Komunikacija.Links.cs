@@ -100,6 +100,7 @@ public sealed partial class Komunikacija
     /// <summary>What the note shows of an address: a mail link's address alone, any other link whole.</summary>
     public static string ShownAddress(string address)
     {
+        ArgumentNullException.ThrowIfNull(address);
         const string mail = "mailto:";
         if (!address.StartsWith(mail, StringComparison.OrdinalIgnoreCase))
         {

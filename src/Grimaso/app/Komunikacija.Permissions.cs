@@ -137,7 +137,9 @@ public sealed partial class Komunikacija
         {
             Bridge.OpenApplicationDetailsSettings();
         }
+#pragma warning disable CA1031 // a desktop tool fails in its own ways; the permission flow goes on without it
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Engine.Log.Error("Failed to open app settings: " + e.Message);
         }
@@ -196,7 +198,9 @@ public sealed partial class Komunikacija
             {
                 rationale = Bridge.ShouldShowRequestPermissionRationale(permission);
             }
+#pragma warning disable CA1031 // a desktop tool fails in its own ways; the permission flow goes on without it
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 Engine.Log.Error("Failed to check shouldShowRequestPermissionRationale: " + e.Message);
                 return !requested;
@@ -210,7 +214,9 @@ public sealed partial class Komunikacija
 
             return true;
         }
+#pragma warning disable CA1031 // a desktop tool fails in its own ways; the permission flow goes on without it
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Engine.Log.Error("Failed to check permission status: " + e.Message);
             return true;

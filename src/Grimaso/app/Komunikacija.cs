@@ -40,9 +40,9 @@ public sealed partial class Komunikacija : Component
 
     private kontrolaPocetniEkran? StartScreen => kontrolaPocetniEkran?.GetComponent<kontrolaPocetniEkran>();
 
-    private OrlaKit Kit => AppServices.Kit;
+    private static OrlaKit Kit => AppServices.Kit;
 
-    private NativeBridge Bridge => AppServices.Bridge;
+    private static NativeBridge Bridge => AppServices.Bridge;
 
     protected override void Awake()
     {
@@ -73,7 +73,7 @@ public sealed partial class Komunikacija : Component
         if (!Engine.Prefs.HasKey("firstTimeEnterInApp"))
         {
             Engine.Log.Debug("<color=red>NEMA KLJUC firstTimeEnterInApp</color>");
-            Engine.Prefs.SetString("firstTimeEnterInApp", DateTime.Now.ToString(CultureInfo.CurrentCulture));
+            Engine.Prefs.SetString("firstTimeEnterInApp", Engine.WallClock.GetLocalNow().DateTime.ToString(CultureInfo.CurrentCulture));
         }
     }
 
@@ -81,7 +81,7 @@ public sealed partial class Komunikacija : Component
     {
         if (paused)
         {
-            Engine.Prefs.SetString("StaroVremeIzlaz", DateTime.Now.ToBinary().ToString(CultureInfo.InvariantCulture));
+            Engine.Prefs.SetString("StaroVremeIzlaz", Engine.WallClock.GetLocalNow().LocalDateTime.ToBinary().ToString(CultureInfo.InvariantCulture));
             Engine.Prefs.Save();
             Zakazi_notifikacije();
         }

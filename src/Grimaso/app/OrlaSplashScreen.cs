@@ -63,7 +63,9 @@ public sealed class OrlaSplashScreen : Component
         {
             await DelayedSplashFadeOut();
         }
+#pragma warning disable CA1031 // the splash must never keep the program from starting
         catch (Exception e)
+#pragma warning restore CA1031
         {
             // Never leave the user on the splash: show the main scene even if the fade failed.
             Engine.Log.Exception("The splash fade", e);
@@ -96,6 +98,7 @@ public sealed class OrlaSplashScreen : Component
 
     public async Task FadeOut(OpacityGroup image, float duration)
     {
+        ArgumentNullException.ThrowIfNull(image);
         var engine = Engine;
         float counter = 0;
         while (counter < duration)

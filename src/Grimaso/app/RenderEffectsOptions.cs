@@ -7,6 +7,7 @@ public sealed record RenderEffectsOptions(string OutputDirectory, string? InputP
 {
     public static RenderEffectsOptions Parse(IReadOnlyList<string> args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         string? output = null, input = null;
         float time = 1.5f;
         int size = 512;

@@ -16,16 +16,23 @@ namespace Grimaso.App;
 public static class ScreenInView
 {
     /// <summary>The screen in view, or null when a dialog covers it or a photo is being taken.</summary>
-    public static HelpScreen? Of(GameEngine engine) => ModalLayer.IsAnyOpen(engine) ? null : Topmost(engine);
+    public static HelpScreen? Of(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return ModalLayer.IsAnyOpen(engine) ? null : Topmost(engine);
+    }
 
     /// <summary>
     /// True when what the user sees is not the effect strip's screen: a dialog, the settings, the
     /// gallery or the crop screen is over it, or a photo is being taken on it.
     /// </summary>
-    public static bool CoversTheEffects(GameEngine engine) =>
-        ModalLayer.IsAnyOpen(engine) || Any<kontrolaSettings>(engine) || Any<kontrolaGalerije>(engine) || Any<kontrolaCropEkran>(engine)
-        || engine.FindComponents<kontrolaKamereZaSlikuIzGalerijeUredjaja>().Any(c => c.Enabled && c.IsCapturing)
-        || engine.FindComponents<kontrolaKamere>().Any(c => c.Enabled && c.KeysBlocked);
+    public static bool CoversTheEffects(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return ModalLayer.IsAnyOpen(engine) || Any<kontrolaSettings>(engine) || Any<kontrolaGalerije>(engine) || Any<kontrolaCropEkran>(engine)
+            || engine.FindComponents<kontrolaKamereZaSlikuIzGalerijeUredjaja>().Any(c => c.Enabled && c.IsCapturing)
+            || engine.FindComponents<kontrolaKamere>().Any(c => c.Enabled && c.KeysBlocked);
+    }
 
     /// <summary>The topmost screen that is on, dialogs aside; null while a photo is being taken.</summary>
     private static HelpScreen? Topmost(GameEngine engine)

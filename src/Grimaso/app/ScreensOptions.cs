@@ -9,6 +9,7 @@ public sealed record ScreensOptions(string OutputDirectory, IReadOnlyList<(int W
 
     public static ScreensOptions Parse(IReadOnlyList<string> args)
     {
+        ArgumentNullException.ThrowIfNull(args);
         string? output = null;
         string language = DefaultLanguage;
         var screens = new List<(int, int)>();

@@ -14,6 +14,7 @@ public sealed class kontrolaContinueEkran : Component
 
     public void SetujTextContinue(string s)
     {
+        ArgumentNullException.ThrowIfNull(s);
         if (Engine.FindAny("text_continue_Nelokalizovano")?.GetComponent<TextMesh>() is { } label && s.Length > 0)
         {
             label.Text = char.ToUpper(s[0], System.Globalization.CultureInfo.CurrentCulture) + s[1..];

@@ -29,7 +29,7 @@ public sealed class kontrolaPocetniEkran : Component
 
     private SceneObject Root => PocetniEkran ??= SceneObject.Parent ?? SceneObject;
 
-    private Komunikacija? Hub => Komunikacija.Sistem;
+    private static Komunikacija? Hub => Komunikacija.Sistem;
 
     protected override void OnEnable()
     {

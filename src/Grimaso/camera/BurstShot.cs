@@ -93,7 +93,9 @@ public sealed class BurstShot(kontrolaKamere camera)
             yield return null;
         }
 
+#pragma warning disable RS0030 // every write has finished: the loop above waited for them frame by frame
         var results = writes.Select(w => w.Result).ToArray();
+#pragma warning restore RS0030
         if (results.FirstOrDefault(r => r.Path == null) is { } failed)
         {
             yield return Stop(failed.Error);
@@ -115,7 +117,9 @@ public sealed class BurstShot(kontrolaKamere camera)
         }
 
         HideCount();
+#pragma warning disable RS0030 // finished: the loop above waited for it frame by frame
         var made = extras.Result;
+#pragma warning restore RS0030
         if (made.Error != null)
         {
             camera.BurstExtrasFailed(made.Error);

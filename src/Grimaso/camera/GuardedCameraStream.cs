@@ -34,7 +34,9 @@ public sealed class GuardedCameraStream(ICameraStream inner, Log log) : ICameraS
             {
                 return Inner.Texture;
             }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 Fail($"The camera \"{DeviceName}\" could not be read: {e.Message}");
                 return null;
@@ -66,7 +68,9 @@ public sealed class GuardedCameraStream(ICameraStream inner, Log log) : ICameraS
         {
             Inner.Dispose();
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             log.Warning($"Camera: closing \"{DeviceName}\" failed: {e.Message}");
         }
@@ -78,7 +82,9 @@ public sealed class GuardedCameraStream(ICameraStream inner, Log log) : ICameraS
         {
             action();
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Fail($"The camera \"{DeviceName}\" failed to {what}: {e.Message}");
         }
@@ -95,7 +101,9 @@ public sealed class GuardedCameraStream(ICameraStream inner, Log log) : ICameraS
         {
             return read();
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera is marked failed and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Fail($"The camera \"{DeviceName}\" could not be read: {e.Message}");
             return fallback;

@@ -18,7 +18,9 @@ public sealed class PendingPhoto(Task<bool> captured, string capturePath, PixelR
     public string CapturePath { get; } = capturePath;
 
     /// <summary>The screen capture's writer gave up (full disk, folder not writable): there will be no file.</summary>
+#pragma warning disable RS0030 // read only once the task is complete
     public bool CaptureFailed => captured.IsCompleted && !(captured.IsCompletedSuccessfully && captured.Result);
+#pragma warning restore RS0030
 
     /// <summary>Starts cutting and encoding the photo once the capture is written.</summary>
     public Task Prepare()
@@ -34,7 +36,9 @@ public sealed class PendingPhoto(Task<bool> captured, string capturePath, PixelR
     {
         lock (gate)
         {
+#pragma warning disable RS0030 // a continuation: the task has finished
             return stored ??= PrepareLocked().ContinueWith(p => PhotoWriter.StorePhoto(p.Result, log, CapturePath, folder, stamp), TaskScheduler.Default);
+#pragma warning restore RS0030
         }
     }
 
@@ -49,12 +53,16 @@ public sealed class PendingPhoto(Task<bool> captured, string capturePath, PixelR
     }
 
     /// <summary>Finishes the photo before the program ends; false when it took longer than the limit.</summary>
+#pragma warning disable RS0030 // at the end of the program, bounded by the limit, so the photo lands
     public bool Finish(TimeSpan limit) => Store().Wait(limit);
+#pragma warning restore RS0030
 
     private Task<(byte[]? Png, string? Error)> PrepareLocked() => prepared ??= captured.ContinueWith(Cut, TaskScheduler.Default);
 
     private (byte[]? Png, string? Error) Cut(Task<bool> capture) =>
+#pragma warning disable RS0030 // read only once the capture is complete
         capture.IsCompletedSuccessfully && capture.Result
+#pragma warning restore RS0030
             ? PhotoWriter.PreparePhoto(codec, CapturePath, block, compressionLevel)
             : (null, "the screen capture was not written");
 }

@@ -17,6 +17,8 @@ public static partial class PhotoFolderRecovery
     /// <summary>Removes the leftovers, gives the bridge its record of exports and exports what was missed.</summary>
     public static void AtStart(string dataDirectory, string photoFolder, string album, NativeBridge bridge, Log log)
     {
+        ArgumentNullException.ThrowIfNull(bridge);
+        ArgumentNullException.ThrowIfNull(log);
         RemoveLeftovers(photoFolder, log);
         var record = ExportRecord.Open(dataDirectory, photoFolder, log);
         bridge.Exports = record;
@@ -26,6 +28,7 @@ public static partial class PhotoFolderRecovery
     /// <summary>Removes screen captures and temporary files from the photo folder; the number removed.</summary>
     public static int RemoveLeftovers(string photoFolder, Log log)
     {
+        ArgumentNullException.ThrowIfNull(log);
         string[] files;
         try
         {
@@ -55,8 +58,11 @@ public static partial class PhotoFolderRecovery
     }
 
     /// <summary>A screen capture or a temporary file of a capture or a photo, by its name.</summary>
-    public static bool IsLeftover(string name) =>
-        LeftoverName().IsMatch(name) || (name.StartsWith(PhotoStore.PartialPrefix, StringComparison.Ordinal) && name.EndsWith(".part", StringComparison.Ordinal));
+    public static bool IsLeftover(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return LeftoverName().IsMatch(name) || (name.StartsWith(PhotoStore.PartialPrefix, StringComparison.Ordinal) && name.EndsWith(".part", StringComparison.Ordinal));
+    }
 
     private static void ExportMissed(string photoFolder, string album, NativeBridge bridge, ExportRecord record, Log log)
     {

@@ -37,6 +37,7 @@ public static class PhotoWriter
     /// <summary>Reads the screen capture and cuts and encodes the photo: its PNG bytes, or why not. Worker thread.</summary>
     public static (byte[]? Png, string? Error) PreparePhoto(IImageCodec codec, string capturePath, PixelRect block, int compressionLevel)
     {
+        ArgumentNullException.ThrowIfNull(codec);
         try
         {
             var capture = codec.Decode(capturePath);
@@ -52,6 +53,7 @@ public static class PhotoWriter
     /// <summary>Writes the photo whole and removes the screen capture, whatever became of the photo. Worker thread.</summary>
     public static PhotoResult StorePhoto((byte[]? Png, string? Error) prepared, Log log, string capturePath, string folder, string stamp)
     {
+        ArgumentNullException.ThrowIfNull(log);
         try
         {
             if (prepared.Png is not { } png)

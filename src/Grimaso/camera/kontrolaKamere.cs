@@ -79,7 +79,9 @@ public sealed class kontrolaKamere : Component
     public SceneObject? poruka_burst;
 
     /// <summary>The clock the photo stamps come from.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    public TimeProvider Clock { get => wallClock ?? Engine.WallClock; set => wallClock = value; }
+
+    private TimeProvider? wallClock;
 
     private readonly HashSet<ICameraStream> reportedErrors = [];
     private SceneObject? pressed;
@@ -377,7 +379,9 @@ public sealed class kontrolaKamere : Component
     public bool WaitForPhotoWrite(TimeSpan limit)
     {
         var write = photoWrite;
+#pragma warning disable RS0030 // at the end of the program, bounded by the limit, so the photo lands
         return write == null || write.Wait(limit);
+#pragma warning restore RS0030
     }
 
     /// <summary>Opens the in-app gallery on the newest photo, as a capture ends; false (nothing happens) while there is none.</summary>
@@ -623,7 +627,9 @@ public sealed class kontrolaKamere : Component
         photoWrite = write;
         yield return write;
 
+#pragma warning disable RS0030 // the routine yielded until the write finished
         var result = write.Result;
+#pragma warning restore RS0030
         if (result.Path == null)
         {
             PhotoFailed(result.Error);
@@ -697,7 +703,9 @@ public sealed class kontrolaKamere : Component
         {
             return Engine.Cameras.Devices;
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera screen shows its note and goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Engine.Log.Error($"Camera: the camera list could not be read: {e.Message}");
             return [];
@@ -810,7 +818,9 @@ public sealed class kontrolaKamere : Component
             stallReported = false;
             return true;
         }
+#pragma warning disable CA1031 // a camera driver may throw anything; the camera screen shows its note and goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             Engine.Log.Error($"<color=white>Camera:</color> {e.Message}");
             return false;

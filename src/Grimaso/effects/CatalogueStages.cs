@@ -12,6 +12,7 @@ public sealed class CatalogueStages : IEffectStageFactory
 
     public void Configure(int index, ImageStage stage)
     {
+        ArgumentNullException.ThrowIfNull(stage);
         if (stage is not FilterStage filter)
         {
             throw new ArgumentException($"{stage.GetType().Name} is not a filter kind of the catalogue.", nameof(stage));

@@ -158,6 +158,8 @@ public static class EffectCatalogue
     /// <summary>Writes the row's parameter values into the filter, one after another in row order.</summary>
     public static void Configure(FilterStage stage, EffectEntry entry)
     {
+        ArgumentNullException.ThrowIfNull(stage);
+        ArgumentNullException.ThrowIfNull(entry);
         if (stage.Kind != entry.Kind)
         {
             throw new ArgumentException($"Effect {entry.Index} \"{entry.Name}\" uses the kind {entry.Kind}, not {stage.Kind}.", nameof(stage));
@@ -170,7 +172,11 @@ public static class EffectCatalogue
     }
 
     /// <summary>Attaches effect <paramref name="index"/>'s filter to the object as its last component and configures it.</summary>
-    public static FilterStage AttachTo(SceneObject cameraObject, int index) => cameraObject.AddComponent(CreateStage(index));
+    public static FilterStage AttachTo(SceneObject cameraObject, int index)
+    {
+        ArgumentNullException.ThrowIfNull(cameraObject);
+        return cameraObject.AddComponent(CreateStage(index));
+    }
 
     // The slot comes from the strip order, so the order lives in one place.
     private static EffectEntry Row(int index, string kind, params EffectParameter[] parameters) =>

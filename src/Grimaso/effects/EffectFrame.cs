@@ -16,6 +16,8 @@ public static class EffectFrame
 
     public static RenderFrame Build(Texture picture, int size, params ImageStage[] stages)
     {
+        ArgumentNullException.ThrowIfNull(picture);
+        ArgumentNullException.ThrowIfNull(stages);
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
         var frame = new RenderFrame { ScreenWidth = size, ScreenHeight = size };
         var pass = new CameraPass

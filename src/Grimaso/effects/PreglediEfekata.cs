@@ -112,6 +112,7 @@ public sealed class PreglediEfekata : Component
     /// <summary>Cuts a picture round: outside the inscribed circle it turns transparent, with a one-pixel soft edge.</summary>
     public static byte[] Okruglo(byte[] rgba, int width, int height)
     {
+        ArgumentNullException.ThrowIfNull(rgba);
         var round = (byte[])rgba.Clone();
         float cx = width / 2f, cy = height / 2f, radius = Math.Min(width, height) / 2f;
         for (int y = 0; y < height; y++)
@@ -176,6 +177,7 @@ public sealed class PreglediEfekata : Component
     /// <summary>One pass: a picture filling a square view of <paramref name="velicina"/> pixels, run through the stage.</summary>
     public static RenderFrame Okvir(Texture uzorak, int velicina, ImageStage stage)
     {
+        ArgumentNullException.ThrowIfNull(stage);
         var pass = new CameraPass
         {
             CameraName = "pregled_efekta",

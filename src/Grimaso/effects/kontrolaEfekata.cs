@@ -56,7 +56,9 @@ public sealed class kontrolaEfekata : Component
     public void OdaberiEfekat(int plusminus) => Strip?.KliknutoSledeceDugme(plusminus);
 
     /// <summary>Chooses a random effect, each of the 41 equally likely (the current one too).</summary>
+#pragma warning disable CA5394 // a random effect for fun, not for security
     public void ShuffleEffect() => Strip?.Kliknuto_dugme(slucajno.Next(1, Podesavanja.ukupan_broj_efekata + 1));
+#pragma warning restore CA5394
 
     /// <summary>Makes effect number <paramref name="indeks"/> (1-based, wrapped at both ends) current.</summary>
     public void OdaberiEfekatPoIndeksu(int indeks)

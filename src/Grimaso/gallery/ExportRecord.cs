@@ -37,6 +37,7 @@ public sealed class ExportRecord
     /// </summary>
     public static ExportRecord Open(string dataDirectory, string photoFolder, Log log)
     {
+        ArgumentNullException.ThrowIfNull(log);
         string path = Path.Combine(dataDirectory, FileName);
         if (Read(path, log) is { } names)
         {

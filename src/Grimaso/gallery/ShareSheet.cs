@@ -76,7 +76,7 @@ public sealed class ShareSheet : Component, IShareTarget
     /// <summary>The actions shown the last time the sheet opened, top to bottom (cancel last).</summary>
     public List<TouchButton> Prikazane { get; } = [];
 
-    private INativeBridge Desktop => AppServices.Bridge.Desktop;
+    private static INativeBridge Desktop => AppServices.Bridge.Desktop;
 
     protected override void Awake()
     {
@@ -325,7 +325,9 @@ public sealed class ShareSheet : Component, IShareTarget
         {
             chosen = await Desktop.PickSaveLocationAsync(title.TrimEnd('…', '.', ' '), suggested);
         }
+#pragma warning disable CA1031 // a desktop dialog fails in its own ways; the user gets the note and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             engine.Log.Error($"Share: the save dialog failed: {e.Message}");
             chosen = null;

@@ -64,7 +64,9 @@ public sealed class PostaviZadnjuSlikuIzGalerije : Component
             return;
         }
 
+#pragma warning disable RS0030 // read only once the decode completed successfully
         var image = task.Result;
+#pragma warning restore RS0030
         Release();
         thumbnail = Engine.Renderer.CreateTexture("zadnja_slika", image.Width, image.Height, image.Rgba);
         if (finalalnaSlikaMat != null)
@@ -80,6 +82,7 @@ public sealed class PostaviZadnjuSlikuIzGalerije : Component
     /// <summary>The middle square of a picture, cut round. Worker thread.</summary>
     public static DecodedImage RoundThumbnail(DecodedImage image)
     {
+        ArgumentNullException.ThrowIfNull(image);
         int side = Math.Min(image.Width, image.Height);
         int left = (image.Width - side) / 2, top = (image.Height - side) / 2;
         var square = new byte[side * side * 4];

@@ -289,7 +289,9 @@ public sealed class kontrolaCropEkran : Component
 
         try
         {
+#pragma warning disable RS0030 // tests and the end of the program, bounded by the limit
             return task.Wait(limit);
+#pragma warning restore RS0030
         }
         catch (AggregateException)
         {
@@ -534,7 +536,9 @@ public sealed class kontrolaCropEkran : Component
             return;
         }
 
+#pragma warning disable RS0030 // read only once the decode completed successfully
         var image = task.Result;
+#pragma warning restore RS0030
         ReleasePicture();
         picture = Engine.Renderer.CreateTexture(Path.GetFileName(loadingPath), image.Width, image.Height, image.Rgba);
         Scale = CropGeometry.WholePicture(image.Width, image.Height);

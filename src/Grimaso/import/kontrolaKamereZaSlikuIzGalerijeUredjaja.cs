@@ -44,7 +44,9 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
     public SceneObject? poruka_greske;
 
     /// <summary>The clock the photo stamps come from.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    public TimeProvider Clock { get => wallClock ?? Engine.WallClock; set => wallClock = value; }
+
+    private TimeProvider? wallClock;
 
     private const string TitleRoutine = "Naslov";
     private const string StartRoutineName = "Pocetak";
@@ -152,7 +154,9 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
     public bool WaitForPhotoWrite(TimeSpan limit)
     {
         var write = photoWrite;
+#pragma warning disable RS0030 // at the end of the program, bounded by the limit, so the photo lands
         return write == null || write.Wait(limit);
+#pragma warning restore RS0030
     }
 
     protected override void Update()
@@ -302,7 +306,9 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
         photoWrite = write;
         yield return write;
 
+#pragma warning disable RS0030 // the routine yielded until the write finished
         var result = write.Result;
+#pragma warning restore RS0030
         if (result.Path == null)
         {
             PhotoFailed(result.Error);

@@ -28,7 +28,9 @@ public sealed class ParticlesSortingLayers : Component
         renderer.SortingOrder = rb_u_lejeru;
         if (random_pocetna_boja)
         {
+#pragma warning disable CA5394 // random colours for looks, not for security
             renderer.Color = Boje[slucajno.Next(0, 7)];
+#pragma warning restore CA5394
         }
     }
 }

@@ -11,6 +11,7 @@ public static class FileNameShortener
     /// </summary>
     public static string Shorten(string name, float maxWidth, Func<string, float> width)
     {
+        ArgumentNullException.ThrowIfNull(width);
         if (width(name) <= maxWidth)
         {
             return name;
@@ -37,6 +38,8 @@ public static class FileNameShortener
     /// <summary>The end of a text that fits, after an ellipsis (a folder path keeps its last folders).</summary>
     public static string ShortenStart(string text, float maxWidth, Func<string, float> width)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(width);
         if (width(text) <= maxWidth)
         {
             return text;

@@ -21,6 +21,7 @@ public sealed class NativeBridge
 
     public NativeBridge(GameEngine engine, INativeBridge desktop, OrlaKit services)
     {
+        ArgumentNullException.ThrowIfNull(desktop);
         this.engine = engine;
         this.services = services;
         Desktop = desktop;
@@ -92,6 +93,7 @@ public sealed class NativeBridge
     /// </summary>
     public void PickPicture(Action<string> answer, string title = "")
     {
+        ArgumentNullException.ThrowIfNull(answer);
         if (engine.Picks.StandsIn)
         {
             engine.Log.Info("Picture picker: waiting for the script's answer.");
@@ -119,7 +121,9 @@ public sealed class NativeBridge
         {
             path = await Desktop.PickPictureAsync(title);
         }
+#pragma warning disable CA1031 // a desktop tool fails in its own ways; the user gets the note and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             engine.Log.Error($"The file dialog failed: {e.Message}");
             path = null;
@@ -180,7 +184,9 @@ public sealed class NativeBridge
         {
             opened = Desktop.OpenLink(link);
         }
+#pragma warning disable CA1031 // a desktop tool fails in its own ways; the user gets the note and the program goes on
         catch (Exception e)
+#pragma warning restore CA1031
         {
             // A desktop that throws has not reported the failure itself.
             engine.Log.Warning($"Opening {link} failed: {e.Message}");

@@ -20,13 +20,16 @@ public sealed class OrlaNotificationPermissions : Component
     /// What a channel means to a freedesktop notification server: a category of our own and the
     /// urgency of its importance (4, high, pops up as a normal notification; only 5 stays until dismissed).
     /// </summary>
-    public static NotificationHints Hints(NotificationChannel channel) =>
-        new("x-grimaso." + channel.Id, channel.Importance switch
+    public static NotificationHints Hints(NotificationChannel channel)
+    {
+        ArgumentNullException.ThrowIfNull(channel);
+        return new("x-grimaso." + channel.Id, channel.Importance switch
         {
             >= 5 => (byte)2,
             >= 3 => (byte)1,
             _ => (byte)0,
         });
+    }
 
     public static void ResetClassState() => ChannelRegistered = false;
 
@@ -53,6 +56,7 @@ public sealed class OrlaNotificationPermissions : Component
 
     public void PermissionRequestComplete(PermissionRequestCompleteEvent e)
     {
+        ArgumentNullException.ThrowIfNull(e);
         if (e.Granted && e.Type == PermissionType.Notifications)
         {
             SetNotificationChannel();

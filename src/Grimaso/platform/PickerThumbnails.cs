@@ -94,6 +94,7 @@ public sealed class PickerThumbnails(ITextureFactory textures, IImageCodec codec
     /// <summary>Lets every texture go and forgets the requests (leaving a folder, closing).</summary>
     public void ReleaseAll(IEnumerable<PickerTile> tiles)
     {
+        ArgumentNullException.ThrowIfNull(tiles);
         foreach (var tile in tiles)
         {
             tile.ClearThumbnail();

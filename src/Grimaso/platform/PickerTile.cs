@@ -40,6 +40,7 @@ public sealed class PickerTile
     /// <summary>Puts an entry on the tile: a folder shows its icon at once, a picture nothing until its thumbnail comes.</summary>
     public void Show(PickerEntry entry, string label, string font)
     {
+        ArgumentNullException.ThrowIfNull(entry);
         Entry = entry;
         Node.SetActive(true);
         Label.Text = label;
@@ -59,6 +60,7 @@ public sealed class PickerTile
     /// <summary>Shows the texture cut to the square from its middle, as a grid of photos usually shows them.</summary>
     public void ShowThumbnail(Texture texture)
     {
+        ArgumentNullException.ThrowIfNull(texture);
         float w = Math.Max(1, texture.Width), h = Math.Max(1, texture.Height);
         float u = Math.Min(1, h / w), v = Math.Min(1, w / h);
         Thumbnail.Texture = texture;

@@ -78,7 +78,9 @@ public sealed class ThumbnailLoader(IImageCodec codec, int maxSide, int maxRunni
             {
                 result = new ThumbnailResult(path, codec.DecodeFitted(path, MaxSide), null);
             }
+#pragma warning disable CA1031 // a picture the decoder cannot take gets an empty tile, whatever it throws
             catch (Exception e)
+#pragma warning restore CA1031
             {
                 // Any failure of one file is that file's placeholder, never the picker's end.
                 result = new ThumbnailResult(path, null, e.Message);

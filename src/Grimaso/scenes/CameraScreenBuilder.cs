@@ -35,6 +35,8 @@ public static class CameraScreenBuilder
 
     public static CameraScreen Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, kontrolaPocetniEkran start, SceneObject gallery, SceneObject settings)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(start);
         var view = EffectViewBuilder.Build(scene);
         var square = Square(m);
         float titleY = (square.YMax + m.Top) / 2;

@@ -20,6 +20,7 @@ public static class ConsentDialogsBuilder
 
     public static kontrolaNoInternetDijalogGDPR Build(Scene scene, UiMetrics m, Camera interfaceCamera)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var holder = scene.CreateRoot("GdprDijalozi");
         holder.Layer = Theme.InterfaceLayer;
         holder.AddComponent<LocalizationManager>();

@@ -23,6 +23,9 @@ public static class CropScreenBuilder
 
     public static kontrolaCropEkran Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, CameraScreen camera, kontrolaPocetniEkran start)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(start);
         var square = CameraScreenBuilder.Square(m);
         float titleY = (square.YMax + m.Top) / 2;
         var centre = new Vector2(0, (square.Y + square.YMax) / 2);

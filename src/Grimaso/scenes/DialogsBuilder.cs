@@ -133,7 +133,12 @@ public static class DialogsBuilder
     }
 
     /// <summary>Lists a label in the text table, so every language change reaches it.</summary>
-    public static void Localise(Spisak_Tekstova tabla, TextMesh label, int index) => tabla.tekstovi.Add(Spisak_Tekstova.Tekstovi.Za(label.SceneObject, index));
+    public static void Localise(Spisak_Tekstova tabla, TextMesh label, int index)
+    {
+        ArgumentNullException.ThrowIfNull(tabla);
+        ArgumentNullException.ThrowIfNull(label);
+        tabla.tekstovi.Add(Spisak_Tekstova.Tekstovi.Za(label.SceneObject, index));
+    }
 
     private static float CardWidth(UiMetrics m) => UiFactory.DialogCardWidth(m);
 

@@ -35,7 +35,9 @@ public sealed record EffectStrip(
     Slajder_I_Kliker Slider,
     PreglediEfekata Previews,
     SlajderZaSliku PictureSwipe,
+#pragma warning disable CA1819 // the strip's buttons are built once and handed over whole
     SceneObject[] Buttons,
+#pragma warning restore CA1819
     SceneObject Marker,
     SceneObject Next,
     SceneObject Previous);
@@ -76,6 +78,8 @@ public static class EffectStripBuilder
     /// <summary>Builds under <paramref name="parent"/>, which must hang in a scene that is being built for an engine.</summary>
     public static EffectStrip Build(SceneObject parent, EffectStripOptions options)
     {
+        ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(options);
         var engine = parent.Engine ?? throw new InvalidOperationException($"{parent.Path} is not in a scene of an engine yet.");
         var screen = engine.Screen;
         float halfWidth = HalfHeight * screen.Width / screen.Height;

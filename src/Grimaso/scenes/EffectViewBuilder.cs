@@ -17,6 +17,7 @@ public static class EffectViewBuilder
 
     public static EffectView Build(Scene scene)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var root = scene.CreateRoot("KameraSaEfektima");
         root.Layer = PictureLayer;
         root.LocalPosition = new Vector3(0, 0, -10);

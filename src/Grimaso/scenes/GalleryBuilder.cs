@@ -30,6 +30,8 @@ public static class GalleryBuilder
 
     public static kontrolaGalerije Build(SceneObject root, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, CameraScreen camera, SceneObject startRoot, SceneObject importedScreen)
     {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(camera);
         root.Layer = Theme.InterfaceLayer;
         var aspect = Podesavanja.ClassifyAspect(m.ScreenWidth, m.ScreenHeight);
         var (sx, sy, photoY) = kontrolaGalerije.Fit(m.ScreenWidth, m.ScreenHeight, aspect);

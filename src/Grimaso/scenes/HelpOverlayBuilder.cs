@@ -72,6 +72,7 @@ public static class HelpOverlayBuilder
 
     public static HelpOverlay Build(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var root = UiFactory.DialogRoot(scene, Name, m, Z, Order);
         float width = UiFactory.DialogCardWidth(m);
         var cards = new Dictionary<HelpScreen, SceneObject>();

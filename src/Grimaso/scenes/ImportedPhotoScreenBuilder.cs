@@ -19,6 +19,9 @@ public static class ImportedPhotoScreenBuilder
 {
     public static kontrolaKamereZaSlikuIzGalerijeUredjaja Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, CameraScreen camera, kontrolaPocetniEkran start, SceneObject gallery, SceneObject settings)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(start);
         var square = CameraScreenBuilder.Square(m);
         float titleY = (square.YMax + m.Top) / 2;
         var centre = new Vector2(0, (square.Y + square.YMax) / 2);

@@ -23,6 +23,7 @@ public static class LanguageChooserBuilder
 
     public static kontrolaIzboraJezika Build(SceneObject panel, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla)
     {
+        ArgumentNullException.ThrowIfNull(tabla);
         var root = UiFactory.Node(panel, "IzborJezika", 0, 0, -0.6f);
         root.AddComponent<ModalLayer>();
         var backdrop = UiFactory.Node(root, "pozadina_jezika", 0, 0, 0.1f);

@@ -19,6 +19,8 @@ public static class MainSceneBuilder
 {
     public static IEnumerable<float> Build(Scene scene, GameEngine engine)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(engine);
         var m = new UiMetrics(engine.Screen.Width, engine.Screen.Height);
         var interfaceCamera = Cameras(scene);
         var hub = scene.CreateRoot("Komunikacija").AddComponent<Komunikacija>();

@@ -20,6 +20,8 @@ public static class PromptsBuilder
 {
     public static void Build(Scene scene, GameEngine engine, UiMetrics m, Camera interfaceCamera, Komunikacija hub, Spisak_Tekstova tabla, SceneObject startScreen)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(hub);
         var review = ReviewPromptBuilder.Build(scene, m, interfaceCamera, tabla);
         var rate = RateDialogBuilder.Build(scene, m, interfaceCamera, tabla, review.SceneObject);
         var notice = NoInternetDialogBuilder.Build(scene, m, interfaceCamera, tabla);

@@ -37,6 +37,7 @@ public static class SettingsPanelBuilder
     /// <summary>Builds the panel into the holder (switched off) and returns its controller; the caller sets what is screen-specific.</summary>
     public static kontrolaSettings Build(SceneObject holder, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, SceneObject? timerDialog, bool forStartScreen)
     {
+        ArgumentNullException.ThrowIfNull(holder);
         holder.Layer = Theme.InterfaceLayer;
         holder.LocalPosition = new Vector3(0, 0, HolderZ);
         holder.AddComponent(new kontrolaUkljuciIskljuci { ukljuceno_za_pocetni_ekran = forStartScreen });

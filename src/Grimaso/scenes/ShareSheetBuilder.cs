@@ -22,6 +22,7 @@ public static class ShareSheetBuilder
 
     public static ShareSheet Build(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var root = scene.CreateRoot("ShareSheet");
         root.Layer = Theme.InterfaceLayer;
         root.LocalPosition = new Vector3(0, 0, SheetZ);

@@ -19,6 +19,7 @@ public static class ShortNoteBuilder
 {
     public static KratkaPoruka Build(SceneObject parent, string name, Spisak_Tekstova tabla, float y, int order, params ShortNoteMessage[] messages)
     {
+        ArgumentNullException.ThrowIfNull(messages);
         var node = UiFactory.Node(parent, name, 0, y, -0.3f);
         foreach (var m in messages)
         {

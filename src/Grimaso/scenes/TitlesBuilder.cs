@@ -29,6 +29,7 @@ public static class TitlesBuilder
 
     public static AnimacijeNaslova Build(Scene scene, UiMetrics m, Spisak_Tekstova tabla, float titleY)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var root = scene.CreateRoot("AnimacijeNaslova");
         root.Layer = Theme.InterfaceLayer;
         root.LocalPosition = new Vector3(0, titleY, -0.5f);

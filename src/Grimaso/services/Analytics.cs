@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Grimaso.Engine.Logging;
@@ -15,11 +16,14 @@ public sealed class Analytics(string dataDirectory, Log log)
 
     private bool failureLogged;
 
+    /// <summary>The clock that stamps each event.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     public string FilePath { get; } = Path.Combine(dataDirectory, "analytics.jsonl");
 
     public void LogEvent(string eventName)
     {
-        string line = JsonSerializer.Serialize(new { time = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ"), @event = eventName });
+        string line = JsonSerializer.Serialize(new { time = Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture), @event = eventName });
         try
         {
             File.AppendAllText(FilePath, line + "\n", WithoutMark);

@@ -29,13 +29,16 @@ public sealed class Notifikacije : Component, IReminderScheduler
     public ILocalNotifications? Platforma { get; set; }
 
     /// <summary>The wall clock and its time zone; tests set it by hand.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    public TimeProvider Clock { get => wallClock ?? Engine.WallClock; set => wallClock = value; }
+
+    private TimeProvider? wallClock;
 
     public Random Slucajno { get; set; } = Random.Shared;
 
     /// <summary>Puts a scheduler in the scene that survives scene changes.</summary>
     public static Notifikacije Napravi(Engine.Hosting.GameEngine engine, ILocalNotifications? platforma)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         var root = engine.PersistentScene.CreateRoot("Notifikacije");
         return root.AddComponent(new Notifikacije { Platforma = platforma });
     }
@@ -219,7 +222,9 @@ public sealed class Notifikacije : Component, IReminderScheduler
 
     private string Izvuci(List<string> tekstovi)
     {
+#pragma warning disable CA5394 // a random reminder text for variety, not for security
         int i = Slucajno.Next(tekstovi.Count);
+#pragma warning restore CA5394
         string tekst = tekstovi[i];
         tekstovi.RemoveAt(i);
         return tekst;

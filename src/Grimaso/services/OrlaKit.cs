@@ -45,8 +45,8 @@ public sealed class OrlaKit
     /// </summary>
     public Func<bool>? ReviewPromptBlocked { get; set; }
 
-    /// <summary>The wall clock of the review budget.</summary>
-    public TimeProvider Clock { get; set; } = TimeProvider.System;
+    /// <summary>The wall clock of the review budget and of the usage events.</summary>
+    public TimeProvider Clock { get => Analytics.Clock; set => Analytics.Clock = value; }
 
     public bool IsInitialised => initialised;
 
@@ -56,6 +56,7 @@ public sealed class OrlaKit
     /// <summary>Gets the services ready; the ready event follows in a later frame on the main thread.</summary>
     public void Initialize(GameEngine engine)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         if (initialised)
         {
             return;

@@ -19,7 +19,9 @@ public static class SoundSynth
         double smooth = 0;
         return Render(0.22, t =>
         {
+#pragma warning disable CA5394 // noise for a sound, not for security
             smooth += 0.35 * ((noise.NextDouble() * 2) - 1 - smooth);
+#pragma warning restore CA5394
             double first = Math.Exp(-t * 60);
             double second = t > 0.09 ? Math.Exp(-(t - 0.09) * 45) : 0;
             double thump = Math.Sin(2 * Math.PI * 140 * t) * Math.Exp(-t * 30);

@@ -20,7 +20,9 @@ namespace Grimaso.Settings;
 /// values go back to their initial state with <see cref="ResetClassState"/>.
 /// </para>
 /// </summary>
+#pragma warning disable CA1708 // tekstovi and Tekstovi are the given names of the text table's list and its entry type
 public sealed class Spisak_Tekstova : Component
+#pragma warning restore CA1708
 {
     /// <summary>The language whose file every other language falls back to.</summary>
     public const string Engleski = "Engleski";
@@ -187,7 +189,11 @@ public sealed class Spisak_Tekstova : Component
     }
 
     /// <summary>Language names are letters only (every name of the list is).</summary>
-    public static bool IsLanguageName(string name) => name.Length > 0 && name.All(char.IsLetter);
+    public static bool IsLanguageName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return name.Length > 0 && name.All(char.IsLetter);
+    }
 
     /// <summary>The parsed language file, or null (logged) when it is missing or damaged.</summary>
     private LanguageFile? ReadLanguage(string ime_jezika)
@@ -421,7 +427,9 @@ public sealed class Spisak_Tekstova : Component
     }
 
     /// <summary>One label of the table, with what was last applied to it.</summary>
+#pragma warning disable CA1034 // the given entry type of the text table, named through its owner
     public sealed class Tekstovi
+#pragma warning restore CA1034
     {
         /// <summary>The kinds of label.</summary>
         public enum Tip_teksta

@@ -39,6 +39,7 @@ public static class TextDocument
     /// <summary>The root's child elements in document order; text or other nodes beside them make the file invalid.</summary>
     public static IReadOnlyList<XmlElement> TextElements(XmlElement root)
     {
+        ArgumentNullException.ThrowIfNull(root);
         var elements = new List<XmlElement>(root.ChildNodes.Count);
         foreach (XmlNode node in root.ChildNodes)
         {
@@ -58,5 +59,9 @@ public static class TextDocument
     }
 
     /// <summary>An element's text with Windows line ends turned into plain line breaks.</summary>
-    public static string TextOf(XmlElement element) => element.InnerText.Replace("\r\n", "\n", StringComparison.Ordinal);
+    public static string TextOf(XmlElement element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        return element.InnerText.Replace("\r\n", "\n", StringComparison.Ordinal);
+    }
 }

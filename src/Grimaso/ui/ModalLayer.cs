@@ -9,5 +9,9 @@ namespace Grimaso.Ui;
 /// </summary>
 public sealed class ModalLayer : Component
 {
-    public static bool IsAnyOpen(GameEngine engine) => engine.FindComponents<ModalLayer>().Any(m => m.Enabled);
+    public static bool IsAnyOpen(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.FindComponents<ModalLayer>().Any(m => m.Enabled);
+    }
 }

@@ -19,6 +19,8 @@ public static class TapRule
     /// </summary>
     public static SceneObject? Tapped(InputState input, ref SceneObject? pressed, Func<SceneObject?> buttonUnderPointer)
     {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(buttonUnderPointer);
         if (input.PointerPressed)
         {
             pressed = buttonUnderPointer();
@@ -41,6 +43,8 @@ public static class TapRule
     /// </summary>
     public static SceneObject? TappedKeepingPress(InputState input, ref SceneObject? pressed, Func<SceneObject?> buttonUnderPointer)
     {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(buttonUnderPointer);
         if (input.PointerPressed && buttonUnderPointer() is { } button)
         {
             pressed = button;
@@ -52,6 +56,8 @@ public static class TapRule
     /// <summary>The object under the pointer as the camera sees it, if it is one of the screen's buttons; null without a camera.</summary>
     public static SceneObject? ButtonUnderPointer(GameEngine engine, Camera? camera, Func<SceneObject, bool> isButton)
     {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(isButton);
         if (camera == null)
         {
             return null;

@@ -52,6 +52,7 @@ public static class UiFactory
     /// <summary>The root of a dialog: on the interface layer at depth z, modal, over a scrim at the order.</summary>
     public static SceneObject DialogRoot(Scene scene, string name, UiMetrics m, float z, int order)
     {
+        ArgumentNullException.ThrowIfNull(scene);
         var root = scene.CreateRoot(name);
         root.Layer = Theme.InterfaceLayer;
         root.LocalPosition = new Vector3(0, 0, z);
@@ -95,6 +96,7 @@ public static class UiFactory
     /// </summary>
     public static SceneObject RoundButton(SceneObject parent, string name, Vector2 centre, float radius, Color fill, Color pressedFill, Func<Color, Color, IEnumerable<Shape>> icon, int order = 5, float z = -0.1f)
     {
+        ArgumentNullException.ThrowIfNull(icon);
         var button = Node(parent, name, centre.X, centre.Y, z);
         button.AddComponent<BoxCollider>().Size = new Vector3(radius * 2, radius * 2, 0.1f);
         foreach (var (look, color) in new[] { ("normal", fill), ("pressed", pressedFill) })

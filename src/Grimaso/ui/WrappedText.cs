@@ -31,6 +31,8 @@ public sealed class WrappedText : Component
     /// <summary>Breaks each paragraph at spaces so no line is wider than the width; a single long word stays whole.</summary>
     public static string Wrap(string text, float maxWidth, Func<string, float> width)
     {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(width);
         var lines = new List<string>();
         foreach (string paragraph in text.Replace("\n", " \n ", StringComparison.Ordinal).Split(" \n ", StringSplitOptions.None))
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using Grimaso.Effects;
@@ -53,7 +54,7 @@ public sealed partial class EffectLooksTests(RaylibFixture gl) : IDisposable
             double fromPicture = Measures.MeanAbsoluteDifference(shots[i], untouched);
             if (fromPicture < FromPicture)
             {
-                problems.AppendLine($"{Name(i)} differs from the untouched picture by only {fromPicture:F2}");
+                problems.AppendLine(CultureInfo.InvariantCulture, $"{Name(i)} differs from the untouched picture by only {fromPicture:F2}");
             }
 
             for (int j = i + 1; j < shots.Length; j++)
@@ -61,7 +62,7 @@ public sealed partial class EffectLooksTests(RaylibFixture gl) : IDisposable
                 double apart = Measures.MeanAbsoluteDifference(shots[i], shots[j]);
                 if (apart < FromEachOther)
                 {
-                    problems.AppendLine($"{Name(i)} and {Name(j)} differ by only {apart:F2}");
+                    problems.AppendLine(CultureInfo.InvariantCulture, $"{Name(i)} and {Name(j)} differ by only {apart:F2}");
                 }
             }
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Grimaso.Effects;
 
 namespace Grimaso.Render.Tests.Effects;

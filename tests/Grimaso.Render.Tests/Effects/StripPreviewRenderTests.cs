@@ -1,5 +1,4 @@
 using Grimaso.Effects;
-using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
 
 namespace Grimaso.Render.Tests.Effects;

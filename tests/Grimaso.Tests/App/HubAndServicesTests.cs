@@ -207,12 +207,12 @@ public sealed class HubAndServicesTests
         using var host = new TestHost().Boot();
         host.Kit!.ShowSupportForm(VersionController.GetCurrentVersionName());
         string mail = Assert.Single(host.Bridge.OpenedLinks);
-        Assert.StartsWith("mailto:" + OrlaKit.SupportAddress + "?subject=", mail);
-        Assert.Contains(Uri.EscapeDataString(VersionController.GetCurrentVersionName()), mail);
+        Assert.StartsWith("mailto:" + OrlaKit.SupportAddress + "?subject=", mail, StringComparison.Ordinal);
+        Assert.Contains(Uri.EscapeDataString(VersionController.GetCurrentVersionName()), mail, StringComparison.Ordinal);
 
         host.Kit.ShowPrivacyPolicy();
         Assert.True(host.IsActive("InfoPanel"));
-        Assert.Contains("Nothing is ever sent", host.Object("InfoPanel").Find("body")!.GetComponent<Grimaso.Engine.Rendering.TextMesh>()!.Text.Replace('\n', ' '));
+        Assert.Contains("Nothing is ever sent", host.Object("InfoPanel").Find("body")!.GetComponent<Grimaso.Engine.Rendering.TextMesh>()!.Text.Replace('\n', ' '), StringComparison.Ordinal);
         host.Tap("info_close");
         Assert.False(host.IsActive("InfoPanel"));
     }

@@ -121,10 +121,10 @@ public sealed class PermissionFlowTests
         Assert.Equal(1, host.Bridge.PickCount);
         Assert.Equal(opensCrop, host.IsActive("CropEkran"));
         Assert.Equal(!opensCrop, host.IsActive("PocetniEkran"));
-        Assert.Equal(opensCrop, host.AnalyticsEvents().Any(e => e.Contains("image_imported")));
+        Assert.Equal(opensCrop, host.AnalyticsEvents().Any(e => e.Contains("image_imported", StringComparison.Ordinal)));
         if (pick == "missing.png")
         {
-            Assert.Contains(host.Log.RecentLines(), l => l.Text.Contains("does not exist"));
+            Assert.Contains(host.Log.RecentLines(), l => l.Text.Contains("does not exist", StringComparison.Ordinal));
         }
     }
 
@@ -147,7 +147,7 @@ public sealed class PermissionFlowTests
 
         host.Run("tap dugme_gallery", "wait 0.5", "tap picture_0", "wait 0.1");
         Assert.True(host.IsActive("CropEkran"));
-        Assert.EndsWith("cat.jpg", host.Engine.Prefs.GetString("putanja_do_slike_iz_galerije_uredjaja"));
+        Assert.EndsWith("cat.jpg", host.Engine.Prefs.GetString("putanja_do_slike_iz_galerije_uredjaja"), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public sealed class StartupTests
         File.WriteAllText(Path.Combine(data.Path, "preferences.json"), "{\"ints\": {\"sound_on\": 1,");
         using var host = new TestHost(dataDirectory: data.Path).Boot();
         Assert.True(host.IsActive("dugme_camera"));
-        Assert.Contains(host.Log.RecentLines(), l => l.Text.Contains("damaged") && l.Text.Contains("set aside"));
+        Assert.Contains(host.Log.RecentLines(), l => l.Text.Contains("damaged", StringComparison.Ordinal) && l.Text.Contains("set aside", StringComparison.Ordinal));
         Assert.Equal(1, host.Engine.Prefs.GetInt("sound_on"));
         Assert.Single(Directory.GetFiles(data.Path, "preferences.json.damaged-*"));
     }
@@ -132,7 +132,7 @@ public sealed class StartupTests
         host.Frames(2);
         Assert.True(host.Engine.IsPaused);
         Assert.True(long.TryParse(host.Engine.Prefs.GetString("StaroVremeIzlaz"), out long packed));
-        Assert.InRange(DateTime.FromBinary(packed), DateTime.Now.AddMinutes(-1), DateTime.Now.AddMinutes(1));
+        Assert.Equal(host.WallClock.GetUtcNow().LocalDateTime, DateTime.FromBinary(packed));
         Assert.False(host.Engine.Prefs.IsDirty);
         host.Window.IsMinimized = false;
         host.Frames(2);

@@ -5,6 +5,7 @@ using Grimaso.Engine.Rendering;
 using Grimaso.Gallery;
 using Grimaso.Kamera;
 using Grimaso.Tests.Hosting;
+using Microsoft.Extensions.Time.Testing;
 using SkiaSharp;
 
 namespace Grimaso.Tests.Kamera;
@@ -19,7 +20,7 @@ public sealed class BurstTests
     private static CameraHost Open(IImageCodec? codec = null)
     {
         var host = new CameraHost(1080, 1920, codec: codec ?? new SkiaImageCodec()).OpenCamera();
-        host.Screen.Clock = new FixedClock(new DateTimeOffset(2025, 3, 2, 1, 30, 7, TimeSpan.FromHours(2)));
+        host.Screen.Clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 2, 1, 30, 7, TimeSpan.FromHours(2)));
         return host;
     }
 

@@ -5,6 +5,7 @@ using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Rendering;
 using Grimaso.Kamera;
 using Grimaso.Tests.Hosting;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Grimaso.Tests.Kamera;
 
@@ -16,7 +17,7 @@ public sealed class PhotoCaptureTests
     private static CameraHost Open(int width, int height, FakeCameras? cameras = null, Grimaso.Engine.Platform.IImageCodec? codec = null)
     {
         var host = new CameraHost(width, height, cameras, codec ?? new SkiaImageCodec()).OpenCamera();
-        host.Screen.Clock = new FixedClock(Moment);
+        host.Screen.Clock = new FakeTimeProvider(Moment);
         return host;
     }
 

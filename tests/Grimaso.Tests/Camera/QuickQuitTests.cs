@@ -3,6 +3,7 @@ using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Kamera;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Grimaso.Tests.Kamera;
 
@@ -19,7 +20,7 @@ public sealed class QuickQuitTests
     public void A_quit_just_after_the_camera_s_shutter_still_keeps_the_photo(double after)
     {
         using var host = new CameraHost(codec: new SkiaImageCodec()).OpenCamera();
-        host.Screen.Clock = new FixedClock(Moment);
+        host.Screen.Clock = new FakeTimeProvider(Moment);
 
         host.Tap("screenshot_dugme");
         host.Wait(after);
@@ -56,7 +57,7 @@ public sealed class QuickQuitTests
         string photo;
         using (var first = new CameraHost(codec: new SkiaImageCodec(), dataDirectory: data.Path).OpenCamera())
         {
-            first.Screen.Clock = new FixedClock(Moment);
+            first.Screen.Clock = new FakeTimeProvider(Moment);
             first.Tap("screenshot_dugme");
             Assert.True(first.WaitUntil(() => first.IsActive("kontrola_share_menija"), 2));
             first.Engine.Shutdown();

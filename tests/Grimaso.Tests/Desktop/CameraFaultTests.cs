@@ -3,6 +3,7 @@ using Grimaso.Desktop.Cameras;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
+using Microsoft.Extensions.Time.Testing;
 using SkiaSharp;
 
 namespace Grimaso.Tests.Desktop;
@@ -18,7 +19,7 @@ public sealed class CameraFaultTests : IDisposable
 
     private readonly Log log = new() { WriteToConsole = false };
     private readonly HeadlessRenderer renderer = new();
-    private readonly ManualTimeProvider time = new();
+    private readonly FakeTimeProvider time = new();
     private readonly FaultyWebcamCatalog catalog = new();
     private readonly DesktopCameraDevices devices;
     private TimeSpan slowestUpdate;
@@ -44,7 +45,7 @@ public sealed class CameraFaultTests : IDisposable
                 Tick(stream);
 
                 Assert.False(stream.IsPlaying, $"round {round}: the stream still plays with the camera gone");
-                Assert.Contains("was disconnected", stream.Error);
+                Assert.Contains("was disconnected", stream.Error, StringComparison.Ordinal);
             }
 
             AfterListLifetime();
@@ -152,7 +153,7 @@ public sealed class CameraFaultTests : IDisposable
         // The stream waits its device time-out for the stuck driver, then reports the camera as not answering.
         await ((WebcamStream)stream).Idle;
         Tick(stream);
-        Assert.Contains("did not answer", stream.Error);
+        Assert.Contains("did not answer", stream.Error, StringComparison.Ordinal);
         source.ReleaseOpen();
 
         Assert.True(SpinWait.SpinUntil(() => source.Closed, TimeSpan.FromSeconds(10)), "the camera opened after its time-out and stays open");

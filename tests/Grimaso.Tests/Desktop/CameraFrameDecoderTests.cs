@@ -1,6 +1,5 @@
 using Grimaso.Desktop.Cameras;
 using SkiaSharp;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

@@ -2,7 +2,6 @@ using Grimaso.Desktop.Cameras;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Logging;
 using SkiaSharp;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -178,7 +177,7 @@ public sealed class DemoCameraTests
     private static void WaitForFrame(DemoCamera camera, HeadlessRenderer renderer)
     {
         // A guard against a hang, not a measurement: a frame normally comes within 1/30 s.
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = TimeProvider.System.GetUtcNow().AddSeconds(20);
         do
         {
             camera.Update(renderer);
@@ -189,7 +188,7 @@ public sealed class DemoCameraTests
 
             Thread.Sleep(5);
         }
-        while (DateTime.UtcNow < deadline);
+        while (TimeProvider.System.GetUtcNow() < deadline);
 
         Assert.Fail("The demo camera delivered no frame.");
     }

@@ -1,6 +1,5 @@
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Logging;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -126,7 +125,7 @@ public sealed class DesktopBridgeTests : IDisposable
         var bridge = Bridge(X11);
         string photo = folder.File("Photo02.png");
 
-        Assert.Contains("does not exist", Assert.Throws<FileNotFoundException>(() => bridge.ExportToPictures(Path.Combine(folder.Path, "gone.png"), "Grimaso")).Message);
+        Assert.Contains("does not exist", Assert.Throws<FileNotFoundException>(() => bridge.ExportToPictures(Path.Combine(folder.Path, "gone.png"), "Grimaso")).Message, StringComparison.Ordinal);
         Assert.Throws<ArgumentException>(() => bridge.ExportToPictures(photo, "../outside"));
         Assert.Throws<ArgumentException>(() => bridge.ExportToPictures(photo, ""));
         Assert.False(Directory.Exists(Path.Combine(folder.Path, "outside")));
@@ -140,13 +139,13 @@ public sealed class DesktopBridgeTests : IDisposable
 
         var error = Assert.Throws<IOException>(() => Bridge(X11).ExportToPictures(photo, "Grimaso"));
 
-        Assert.Contains("could not be exported", error.Message);
+        Assert.Contains("could not be exported", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
     public void Newest_picture_is_the_latest_written_picture_up_to_two_folders_deep()
     {
-        var now = DateTime.UtcNow;
+        var now = TimeProvider.System.GetUtcNow().UtcDateTime;
         Touch(folder.File("Pictures/old.png"), now.AddHours(-5));
         Touch(folder.File("Pictures/Holidays/beach.JPG"), now.AddHours(-1));
         Touch(folder.File("Pictures/Holidays/Day 2/sunset.webp"), now.AddHours(-2));

@@ -2,7 +2,7 @@ using FlashCap;
 using Grimaso.Desktop.Cameras;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
-using Xunit;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -10,7 +10,7 @@ public sealed class DesktopCameraDevicesTests
 {
     private readonly Log log = new() { WriteToConsole = false };
     private readonly FakeWebcamCatalog catalog = new();
-    private readonly ManualTimeProvider time = new();
+    private readonly FakeTimeProvider time = new();
 
     [Fact]
     public void Real_webcams_come_first_as_front_cameras_and_the_demo_camera_last_as_a_back_camera()

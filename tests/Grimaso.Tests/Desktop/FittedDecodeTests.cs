@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Platform;
 using SkiaSharp;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -185,7 +184,7 @@ public sealed class FittedDecodeTests : IDisposable
             var error = Assert.Throws<ImageDecodeException>(() => codec.DecodeFitted(path, maxSide));
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            Assert.Contains(reason, error.Message);
+            Assert.Contains(reason, error.Message, StringComparison.Ordinal);
             Assert.True(allocated < 1 << 20, $"{allocated} bytes allocated to refuse {what}.");
         }
     }

@@ -1,5 +1,4 @@
 using Grimaso.Desktop.Cameras;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -73,8 +72,8 @@ public sealed class FrameMailboxTests
 
         // The deadline only guards against a hang.
         int seen = 0;
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (seen < 300 && DateTime.UtcNow < deadline)
+        var deadline = TimeProvider.System.GetUtcNow().AddSeconds(20);
+        while (seen < 300 && TimeProvider.System.GetUtcNow() < deadline)
         {
             if (Take(mailbox) is { } frame)
             {

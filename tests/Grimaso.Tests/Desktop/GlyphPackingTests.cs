@@ -1,5 +1,4 @@
 using Grimaso.Desktop.Text;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

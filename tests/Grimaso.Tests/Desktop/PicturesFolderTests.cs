@@ -1,5 +1,4 @@
 using Grimaso.Desktop.Integration;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

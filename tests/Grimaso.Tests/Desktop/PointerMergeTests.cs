@@ -1,7 +1,6 @@
 using System.Numerics;
 using Grimaso.Desktop.Window;
 using Grimaso.Engine.Input;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

@@ -1,6 +1,5 @@
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Logging;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -62,8 +61,8 @@ public sealed class ProcessLauncherTests
         Assert.True(new ProcessLauncher(log).Start("sh", ["-c", "cat > \"$0\"", output], standardInputFile: input));
 
         // A guard against a hang, not a measurement.
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while ((!File.Exists(output) || new FileInfo(output).Length < 13) && DateTime.UtcNow < deadline)
+        var deadline = TimeProvider.System.GetUtcNow().AddSeconds(20);
+        while ((!File.Exists(output) || new FileInfo(output).Length < 13) && TimeProvider.System.GetUtcNow() < deadline)
         {
             await Task.Delay(10);
         }

@@ -1,7 +1,6 @@
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Platform;
 using SkiaSharp;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -120,8 +119,8 @@ public sealed class SkiaImageCodecTests
         // Proves the refusal above came from the header: a decode of this file would fail otherwise.
         var error = Assert.Throws<ImageDecodeException>(() => codec.Decode(TestPictures.PngHeaderOnly(100, 70), "small"));
 
-        Assert.Contains("small", error.Message);
-        Assert.DoesNotContain("too large", error.Message);
+        Assert.Contains("small", error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("too large", error.Message, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -134,7 +133,7 @@ public sealed class SkiaImageCodecTests
 
         var outcome = Record.Exception(() => limited.Decode(png, "square"));
 
-        Assert.Equal(refused, outcome is ImageDecodeException { Message: var m } && m.Contains("too large (100 x 100)"));
+        Assert.Equal(refused, outcome is ImageDecodeException { Message: var m } && m.Contains("too large (100 x 100)", StringComparison.Ordinal));
         Assert.True(refused || outcome == null);
     }
 
@@ -175,10 +174,10 @@ public sealed class SkiaImageCodecTests
         using var folder = new TemporaryFolder();
         string garbage = folder.File("notes.png", "hello"u8.ToArray());
 
-        Assert.Contains("does not exist", Assert.Throws<ImageDecodeException>(() => codec.Decode(Path.Combine(folder.Path, "gone.png"))).Message);
+        Assert.Contains("does not exist", Assert.Throws<ImageDecodeException>(() => codec.Decode(Path.Combine(folder.Path, "gone.png"))).Message, StringComparison.Ordinal);
         Assert.Throws<ImageDecodeException>(() => codec.Decode(folder.Path));
         Assert.Throws<ImageDecodeException>(() => codec.Decode(string.Empty));
-        Assert.Contains("notes.png", Assert.Throws<ImageDecodeException>(() => codec.Decode(garbage)).Message);
+        Assert.Contains("notes.png", Assert.Throws<ImageDecodeException>(() => codec.Decode(garbage)).Message, StringComparison.Ordinal);
     }
 
     [Theory]

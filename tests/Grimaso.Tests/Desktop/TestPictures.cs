@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
 using SkiaSharp;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

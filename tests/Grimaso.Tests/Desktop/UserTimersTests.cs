@@ -1,6 +1,5 @@
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Logging;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

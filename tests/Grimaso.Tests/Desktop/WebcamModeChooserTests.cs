@@ -1,6 +1,5 @@
 using FlashCap;
 using Grimaso.Desktop.Cameras;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

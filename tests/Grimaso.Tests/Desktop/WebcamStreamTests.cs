@@ -1,8 +1,8 @@
 using Grimaso.Desktop.Cameras;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Logging;
+using Microsoft.Extensions.Time.Testing;
 using SkiaSharp;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -11,7 +11,7 @@ public sealed class WebcamStreamTests
     private readonly Log log = new() { WriteToConsole = false };
     private readonly HeadlessRenderer renderer = new();
     private readonly FakeWebcam webcam = new();
-    private readonly ManualTimeProvider time = new();
+    private readonly FakeTimeProvider time = new();
 
     [Fact]
     public async Task The_newest_frame_lands_in_one_texture_on_update()
@@ -68,8 +68,8 @@ public sealed class WebcamStreamTests
         stream.Update(renderer);
 
         Assert.False(stream.IsPlaying);
-        Assert.Contains("could not be started", stream.Error);
-        Assert.Contains("Device or resource busy", stream.Error);
+        Assert.Contains("could not be started", stream.Error, StringComparison.Ordinal);
+        Assert.Contains("Device or resource busy", stream.Error, StringComparison.Ordinal);
         Assert.True(log.Contains("could not be started"));
     }
 
@@ -115,7 +115,7 @@ public sealed class WebcamStreamTests
 
         webcam.Deliver([1, 2, 3, 4]);
         Assert.False(stream.IsPlaying);
-        Assert.Contains("cannot be read", stream.Error);
+        Assert.Contains("cannot be read", stream.Error, StringComparison.Ordinal);
     }
 
     [Fact]

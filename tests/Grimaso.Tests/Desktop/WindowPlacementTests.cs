@@ -1,5 +1,4 @@
 using Grimaso.Desktop.Window;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grimaso.Desktop.Window;
-using Xunit;
 
 namespace Grimaso.Tests.Desktop;
 

@@ -103,7 +103,9 @@ public sealed class EffectsFixture : IDisposable
     public Camera MainCamera => Parts.MainCamera;
 
     /// <summary>The catalogue filters now on the effect camera.</summary>
+#pragma warning disable CA1819 // a fresh array each read: the test may keep it
     public FilterStage[] Filters => [.. EffectCamera.GetComponents<FilterStage>()];
+#pragma warning restore CA1819
 
     public ColorGrading Grading => EffectCamera.GetComponent<ColorGrading>()!;
 

@@ -184,7 +184,7 @@ public sealed class SliderTests
 
         // Released over whichever button is under the middle of the strip now.
         var button = fixture.ScreenOf(new Vector2(0, strip.Y));
-        Assert.StartsWith("efekat_", fixture.Engine.HitTestScreen(button)?.SceneObject.Name);
+        Assert.StartsWith("efekat_", fixture.Engine.HitTestScreen(button)?.SceneObject.Name, StringComparison.Ordinal);
         fixture.Release(button);
         fixture.Frames(1);
         Assert.Equal(28, fixture.Prefs("indeks_kliknutog_dugmeta"));

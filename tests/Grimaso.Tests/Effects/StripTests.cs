@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grimaso.App;
-using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Tests.Hosting;
 

@@ -53,7 +53,7 @@ public sealed class AnimationAndResourceTests : IDisposable
         Assert.Equal(new Vector3(3, 3, 1), obj.LocalScale);
         Assert.Equal(1, fired);
         player.Play("missing");
-        Assert.Contains(fx.Log.RecentLines(), l => l.Text.Contains("Clip \"missing\""));
+        Assert.Contains(fx.Log.RecentLines(), l => l.Text.Contains("Clip \"missing\"", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -66,9 +66,9 @@ public sealed class AnimationAndResourceTests : IDisposable
         var store = new ResourceStore(dir.Path, new HeadlessRenderer(), new StubCodec(), log);
         Assert.Equal("<r/>", store.LoadText("Lokalizacija/Engleski"));
         Assert.Null(store.LoadText("Lokalizacija/Klingonski"));
-        Assert.Contains(log.RecentLines(), l => l.Text.Contains("Klingonski is missing"));
+        Assert.Contains(log.RecentLines(), l => l.Text.Contains("Klingonski is missing", StringComparison.Ordinal));
         Assert.Throws<ArgumentException>(() => store.LoadText("../../etc/passwd"));
         Assert.Null(store.LoadTexture("broken.png"));
-        Assert.Contains(log.RecentLines(), l => l.Level == LogLevel.Error && l.Text.Contains("broken.png"));
+        Assert.Contains(log.RecentLines(), l => l.Level == LogLevel.Error && l.Text.Contains("broken.png", StringComparison.Ordinal));
     }
 }

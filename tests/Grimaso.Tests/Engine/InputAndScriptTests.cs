@@ -150,8 +150,8 @@ public sealed class InputAndScriptTests : IDisposable
     public void A_bad_line_stops_the_run_with_a_clear_message(string line, string message)
     {
         var e = Assert.Throws<ScriptException>(() => Run("wait 0.1", line));
-        Assert.Contains("line 2", e.Message);
-        Assert.Contains(message, e.Message);
+        Assert.Contains("line 2", e.Message, StringComparison.Ordinal);
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -179,10 +179,10 @@ public sealed class InputAndScriptTests : IDisposable
         Assert.Empty(Directory.GetFiles(fx.DataDirectory, "*.part"));
 
         string json = File.ReadAllText(dump);
-        Assert.Contains("\"screen\": [\n    1080,\n    1920\n  ]", json);
-        Assert.Contains("\"path\": \"cam/label\"", json);
-        Assert.Contains("\"text\": \"hello\"", json);
-        Assert.Contains("0.3675", json);
+        Assert.Contains("\"screen\": [\n    1080,\n    1920\n  ]", json, StringComparison.Ordinal);
+        Assert.Contains("\"path\": \"cam/label\"", json, StringComparison.Ordinal);
+        Assert.Contains("\"text\": \"hello\"", json, StringComparison.Ordinal);
+        Assert.Contains("0.3675", json, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -201,6 +201,6 @@ public sealed class InputAndScriptTests : IDisposable
 
         Assert.False(await task);
         Assert.Empty(Directory.GetFiles(fx.DataDirectory, "*.part"));
-        Assert.Contains(fx.Log.RecentLines(), l => l.Text.Contains("Screen capture"));
+        Assert.Contains(fx.Log.RecentLines(), l => l.Text.Contains("Screen capture", StringComparison.Ordinal));
     }
 }

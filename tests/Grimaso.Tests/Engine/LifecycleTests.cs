@@ -1,5 +1,4 @@
 using System.Collections;
-using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Tests.Hosting;
 
@@ -132,9 +131,9 @@ public sealed class LifecycleTests : IDisposable
         var r = fx.Scene.CreateRoot("good").AddComponent<Recorder>();
         fx.Frames(3);
         Assert.Equal(3, r.Steps.Count(s => s == "update"));
-        var error = fx.Log.RecentLines().First(l => l.Text.Contains("boom in update"));
-        Assert.Contains("Thrower.Update", error.Text);
-        Assert.Contains("at ", error.Text);
+        var error = fx.Log.RecentLines().First(l => l.Text.Contains("boom in update", StringComparison.Ordinal));
+        Assert.Contains("Thrower.Update", error.Text, StringComparison.Ordinal);
+        Assert.Contains("at ", error.Text, StringComparison.Ordinal);
     }
 
     [Fact]

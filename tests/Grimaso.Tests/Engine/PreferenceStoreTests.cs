@@ -34,7 +34,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("Arapski \"ar\" ü", again.GetString("name"));
         Assert.False(again.HasKey("gone"));
         Assert.Equal(7, again.GetInt("missing", 7));
-        Assert.Contains("\"ints\"", File.ReadAllText(FilePath));
+        Assert.Contains("\"ints\"", File.ReadAllText(FilePath), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.Save());
         Assert.Equal(2, store.GetInt("a"));
         Assert.Equal(1, new PreferenceStore(FilePath, log).GetInt("a"));
-        Assert.Contains(log.RecentLines(), l => l.Level == LogLevel.Error && l.Text.Contains("could not be saved"));
+        Assert.Contains(log.RecentLines(), l => l.Level == LogLevel.Error && l.Text.Contains("could not be saved", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -86,6 +86,6 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(File.Exists(FilePath));
         var aside = Assert.Single(Directory.GetFiles(dir.Path, "preferences.json.damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
-        Assert.Contains(log.RecentLines(), l => l.Level == LogLevel.Error && l.Text.Contains("damaged"));
+        Assert.Contains(log.RecentLines(), l => l.Level == LogLevel.Error && l.Text.Contains("damaged", StringComparison.Ordinal));
     }
 }

@@ -161,7 +161,7 @@ public sealed class RoutineTests : IDisposable
         var host = obj.AddComponent<Host>();
         obj.SetActive(false);
         Assert.Null(host.StartRoutine(Body()));
-        Assert.Contains(fx.Log.RecentLines(), l => l.Text.Contains("could not start"));
+        Assert.Contains(fx.Log.RecentLines(), l => l.Text.Contains("could not start", StringComparison.Ordinal));
 
         static IEnumerator Body()
         {

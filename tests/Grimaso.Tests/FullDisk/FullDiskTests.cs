@@ -122,7 +122,9 @@ public sealed class FullDiskTests : IDisposable
     {
         string path = photos.Combine(name);
         var content = new byte[bytes];
+#pragma warning disable CA5394 // seeded filler bytes, repeatable
         new Random(bytes).NextBytes(content);
+#pragma warning restore CA5394
         File.WriteAllBytes(path, content);
         return path;
     }

@@ -2,6 +2,8 @@ using System.Text;
 
 namespace Grimaso.Tests.Fuzz;
 
+#pragma warning disable CA5394 // every draw is seeded, so a failing case is made again; nothing here is secret
+
 /// <summary>
 /// Seeded mutations of a seed: truncation, bit flips, header fields set to edge values, numbers in
 /// text made huge or not finite, and runs of bytes repeated until the input is far larger than its

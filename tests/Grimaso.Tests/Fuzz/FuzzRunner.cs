@@ -36,7 +36,9 @@ public static class FuzzRunner
         {
             var target = targets[i % targets.Count];
             var random = new Random(HashCode.Combine(runSeed, i));
+#pragma warning disable CA5394 // seeded, so a failing case can be run again
             var seed = target.Seeds[random.Next(target.Seeds.Count)];
+#pragma warning restore CA5394
             var (input, mutations) = FuzzMutator.Mutate(seed, random);
             var (taken, problem) = RunCase(target, input, Path.Combine(root, $"case-{i}"), hangAfter ?? HangAfter);
             var counts = byTarget[target.Name];
@@ -62,7 +64,9 @@ public static class FuzzRunner
         var task = Task.Factory.StartNew(() => target.Run(input, folder), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
+#pragma warning disable RS0030 // the case runs on a thread of its own; the wait is bounded by the hang limit
             return task.Wait(hangAfter) ? (task.Result, null) : (false, $"hang: not finished after {hangAfter.TotalSeconds:0.#} s");
+#pragma warning restore RS0030
         }
         catch (AggregateException e)
         {

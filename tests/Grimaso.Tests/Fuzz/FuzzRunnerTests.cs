@@ -12,7 +12,9 @@ public sealed class FuzzRunnerTests : IDisposable
     [Fact]
     public void An_exception_the_reader_does_not_promise_is_a_fault_naming_the_case()
     {
+#pragma warning disable CA2201 // stands for the runtime's own fault from a reader's bug
         var result = FuzzRunner.Run([new ScriptedFuzzTarget(input => input.Length % 2 == 0 ? true : throw new IndexOutOfRangeException("odd"))], 200, 5, root.Path);
+#pragma warning restore CA2201
 
         Assert.NotEmpty(result.Faults);
         Assert.All(result.Faults, f => Assert.StartsWith("IndexOutOfRangeException: odd", f.Problem, StringComparison.Ordinal));

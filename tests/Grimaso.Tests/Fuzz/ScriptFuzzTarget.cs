@@ -57,7 +57,7 @@ public sealed class ScriptFuzzTarget : IFuzzTarget
         }
         catch (ScriptException e) when (e.Message.StartsWith("line ", StringComparison.Ordinal) || e.Message.StartsWith("screenshot ", StringComparison.Ordinal))
         {
-            if (e.Message.Contains('\n') || e.Message.Contains('\r'))
+            if (e.Message.Contains('\n', StringComparison.Ordinal) || e.Message.Contains('\r', StringComparison.Ordinal))
             {
                 throw new FuzzCheckException($"a script error of more than one line: {e.Message}");
             }

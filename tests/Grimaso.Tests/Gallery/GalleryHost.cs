@@ -58,7 +58,7 @@ internal sealed class GalleryHost : TestHost
         for (int i = 0; i < rgba.Length; i += 4)
         {
             rgba[i] = (byte)name.Length;
-            rgba[i + 1] = (byte)(name.GetHashCode() & 0xFF);
+            rgba[i + 1] = (byte)(name.GetHashCode(StringComparison.Ordinal) & 0xFF);
             rgba[i + 2] = 90;
             rgba[i + 3] = 255;
         }

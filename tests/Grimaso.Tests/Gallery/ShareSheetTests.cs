@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;

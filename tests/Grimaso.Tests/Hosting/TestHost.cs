@@ -9,6 +9,7 @@ using Grimaso.Engine.Scene;
 using Grimaso.Engine.Scripting;
 using Grimaso.Engine.Timing;
 using Grimaso.Services;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Grimaso.Tests.Hosting;
 
@@ -18,7 +19,9 @@ namespace Grimaso.Tests.Hosting;
 /// test may bring its own cameras, picture codec or desktop bridge (made for the pictures folder);
 /// hosts for one screen build on this one.
 /// </summary>
+#pragma warning disable CA1724 // the test platform's TestHost namespace is never imported here
 public class TestHost : IDisposable
+#pragma warning restore CA1724
 {
     public const double Step = 1.0 / 60;
 
@@ -54,6 +57,7 @@ public class TestHost : IDisposable
                 Codec = codec ?? new StubCodec(),
                 Bridge = Desktop,
                 Clock = new ManualClock(),
+                WallClock = WallClock,
             },
             Log);
         if (start)
@@ -71,6 +75,9 @@ public class TestHost : IDisposable
     public string DataDirectory { get; }
 
     public HeadlessWindow Window { get; } = new();
+
+    /// <summary>The wall clock the program reads; it stands still until a test moves it.</summary>
+    public FakeTimeProvider WallClock { get; } = new(new DateTimeOffset(2026, 3, 14, 9, 26, 53, TimeSpan.Zero));
 
     public HeadlessRenderer Renderer { get; } = new();
 
@@ -138,7 +145,9 @@ public class TestHost : IDisposable
         return this;
     }
 
+#pragma warning disable CA1720 // flow tests read as steps: host.Object(name)
     public SceneObject Object(string name) => Engine.FindAny(name) ?? throw new InvalidOperationException($"No object named {name}.");
+#pragma warning restore CA1720
 
     public bool IsActive(string name) => Engine.FindAny(name) is { ActiveInHierarchy: true };
 

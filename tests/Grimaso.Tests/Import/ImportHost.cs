@@ -6,6 +6,7 @@ using Grimaso.Import;
 using Grimaso.Kamera;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Kamera;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Grimaso.Tests.Import;
 
@@ -55,7 +56,7 @@ public sealed class ImportHost(int width = 1080, int height = 1920, IImageCodec?
     public ImportHost OpenOnCrop(string path)
     {
         Boot();
-        Imported.Clock = new FixedClock(Moment);
+        Imported.Clock = new FakeTimeProvider(Moment);
         Komunikacija.Sistem!.IzIntentaNekeDrugeAplikacije(path);
         Wait(0.5);
         return this;

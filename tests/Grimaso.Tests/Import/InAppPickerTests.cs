@@ -1,5 +1,4 @@
 using Grimaso.Engine.Input;
-using Grimaso.Engine.Rendering;
 using Grimaso.Platform;
 using Grimaso.Settings;
 using Grimaso.Tests.Hosting;

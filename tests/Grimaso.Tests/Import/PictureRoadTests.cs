@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grimaso.App;
-using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Scripting;
 using Grimaso.Tests.Desktop;
 using Grimaso.Tests.Hosting;

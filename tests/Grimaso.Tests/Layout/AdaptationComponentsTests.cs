@@ -172,7 +172,9 @@ public sealed class AdaptationComponentsTests
         o.SetActive(true);
 
         Assert.Equal((layerNumber, 7), (renderer.SortingLayer, renderer.SortingOrder));
+#pragma warning disable CA5394 // the same seeded draw as the component's
         var expected = random ? ParticlesSortingLayers.Boje[new Random(5).Next(0, 7)] : new Color(0.2f, 0.3f, 0.4f, 1);
+#pragma warning restore CA5394
         Assert.Equal(expected, renderer.Color);
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Grimaso.Settings.Arabic;
-using Xunit;
 
 namespace Grimaso.Tests.Localisation;
 

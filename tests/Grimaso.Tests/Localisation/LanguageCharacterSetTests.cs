@@ -1,6 +1,5 @@
 using System.Text;
 using Grimaso.Settings;
-using Xunit;
 
 namespace Grimaso.Tests.Localisation;
 

@@ -1,6 +1,5 @@
 using Grimaso.Settings;
 using Grimaso.Settings.Arabic;
-using Xunit;
 
 namespace Grimaso.Tests.Localisation;
 

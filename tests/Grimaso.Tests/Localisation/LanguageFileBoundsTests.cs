@@ -1,6 +1,5 @@
 using Grimaso.Engine.Rendering;
 using Grimaso.Settings;
-using Xunit;
 using static Grimaso.Settings.Spisak_Tekstova;
 
 namespace Grimaso.Tests.Localisation;

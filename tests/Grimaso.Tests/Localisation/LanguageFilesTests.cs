@@ -5,7 +5,6 @@ using System.Text.Json;
 using System.Xml;
 using Grimaso.Settings;
 using Grimaso.Settings.Arabic;
-using Xunit;
 
 namespace Grimaso.Tests.Localisation;
 

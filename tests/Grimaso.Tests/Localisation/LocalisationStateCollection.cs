@@ -1,5 +1,3 @@
-using Xunit;
-
 namespace Grimaso.Tests.Localisation;
 
 /// <summary>Tests that use the class-wide state of the text table, the consent manager or the app state run one at a time.</summary>

@@ -3,7 +3,6 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;
 using Grimaso.Settings;
 using Grimaso.Settings.Arabic;
-using Xunit;
 using static Grimaso.Settings.LocalizationManager;
 
 namespace Grimaso.Tests.Localisation;

@@ -5,7 +5,6 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Settings;
 using Grimaso.Settings.Arabic;
-using Xunit;
 using static Grimaso.Settings.Spisak_Tekstova;
 
 namespace Grimaso.Tests.Localisation;

@@ -5,7 +5,6 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Import;
 using Grimaso.Settings;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;

@@ -5,6 +5,7 @@ using Grimaso.Services;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Kamera;
 using Grimaso.Tests.Settings;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Grimaso.Tests.Prompts;
 
@@ -65,7 +66,7 @@ public sealed class ReviewPromptTests
         using var data = new TempDirectory();
         SeedStarts(data.Path, earlierStarts, lastShownDaysAgo is { } ago ? Start.AddDays(ago) : null);
         using var host = new TestHost(dataDirectory: data.Path);
-        host.Kit!.Clock = new FixedClock(Start);
+        host.Kit!.Clock = new FakeTimeProvider(Start);
         host.Boot().OpenFromStart();
 
         host.Tap("dugme_rate_this_app");
@@ -81,7 +82,7 @@ public sealed class ReviewPromptTests
         SeedStarts(data.Path, 2);
         using var host = new TestHost(dataDirectory: data.Path).Boot();
         var kit = host.Kit!;
-        kit.Clock = new FixedClock(Start);
+        kit.Clock = new FakeTimeProvider(Start);
 
         host.Object("NoInternetDijalog").SetActive(true);
         kit.HappyMoment("joy", 0);
@@ -115,7 +116,7 @@ public sealed class ReviewPromptTests
     /// <summary>Takes photos on the open camera screen at the given wall time, closing the gallery after each.</summary>
     private static int MorePhotos(CameraHost host, DateTimeOffset now, int count)
     {
-        host.Kit!.Clock = new FixedClock(now);
+        host.Kit!.Clock = new FakeTimeProvider(now);
         int shown = 0;
         var prompt = host.Object("RateDijalog2");
         for (int i = 0; i < count; i++)

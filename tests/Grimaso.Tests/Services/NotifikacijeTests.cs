@@ -3,6 +3,7 @@ using Grimaso.App;
 using Grimaso.Services;
 using Grimaso.Settings;
 using Grimaso.Tests.Hosting;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Grimaso.Tests.Services;
 
@@ -82,10 +83,10 @@ public sealed class NotifikacijeTests
         Podesavanja.testLocalNotifications = true;
 
         Leave(host);
-        Assert.Equal([10, 20, 30], platform.Scheduled.OrderBy(p => p.Key).Select(p => (p.Value.FireAt - clock.Now).TotalSeconds));
+        Assert.Equal([10, 20, 30], platform.Scheduled.OrderBy(p => p.Key).Select(p => (p.Value.FireAt - clock.GetUtcNow()).TotalSeconds));
         Return(host);
         Leave(host);
-        Assert.Equal(10, (platform.Scheduled[1].FireAt - clock.Now).TotalSeconds);
+        Assert.Equal(10, (platform.Scheduled[1].FireAt - clock.GetUtcNow()).TotalSeconds);
         Assert.True(host.Log.Contains("NotificationTag, ScheduleNotification: "));
     }
 
@@ -115,11 +116,13 @@ public sealed class NotifikacijeTests
         Assert.Empty(platform.Scheduled);
     }
 
-    private static (RecordingNotifications Platform, LocalClock Clock) Scheduler(TestHost host, string leaving)
+    private static (RecordingNotifications Platform, FakeTimeProvider Clock) Scheduler(TestHost host, string leaving)
     {
         host.Kit!.Permissions.Grant(PermissionType.Notifications);
         var platform = new RecordingNotifications();
-        var clock = new LocalClock(DateTime.ParseExact(leaving, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture));
+        // In UTC the local time is the plain time written in the case.
+        var clock = new FakeTimeProvider(new DateTimeOffset(DateTime.ParseExact(leaving, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), TimeSpan.Zero));
+        clock.SetLocalTimeZone(TimeZoneInfo.Utc);
         Notifikacije.Napravi(host.Engine, platform).Clock = clock;
         host.Frames(2);
         return (platform, clock);

@@ -48,7 +48,7 @@ public sealed class SettingsPagesTests
         Assert.Equal(InfoPageTexts.PrivacyEnglish, Text(host, "InfoPanel", "body"));
         host.Table().Promeni_Jezik("Francuski");
         Assert.Equal(host.Table().Tekst(TextIndex.PrivacyText), Text(host, "InfoPanel", "body"));
-        Assert.StartsWith("Grimaso garde tout", Text(host, "InfoPanel", "body"));
+        Assert.StartsWith("Grimaso garde tout", Text(host, "InfoPanel", "body"), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -133,8 +133,8 @@ public sealed class SettingsPagesTests
         host.Audio.Played.Clear();
         host.Tap("ManageConsentButton");
         string mail = Assert.Single(host.Bridge.OpenedLinks);
-        Assert.StartsWith("mailto:" + OrlaKit.SupportAddress + "?subject=", mail);
-        Assert.Contains(Uri.EscapeDataString(VersionController.GetCurrentVersionName()), mail);
+        Assert.StartsWith("mailto:" + OrlaKit.SupportAddress + "?subject=", mail, StringComparison.Ordinal);
+        Assert.Contains(Uri.EscapeDataString(VersionController.GetCurrentVersionName()), mail, StringComparison.Ordinal);
         Assert.Empty(host.Audio.Played);
     }
 

@@ -11,9 +11,17 @@ public sealed class HeadlessAudio : IAudioDevice
 
     public float MasterVolume { get; set; } = 1f;
 
-    public AudioClip CreateClip(string name, float[] samples, int sampleRate) => new(name, samples.Length / (float)sampleRate, null);
+    public AudioClip CreateClip(string name, float[] samples, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        return new(name, samples.Length / (float)sampleRate, null);
+    }
 
-    public void Play(AudioClip clip) => Played.Add(clip.Name);
+    public void Play(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        Played.Add(clip.Name);
+    }
 
     public void Stop(AudioClip clip)
     {

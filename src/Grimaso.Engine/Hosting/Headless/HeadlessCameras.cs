@@ -52,6 +52,7 @@ public sealed class HeadlessCameraStream(string deviceName, int width, int heigh
 
     public void Update(ITextureFactory textures)
     {
+        ArgumentNullException.ThrowIfNull(textures);
         DidUpdateThisFrame = false;
         if (!IsPlaying || !fresh)
         {

@@ -20,13 +20,18 @@ public sealed class HeadlessRenderer : IRenderer
 
     public void UpdateTexture(Texture texture, int width, int height, ReadOnlySpan<byte> rgba)
     {
+        ArgumentNullException.ThrowIfNull(texture);
         texture.Version++;
         texture.Width = width;
         texture.Height = height;
         texture.Native = rgba.ToArray();
     }
 
-    public void ReleaseTexture(Texture texture) => texture.IsReleased = true;
+    public void ReleaseTexture(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        texture.IsReleased = true;
+    }
 
     public void Render(RenderFrame frame)
     {
@@ -36,6 +41,7 @@ public sealed class HeadlessRenderer : IRenderer
 
     public CapturedImage Capture(RenderFrame frame, int factor)
     {
+        ArgumentNullException.ThrowIfNull(frame);
         int w = frame.ScreenWidth * factor, h = frame.ScreenHeight * factor;
         var rgba = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
@@ -58,6 +64,7 @@ public sealed class HeadlessRenderer : IRenderer
 
     public Vector2 MeasureText(string text, string font, float fontSize, float lineSpacing)
     {
+        ArgumentNullException.ThrowIfNull(text);
         var lines = text.Split('\n');
         float widest = lines.Max(l => l.Length) * fontSize * 0.55f;
         return new Vector2(widest, fontSize * (1 + ((lines.Length - 1) * lineSpacing)));

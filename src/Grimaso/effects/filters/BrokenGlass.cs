@@ -10,13 +10,13 @@ namespace Grimaso.Effects.Filters;
 public sealed class BrokenGlass : FilterStage
 {
     /// <summary>Fine crazing: visible from 0 up to 1, shards shift more as it grows.</summary>
-    public float Broken_Small = 0f;
+    public float Broken_Small;
 
     /// <summary>Medium cracks: visible from 0 up to 1, shards shift more as it grows.</summary>
-    public float Broken_Medium = 0f;
+    public float Broken_Medium;
 
     /// <summary>A second impact high up: visible from 0 up to 1, shards shift more as it grows.</summary>
-    public float Broken_High = 0f;
+    public float Broken_High;
 
     /// <summary>The big impact: visible from 0 up to 1, shards shift more as it grows.</summary>
     public float Broken_Big = 1f;
@@ -41,6 +41,7 @@ public sealed class BrokenGlass : FilterStage
 
     public override void SetUniforms(UniformSet uniforms)
     {
+        ArgumentNullException.ThrowIfNull(uniforms);
         base.SetUniforms(uniforms);
         pictures.AddTo(uniforms);
         if (!ReferenceEquals(ready?.Set, uniforms))

@@ -36,6 +36,7 @@ public sealed class ColorGrading : ImageStage
     /// </summary>
     public void UseTable(ITextureFactory factory, byte[]? strip = null, int size = GradeTable.DefaultSize)
     {
+        ArgumentNullException.ThrowIfNull(factory);
         if (strip != null && strip.Length != size * size * size * 4)
         {
             throw new ArgumentException($"A {size}-step colour table needs {size * size * size * 4} bytes, not {strip.Length}.", nameof(strip));
@@ -64,6 +65,7 @@ public sealed class ColorGrading : ImageStage
 
     public override void SetUniforms(UniformSet uniforms)
     {
+        ArgumentNullException.ThrowIfNull(uniforms);
         if (!ReferenceEquals(slots?.Set, uniforms))
         {
             slots = (uniforms, uniforms.Slot("Intensity"), uniforms.Slot("lutSize"), uniforms.Slot("lut"));

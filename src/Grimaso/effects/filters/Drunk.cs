@@ -13,10 +13,10 @@ public sealed class Drunk : FilterStage
     public float Wavy = 1f;
 
     /// <summary>A bulge that swells and shrinks in the middle.</summary>
-    public float Distortion = 0f;
+    public float Distortion;
 
     /// <summary>Ripples running up the picture.</summary>
-    public float DistortionWave = 0f;
+    public float DistortionWave;
 
     /// <summary>How strong the second copy is.</summary>
     public float Fade = 1f;
@@ -25,14 +25,14 @@ public sealed class Drunk : FilterStage
     public float ColoredSaturate = 1f;
 
     /// <summary>How much the colours drift round the colour wheel.</summary>
-    public float ColoredChange = 0f;
+    public float ColoredChange;
 
     /// <summary>Red added.</summary>
-    public float ChangeRed = 0f;
+    public float ChangeRed;
 
     /// <summary>Green added.</summary>
-    public float ChangeGreen = 0f;
+    public float ChangeGreen;
 
     /// <summary>Blue added.</summary>
-    public float ChangeBlue = 0f;
+    public float ChangeBlue;
 }

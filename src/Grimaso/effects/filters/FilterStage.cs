@@ -69,6 +69,7 @@ public abstract class FilterStage : ImageStage
     /// </summary>
     public void Set(string parameter, object value)
     {
+        ArgumentNullException.ThrowIfNull(value);
         var found = Find(parameter);
         if (value.GetType() != found.Type)
         {

@@ -13,10 +13,10 @@ public sealed class Horror : FilterStage
     public float Fade = 1f;
 
     /// <summary>A red glow added over the picture.</summary>
-    public float Fade_Additive = 0f;
+    public float Fade_Additive;
 
     /// <summary>How much the picture trembles.</summary>
-    public float Fade_Distortion = 0f;
+    public float Fade_Distortion;
 
     /// <summary>Strength of the effect (0 the untouched picture).</summary>
     public float Value4 = 1f;
@@ -37,6 +37,7 @@ public sealed class Horror : FilterStage
 
     public override void SetUniforms(UniformSet uniforms)
     {
+        ArgumentNullException.ThrowIfNull(uniforms);
         base.SetUniforms(uniforms);
         pictures.AddTo(uniforms);
         if (!ReferenceEquals(ready?.Set, uniforms))

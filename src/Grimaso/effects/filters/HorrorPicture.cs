@@ -28,7 +28,9 @@ public sealed class HorrorPicture
 
     public int Size { get; }
 
+#pragma warning disable CA1819 // pixels are handed over whole, without a copy
     public byte[] Rgba { get; }
+#pragma warning restore CA1819
 
     private void Row(int y)
     {

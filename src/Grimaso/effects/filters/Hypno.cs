@@ -7,7 +7,7 @@ public sealed class Hypno : FilterStage
     public float Speed = 1f;
 
     /// <summary>How much red parts of the picture twist (and the rings' red).</summary>
-    public float Red = 0f;
+    public float Red;
 
     /// <summary>How much green parts of the picture twist (and the rings' green).</summary>
     public float Green = 1f;

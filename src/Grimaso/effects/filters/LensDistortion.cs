@@ -4,10 +4,10 @@ namespace Grimaso.Effects.Filters;
 public sealed class LensDistortion : FilterStage
 {
     /// <summary>Horizontal offset of the lens centre from the middle.</summary>
-    public float CenterX = 0f;
+    public float CenterX;
 
     /// <summary>Vertical offset of the lens centre from the middle.</summary>
-    public float CenterY = 0f;
+    public float CenterY;
 
     /// <summary>Strength of the lens.</summary>
     public float Distortion = 1f;

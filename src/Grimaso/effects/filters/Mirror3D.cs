@@ -19,7 +19,7 @@ public sealed class Mirror3D : FilterStage
     public float Lightning = 2f;
 
     /// <summary>The ball swings nearer and farther by itself.</summary>
-    public bool AutoAnimatedNear = false;
+    public bool AutoAnimatedNear;
 
     /// <summary>Speed of the ball's hovering and of that swing.</summary>
     public float AutoAnimatedNearSpeed = 0.5f;

@@ -10,8 +10,8 @@ public sealed class MultiScreen : FilterStage
     public float Speed = 0.25f;
 
     /// <summary>Horizontal shift of the wall, in screens.</summary>
-    public float PosX = 0f;
+    public float PosX;
 
     /// <summary>Vertical shift of the wall, in screens.</summary>
-    public float PosY = 0f;
+    public float PosY;
 }

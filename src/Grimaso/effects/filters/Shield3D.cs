@@ -19,7 +19,7 @@ public sealed class Shield3D : FilterStage
     public float LightIntensity = 0.025f;
 
     /// <summary>The dome swings nearer and farther by itself.</summary>
-    public bool AutoAnimatedNear = false;
+    public bool AutoAnimatedNear;
 
     /// <summary>Speed of the dome's hovering and of that swing.</summary>
     public float AutoAnimatedNearSpeed = 0.5f;

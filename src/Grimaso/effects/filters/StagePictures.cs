@@ -19,6 +19,8 @@ public sealed class StagePictures
     /// <summary>Makes the textures, by uniform name, from square RGBA pictures (rows from the bottom up); a second call does nothing.</summary>
     public void Make(ITextureFactory factory, string stage, params (string Uniform, int Size, byte[] Rgba)[] pictures)
     {
+        ArgumentNullException.ThrowIfNull(factory);
+        ArgumentNullException.ThrowIfNull(pictures);
         if (owner != null)
         {
             return;
@@ -50,6 +52,7 @@ public sealed class StagePictures
     /// </summary>
     public void Add(ITextureFactory factory, string stage, string uniform, int size, ReadOnlySpan<byte> rgba)
     {
+        ArgumentNullException.ThrowIfNull(factory);
         if (owner != null && owner != factory)
         {
             throw new InvalidOperationException($"The pictures of {stage} are made by another texture factory.");
@@ -73,6 +76,7 @@ public sealed class StagePictures
     /// </summary>
     public void AddTo(UniformSet set)
     {
+        ArgumentNullException.ThrowIfNull(set);
         if (!ReferenceEquals(bound, set))
         {
             slots = [.. uniforms.Select(set.Slot)];

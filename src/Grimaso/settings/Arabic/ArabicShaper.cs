@@ -32,6 +32,7 @@ public static class ArabicShaper
     /// <summary>The contextual forms in logical order, before any reordering.</summary>
     public static string JoinLetters(string line)
     {
+        ArgumentNullException.ThrowIfNull(line);
         var result = new StringBuilder(line.Length);
         for (int i = 0; i < line.Length; i++)
         {

@@ -30,6 +30,7 @@ public static class BidiReorder
     /// <summary>True when the text holds a character written right to left.</summary>
     public static bool HasRightToLeft(string text)
     {
+        ArgumentNullException.ThrowIfNull(text);
         foreach (char c in text)
         {
             if (Classify(c) is BidiClass.R or BidiClass.AL)
@@ -44,6 +45,7 @@ public static class BidiReorder
     /// <summary>The display order of one line (no line breaks in it); a line without right-to-left letters comes back unchanged.</summary>
     public static string ToDisplayOrder(string line)
     {
+        ArgumentNullException.ThrowIfNull(line);
         if (!HasRightToLeft(line))
         {
             return line;
