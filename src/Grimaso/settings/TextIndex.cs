@@ -158,6 +158,18 @@ public static class TextIndex
     /// <summary>Short note: the switch-camera button found no other camera.</summary>
     public const int CameraOnlyOne = 94;
 
+    // The camera-and-photos page of the settings: its row and title, then its switches.
+    public const int SettingsCameraPage = 95;
+    public const int SettingsFollowFace = 96;
+    public const int SettingsLivePreviews = 97;
+    public const int SettingsMirrorPreview = 98;
+    public const int SettingsSaveMirrored = 99;
+    public const int SettingsScreenFlash = 100;
+    public const int SettingsReducedMotion = 101;
+
+    /// <summary>List of keys: H (or the right mouse button) held shows the picture without its effect.</summary>
+    public const int KeysCompare = 102;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 95;
+    public const int Count = 103;
 }
