@@ -6,8 +6,9 @@ set -euo pipefail
 packages=(libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6 libasound2 zenity xclip xdg-utils libglib2.0-bin)
 case ${1:-run} in
     # xdotool clicks the real window in the tests, as a touchpad tap does, and ImageMagick's import
-    # photographs the whole display; dbus-daemon gives the reminder tests a private session bus.
-    test) packages+=(xvfb xauth xdotool imagemagick dbus-daemon) ;;
+    # photographs the whole display; dbus-daemon gives the reminder tests a private session bus;
+    # exiftool reads the text chunks of a photo back as any photo program would.
+    test) packages+=(xvfb xauth xdotool imagemagick dbus-daemon libimage-exiftool-perl) ;;
     # The benchmarks, and GStreamer's peer effects for bench/gstreamer-effects.sh.
     bench) packages+=(xvfb xauth gstreamer1.0-tools gstreamer1.0-plugins-base gstreamer1.0-plugins-good gstreamer1.0-plugins-bad gstreamer1.0-gl bc) ;;
 esac

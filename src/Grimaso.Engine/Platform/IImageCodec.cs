@@ -26,4 +26,11 @@ public interface IImageCodec
 
     /// <summary>PNG bytes of an RGBA picture; level 0-9, low is fast.</summary>
     byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel);
+
+    /// <summary>
+    /// PNG bytes that also carry the given texts (keyword, value) for photo programs to show. A codec
+    /// that writes no real PNG leaves them out.
+    /// </summary>
+    byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel, IReadOnlyList<KeyValuePair<string, string>> texts) =>
+        EncodePng(width, height, rgba, compressionLevel);
 }

@@ -35,6 +35,7 @@ public static class HelpOverlayBuilder
         [
             ("Enter", TextIndex.CameraTakePhoto, "Take photo"),
             ("Space, → / ←", TextIndex.KeysEffects, "Next / previous effect"),
+            ("H", TextIndex.KeysCompare, "Hold to compare"),
             ("T", TextIndex.CameraTimer, "Self-timer"),
             ("G", TextIndex.KeysGallery, "Open the gallery"),
             ("S", TextIndex.StartSettings, "Settings"),
@@ -54,6 +55,7 @@ public static class HelpOverlayBuilder
         [
             ("Enter", TextIndex.PhotoSave, "Save photo"),
             ("Space, → / ←", TextIndex.KeysEffects, "Next / previous effect"),
+            ("H", TextIndex.KeysCompare, "Hold to compare"),
             ("S", TextIndex.StartSettings, "Settings"),
             (Back, TextIndex.Back, "Back"),
             (Help, TextIndex.KeysHelp, "Show the keys"),
