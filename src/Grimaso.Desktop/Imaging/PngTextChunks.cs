@@ -4,8 +4,9 @@ using System.Text;
 namespace Grimaso.Desktop.Imaging;
 
 /// <summary>
-/// Writes text into a finished PNG: one chunk per entry, placed just before IEND, each with its CRC.
-/// A plain ASCII value goes into a tEXt chunk, which every reader knows; any other value into an
+/// Writes text into a finished PNG: one chunk per entry, each with its CRC, placed before the image
+/// data (so also before IEND), where readers that stop at the pixels still find them (exiftool warns
+/// of text after IDAT). A plain ASCII value goes into a tEXt chunk, which every reader knows; any other value into an
 /// uncompressed iTXt chunk (UTF-8), as tEXt holds Latin-1 only. Keywords are printable ASCII of 1 to
 /// 79 characters, as the format asks. Any thread.
 /// </summary>
@@ -15,11 +16,11 @@ public static class PngTextChunks
 
     private static readonly uint[] CrcTable = MakeCrcTable();
 
-    /// <summary>The PNG with the entries' chunks inserted before its IEND chunk, in the entries' order.</summary>
+    /// <summary>The PNG with the entries' chunks inserted before its first IDAT chunk, in the entries' order.</summary>
     public static byte[] Insert(ReadOnlySpan<byte> png, IReadOnlyList<KeyValuePair<string, string>> entries)
     {
         ArgumentNullException.ThrowIfNull(entries);
-        int end = EndChunkOffset(png);
+        int end = DataChunkOffset(png);
         using var output = new MemoryStream(png.Length + (entries.Count * 64));
         output.Write(png[..end]);
         foreach (var (keyword, text) in entries)
@@ -73,8 +74,8 @@ public static class PngTextChunks
         return chunk;
     }
 
-    /// <summary>Where the IEND chunk begins; the chunks before it are walked by their lengths.</summary>
-    private static int EndChunkOffset(ReadOnlySpan<byte> png)
+    /// <summary>Where the first IDAT chunk begins; the chunks before it are walked by their lengths.</summary>
+    private static int DataChunkOffset(ReadOnlySpan<byte> png)
     {
         if (png.Length < Signature.Length || !png[..Signature.Length].SequenceEqual(Signature))
         {
@@ -86,7 +87,7 @@ public static class PngTextChunks
         {
             int at = (int)offset;
             uint length = BinaryPrimitives.ReadUInt32BigEndian(png[at..]);
-            if (png.Slice(at + 4, 4).SequenceEqual("IEND"u8))
+            if (png.Slice(at + 4, 4).SequenceEqual("IDAT"u8))
             {
                 return at;
             }
@@ -94,7 +95,7 @@ public static class PngTextChunks
             offset += 12L + length;
         }
 
-        throw new ArgumentException("The PNG has no IEND chunk.", nameof(png));
+        throw new ArgumentException("The PNG has no image data.", nameof(png));
     }
 
     private static uint[] MakeCrcTable()

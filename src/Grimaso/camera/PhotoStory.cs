@@ -16,7 +16,7 @@ public sealed record PhotoStory(bool FlipLeftRight, IReadOnlyList<KeyValuePair<s
     public static readonly PhotoStory Plain = new(false, []);
 
     /// <param name="effectIndex">The current effect, or -1 before one is chosen.</param>
-    /// <param name="takenAt">The moment of the capture.</param>
+    /// <param name="takenAt">The moment of the capture; written in UTC, as the photo's name is.</param>
     /// <param name="viewMirrored">The view shows the camera's picture as in a mirror.</param>
     /// <param name="saveMirrored">A mirrored view is saved as it is; false saves it as others see it.</param>
     public static PhotoStory Of(int effectIndex, DateTimeOffset takenAt, bool viewMirrored, bool saveMirrored)
@@ -33,7 +33,7 @@ public sealed record PhotoStory(bool FlipLeftRight, IReadOnlyList<KeyValuePair<s
             texts.Add(new("Effect Number", effect.Number.ToString(CultureInfo.InvariantCulture)));
         }
 
-        texts.Add(new("Creation Time", takenAt.ToString("yyyy-MM-ddTHH:mm:sszzz", CultureInfo.InvariantCulture)));
+        texts.Add(new("Creation Time", takenAt.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ss'Z'", CultureInfo.InvariantCulture)));
         texts.Add(new("Mirrored", viewMirrored && !flip ? "yes" : "no"));
         return new PhotoStory(flip, texts);
     }
