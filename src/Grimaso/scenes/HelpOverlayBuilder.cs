@@ -35,10 +35,10 @@ public static class HelpOverlayBuilder
         [
             ("Enter", TextIndex.CameraTakePhoto, "Take photo"),
             ("Space, → / ←", TextIndex.KeysEffects, "Next / previous effect"),
-            ("H", TextIndex.KeysCompare, "Hold to compare"),
             ("T", TextIndex.CameraTimer, "Self-timer"),
             ("G", TextIndex.KeysGallery, "Open the gallery"),
             ("S", TextIndex.StartSettings, "Settings"),
+            ("H", TextIndex.KeysCompare, "Hold to compare"),
             (Back, TextIndex.Back, "Back"),
             (Help, TextIndex.KeysHelp, "Show the keys"),
             (Quit, TextIndex.KeysQuit, "Quit"),
@@ -55,8 +55,8 @@ public static class HelpOverlayBuilder
         [
             ("Enter", TextIndex.PhotoSave, "Save photo"),
             ("Space, → / ←", TextIndex.KeysEffects, "Next / previous effect"),
-            ("H", TextIndex.KeysCompare, "Hold to compare"),
             ("S", TextIndex.StartSettings, "Settings"),
+            ("H", TextIndex.KeysCompare, "Hold to compare"),
             (Back, TextIndex.Back, "Back"),
             (Help, TextIndex.KeysHelp, "Show the keys"),
             (Quit, TextIndex.KeysQuit, "Quit"),

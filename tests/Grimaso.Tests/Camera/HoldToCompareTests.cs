@@ -3,6 +3,7 @@ using Grimaso.Effects;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Tests.Hosting;
+using Grimaso.Tests.Import;
 
 namespace Grimaso.Tests.Kamera;
 
@@ -50,6 +51,31 @@ public sealed class HoldToCompareTests
         // The frame that asks for the capture is the one it reads, and it has the effect again.
         host.Tap("screenshot_dugme");
         Assert.True(host.Screen.IsCapturing);
+        Assert.Equal(on, Stages(view));
+    }
+
+    [Fact]
+    public void The_imported_photo_compares_too_but_the_crop_screen_before_it_does_not()
+    {
+        using var host = new ImportHost();
+        host.OpenOnCrop(host.Picture(1000, 1000));
+        var view = host.Object("KameraSaEfektima");
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: Key.H));
+        host.Frames(2);
+        Assert.False(view.GetComponent<HoldToCompare>()!.Comparing);
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: Key.H));
+
+        host.Tap("dugme_crop");
+        host.Wait(1);
+        var on = Stages(view);
+        Assert.NotEmpty(on);
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: Key.H));
+        host.Frames(2);
+
+        Assert.True(view.GetComponent<HoldToCompare>()!.Comparing);
+        Assert.Empty(Stages(view));
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: Key.H));
+        host.Frames(2);
         Assert.Equal(on, Stages(view));
     }
 
