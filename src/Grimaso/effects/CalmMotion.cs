@@ -12,16 +12,22 @@ namespace Grimaso.Effects;
 public sealed class CalmMotion : Component
 {
     private readonly Dictionary<FilterStage, (float[] Given, MotionDamping Applied)> seen = [];
+    private readonly List<FilterStage> stages = [];
+    private readonly List<FilterStage> gone = [];
 
     protected override void LateUpdate()
     {
         var damping = MotionDamping.For(Engine.Prefs);
-        var stages = SceneObject.GetComponents<FilterStage>().Where(s => MotionDamping.Table.ContainsKey(s.Kind)).ToList();
-        foreach (var gone in seen.Keys.Where(s => !stages.Contains(s)).ToList())
+        stages.Clear();
+        foreach (var stage in SceneObject.GetComponents<FilterStage>())
         {
-            seen.Remove(gone);
+            if (MotionDamping.Table.ContainsKey(stage.Kind))
+            {
+                stages.Add(stage);
+            }
         }
 
+        Forget();
         foreach (var stage in stages)
         {
             var rows = MotionDamping.Table[stage.Kind];
@@ -39,6 +45,24 @@ public sealed class CalmMotion : Component
             }
 
             seen[stage] = (state.Given, damping);
+        }
+    }
+
+    /// <summary>Drops the filters detached since the last frame, so the record stays as small as the camera's filters.</summary>
+    private void Forget()
+    {
+        gone.Clear();
+        foreach (var stage in seen.Keys)
+        {
+            if (!stages.Contains(stage))
+            {
+                gone.Add(stage);
+            }
+        }
+
+        foreach (var stage in gone)
+        {
+            seen.Remove(stage);
         }
     }
 }

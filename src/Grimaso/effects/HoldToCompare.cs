@@ -39,13 +39,10 @@ public sealed class HoldToCompare : Component
 
     private bool Wanted()
     {
-        if (ScreenInView.Of(Engine) is not (HelpScreen.Camera or HelpScreen.ImportedPhoto))
-        {
-            return false;
-        }
-
+        // The input first: looking for the screen in view walks the scene, which an idle frame need not do.
         var input = Engine.Input;
-        return input.KeyHeld(CompareKey) || (input.SecondaryHeld && OverTheView(input.SecondaryPosition));
+        bool held = input.KeyHeld(CompareKey) || (input.SecondaryHeld && OverTheView(input.SecondaryPosition));
+        return held && ScreenInView.Of(Engine) is HelpScreen.Camera or HelpScreen.ImportedPhoto;
     }
 
     private bool OverTheView(System.Numerics.Vector2 screen)
