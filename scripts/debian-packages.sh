@@ -7,8 +7,9 @@ packages=(libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxcursor1 libxr
 case ${1:-run} in
     # xdotool clicks the real window in the tests, as a touchpad tap does, and ImageMagick's import
     # photographs the whole display; dbus-daemon gives the reminder tests a private session bus;
-    # desktop-file-utils and appstream validate the menu entry and the description installing writes.
-    test) packages+=(xvfb xauth xdotool imagemagick dbus-daemon desktop-file-utils appstream) ;;
+    # desktop-file-utils and appstream validate the menu entry and the description installing writes;
+    # exiftool reads the text chunks of a photo back as any photo program would.
+    test) packages+=(xvfb xauth xdotool imagemagick dbus-daemon desktop-file-utils appstream libimage-exiftool-perl) ;;
     # The benchmarks, and GStreamer's peer effects for bench/gstreamer-effects.sh.
     bench) packages+=(xvfb xauth gstreamer1.0-tools gstreamer1.0-plugins-base gstreamer1.0-plugins-good gstreamer1.0-plugins-bad gstreamer1.0-gl bc) ;;
 esac

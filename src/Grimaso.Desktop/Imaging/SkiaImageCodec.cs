@@ -102,6 +102,13 @@ public sealed class SkiaImageCodec : IImageCodec
         }
     }
 
+    public byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel, IReadOnlyList<KeyValuePair<string, string>> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        byte[] png = EncodePng(width, height, rgba, compressionLevel);
+        return texts.Count == 0 ? png : PngTextChunks.Insert(png, texts);
+    }
+
     /// <summary>Decoded pixels as we hand them out: RGBA, straight alpha, sRGB.</summary>
     internal static SKImageInfo OutputInfo(int width, int height) =>
         new(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul, Srgb);

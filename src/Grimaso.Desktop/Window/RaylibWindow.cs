@@ -502,6 +502,16 @@ public sealed class RaylibWindow : IWindow
         {
             input.Enqueue(e);
         }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right))
+        {
+            input.Enqueue(new InputEvent(InputEventKind.SecondaryDown, logical));
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right))
+        {
+            input.Enqueue(new InputEvent(InputEventKind.SecondaryUp, logical));
+        }
     }
 
     private static void PollWheel(InputState input, WindowFit fit, Vector2 logical)

@@ -13,6 +13,10 @@ public enum InputEventKind
 
     /// <summary>A file was dropped on the window; the event carries its path.</summary>
     FileDropped,
+
+    /// <summary>The second mouse button went down (at the event's position) or up; it is no touch.</summary>
+    SecondaryDown,
+    SecondaryUp,
 }
 
 /// <summary>One raw event from the window or a script; positions are screen pixels, origin lower left.</summary>

@@ -39,6 +39,12 @@ public sealed class InputState
 
     public int TouchCount => Touches.Count;
 
+    /// <summary>The second mouse button is down; it touches nothing, screens may read it as a modifier.</summary>
+    public bool SecondaryHeld { get; private set; }
+
+    /// <summary>Where the second mouse button last went down.</summary>
+    public Vector2 SecondaryPosition { get; private set; }
+
     /// <summary>The files dropped on the window this frame, in the order they came.</summary>
     public IReadOnlyList<string> DroppedFiles => droppedFiles;
 
@@ -126,6 +132,13 @@ public sealed class InputState
                     PointerHeld = false;
                 }
 
+                break;
+            case InputEventKind.SecondaryDown:
+                SecondaryHeld = true;
+                SecondaryPosition = e.Position;
+                break;
+            case InputEventKind.SecondaryUp:
+                SecondaryHeld = false;
                 break;
             case InputEventKind.KeyDown:
                 if (held.Add(e.Key))

@@ -35,4 +35,11 @@ public interface IImageCodec
     /// </summary>
     byte[] EncodeGif(int width, int height, IReadOnlyList<byte[]> rgbaFrames, int frameDelayCentiseconds) =>
         throw new NotSupportedException("This picture codec writes no GIFs.");
+
+    /// <summary>
+    /// PNG bytes that also carry the given texts (keyword, value) for photo programs to show. A codec
+    /// that writes no real PNG leaves them out.
+    /// </summary>
+    byte[] EncodePng(int width, int height, ReadOnlySpan<byte> rgba, int compressionLevel, IReadOnlyList<KeyValuePair<string, string>> texts) =>
+        EncodePng(width, height, rgba, compressionLevel);
 }

@@ -36,9 +36,9 @@ public static class EffectViewLayout
         new(textureWidth / (textureHeight / (2 * halfHeight)), 2 * halfHeight, 1);
 
     /// <summary>
-    /// Turns the plane upright for the device's reported angle; a front camera is also mirrored,
-    /// so the user sees themselves as in a mirror.
+    /// Turns the plane upright for the device's reported angle; a front camera is also mirrored
+    /// (unless the user asked for the plain picture), so the user sees themselves as in a mirror.
     /// </summary>
-    public static (Vector3 Scale, float RotationZ) Orient(Vector3 scale, bool frontFacing, int rotationAngle) =>
-        frontFacing ? (scale with { X = -scale.X }, rotationAngle) : (scale, -rotationAngle);
+    public static (Vector3 Scale, float RotationZ) Orient(Vector3 scale, bool frontFacing, int rotationAngle, bool mirrored = true) =>
+        frontFacing ? (mirrored ? scale with { X = -scale.X } : scale, rotationAngle) : (scale, -rotationAngle);
 }

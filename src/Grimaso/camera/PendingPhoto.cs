@@ -7,9 +7,10 @@ namespace Grimaso.Kamera;
 /// <summary>
 /// One photo in the making, from the screen-capture request to the photo on the disk: the capture
 /// screens start its cut and its write when their routine gets there, and a quit finishes whatever has
-/// begun, so a quick quit does not lose the photo. Each step runs once, on a worker. Any thread.
+/// begun, so a quick quit does not lose the photo. Its story says how it is turned and labelled.
+/// Each step runs once, on a worker. Any thread.
 /// </summary>
-public sealed class PendingPhoto(Task<bool> captured, string capturePath, PixelRect block, string folder, string stamp, IImageCodec codec, Log log, int compressionLevel)
+public sealed class PendingPhoto(Task<bool> captured, string capturePath, PixelRect block, string folder, string stamp, IImageCodec codec, Log log, int compressionLevel, PhotoStory? story = null)
 {
     private readonly Lock gate = new();
     private Task<(byte[]? Png, string? Error)>? prepared;
@@ -63,6 +64,6 @@ public sealed class PendingPhoto(Task<bool> captured, string capturePath, PixelR
 #pragma warning disable RS0030 // read only once the capture is complete
         capture.IsCompletedSuccessfully && capture.Result
 #pragma warning restore RS0030
-            ? PhotoWriter.PreparePhoto(codec, CapturePath, block, compressionLevel)
+            ? PhotoWriter.PreparePhoto(codec, CapturePath, block, compressionLevel, story)
             : (null, "the screen capture was not written");
 }

@@ -51,4 +51,19 @@ public static class PhotoCut
 
         return photo;
     }
+
+    /// <summary>Turns an RGBA picture (rows from the top) left for right, in place.</summary>
+    public static void FlipLeftRight(Span<byte> rgba, int width, int height)
+    {
+        if (rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException($"A {width} x {height} picture needs {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        }
+
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        for (int row = 0; row < height; row++)
+        {
+            pixels.Slice(row * width, width).Reverse();
+        }
+    }
 }

@@ -34,15 +34,24 @@ public static class PhotoWriter
             (int)MathF.Floor(c11.Y - c10.Y));
     }
 
-    /// <summary>Reads the screen capture and cuts and encodes the photo: its PNG bytes, or why not. Worker thread.</summary>
-    public static (byte[]? Png, string? Error) PreparePhoto(IImageCodec codec, string capturePath, PixelRect block, int compressionLevel)
+    /// <summary>
+    /// Reads the screen capture and cuts and encodes the photo, turned and labelled as its story says:
+    /// its PNG bytes, or why not. Worker thread.
+    /// </summary>
+    public static (byte[]? Png, string? Error) PreparePhoto(IImageCodec codec, string capturePath, PixelRect block, int compressionLevel, PhotoStory? story = null)
     {
         ArgumentNullException.ThrowIfNull(codec);
+        story ??= PhotoStory.Plain;
         try
         {
             var capture = codec.Decode(capturePath);
             byte[] photo = PhotoCut.Cut(capture.Rgba, capture.Width, capture.Height, block);
-            return (codec.EncodePng(block.Width, block.Height, photo, compressionLevel), null);
+            if (story.FlipLeftRight)
+            {
+                PhotoCut.FlipLeftRight(photo, block.Width, block.Height);
+            }
+
+            return (codec.EncodePng(block.Width, block.Height, photo, compressionLevel, story.Texts), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageDecodeException or ArgumentException)
         {

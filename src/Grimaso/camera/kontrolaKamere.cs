@@ -86,6 +86,9 @@ public sealed class kontrolaKamere : Component
     private readonly HashSet<ICameraStream> reportedErrors = [];
     private SceneObject? pressed;
     private bool frontFacing;
+
+    /// <summary>The view shows the camera's picture as in a mirror (a front camera with the mirrored preview on).</summary>
+    private bool viewMirrored;
     private bool capturing;
     private bool stallReported;
     private double lastPictureAt;
@@ -544,12 +547,14 @@ public sealed class kontrolaKamere : Component
     internal (PendingPhoto Photo, string Stamp) BeginPhoto()
     {
         var view = PhotoWriter.ViewBlock(KameraSaEfektima, Engine.Screen.Width, Engine.Screen.Height);
-        string stamp = PhotoStore.Stamp(Clock.GetUtcNow());
+        var takenAt = Clock.GetUtcNow();
+        string stamp = PhotoStore.Stamp(takenAt);
         string folder = PhotoFolder;
         string capturePath = Path.Combine(folder, PhotoStore.ScreenCaptureName(stamp));
         int factor = Engine.Screen.Width < 600 ? 2 : 1;
         var block = PhotoCut.PhotoBlock(PhotoCut.Scaled(view, factor));
-        var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, block, folder, stamp, Engine.Codec, Engine.Log, PhotoCompression);
+        var story = PhotoStory.Of(kontrola_efekata?.GetComponent<kontrolaEfekata>()?.brojac ?? -1, takenAt, viewMirrored, CameraPreferences.SaveMirrored.IsOn(Engine.Prefs));
+        var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, block, folder, stamp, Engine.Codec, Engine.Log, PhotoCompression, story);
         pending = photo;
         return (photo, stamp);
     }
@@ -595,6 +600,7 @@ public sealed class kontrolaKamere : Component
         TeksturaKamera?.Pause();
         UkljuciLoader();
         Zvuci.mZvuci?.Pusti_Zvuk_1();
+        ScreenFlash.Fire(Engine);
         double t0 = Now;
 
         while (!File.Exists(capturePath))
@@ -783,7 +789,8 @@ public sealed class kontrolaKamere : Component
         if (SlikaPrava != null)
         {
             var scale = EffectViewLayout.PlaneScale(stream.Width, stream.Height, KameraSaEfektima?.HalfHeight ?? EffectViewLayout.HalfHeight);
-            var (oriented, rotation) = EffectViewLayout.Orient(scale, frontFacing, stream.VideoRotationAngle);
+            viewMirrored = frontFacing && CameraPreferences.MirrorPreview.IsOn(Engine.Prefs);
+            var (oriented, rotation) = EffectViewLayout.Orient(scale, frontFacing, stream.VideoRotationAngle, viewMirrored);
             SlikaPrava.LocalScale = oriented;
             SlikaPrava.LocalRotationZ = rotation;
         }

@@ -269,14 +269,21 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
         poruka_greske?.SetActive(false);
 
         var view = PhotoWriter.ViewBlock(KameraSaEfektima, Engine.Screen.Width, Engine.Screen.Height);
-        string stamp = PhotoStore.Stamp(Clock.GetUtcNow());
+        var takenAt = Clock.GetUtcNow();
+        string stamp = PhotoStore.Stamp(takenAt);
         string folder = PhotoFolder;
         string capturePath = Path.Combine(folder, PhotoStore.ScreenCaptureName(stamp));
         int factor = Engine.Screen.Width < 800 ? 2 : 1;
         Zvuci.mZvuci?.Pusti_Zvuk_1();
-        var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, PhotoCut.Scaled(view, factor), folder, stamp, Engine.Codec, Engine.Log, kontrolaKamere.PhotoCompression);
+
+        // A picture of the computer is never shown mirrored, so its photo is never turned.
+        var story = PhotoStory.Of(kontrola_efekata?.GetComponent<kontrolaEfekata>()?.brojac ?? -1, takenAt, viewMirrored: false, saveMirrored: true);
+        var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, PhotoCut.Scaled(view, factor), folder, stamp, Engine.Codec, Engine.Log, kontrolaKamere.PhotoCompression, story);
         pending = photo;
         yield return WaitForEndOfFrame.Instance;
+
+        // After the frame the capture reads, so the flash is never in the photo.
+        ScreenFlash.Fire(Engine);
 
         double t0 = Engine.Time.RealTimeSinceStart;
         while (!File.Exists(capturePath))

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimaso.Effects;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Kamera;
@@ -8,7 +9,9 @@ namespace Grimaso.Scenes;
 /// <summary>
 /// Builds the shared effect view: an orthographic camera of half-height 5 on a layer of its own,
 /// drawn between the background and the interface, and the picture plane in front of it. It starts
-/// switched off; a screen that shows pictures switches it on with its other objects.
+/// switched off; a screen that shows pictures switches it on with its other objects. Holding H (or
+/// the right mouse button over the view) shows the picture without its effect; with reduced motion
+/// the filter's spirals and flicker are calmed.
 /// </summary>
 public static class EffectViewBuilder
 {
@@ -29,6 +32,8 @@ public static class EffectViewBuilder
             BackgroundColor = Color.Black,
         });
 
+        root.AddComponent<HoldToCompare>();
+        root.AddComponent<CalmMotion>();
         var plane = new SceneObject("SlikaPrava", root) { Layer = PictureLayer, LocalPosition = new Vector3(0, 0, 1) };
         var picture = plane.AddComponent<SpriteRenderer>();
         root.SetActive(false);

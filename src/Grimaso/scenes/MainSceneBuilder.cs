@@ -52,6 +52,7 @@ public static class MainSceneBuilder
         Dialogs(scene, engine, m, interfaceCamera, hub, tabla);
         PromptsBuilder.Build(scene, engine, m, interfaceCamera, hub, tabla, startRoot);
         HelpOverlayBuilder.Build(scene, m, tabla);
+        ScreenFlash.Build(scene, m, HelpOverlayBuilder.Z - 2, HelpOverlayBuilder.Order + 20);
         hub.PocetniEkran = startRoot;
         hub.HolderKamera = cameraHolder;
         hub.kontrolaPocetniEkran = start.SceneObject;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Platform;
 using Grimaso.Settings;
 using Grimaso.Ui;
 
@@ -9,11 +10,12 @@ namespace Grimaso.Scenes;
 
 /// <summary>
 /// One settings panel, built into the holder that its opening screen switches on: a full screen of
-/// its own with a header (back and title), three rounded groups of rows (sound, language, self-timer;
-/// rate, follow us; privacy, terms, support), the hidden more-apps row and the program's face at the
-/// foot. Each row has a coloured icon, its label and what it leads to; right-to-left languages get the
-/// rows mirrored. The phone variant ("SettingsAndroid") holds the twins of some buttons and stays off.
-/// The language chooser sits in the panel, switched off.
+/// its own with a header (back and title), three rounded groups of rows (sound, language, camera and
+/// photos, self-timer; rate, follow us; privacy, terms, support), the hidden more-apps row and the
+/// program's face and version at the foot. Each row has a coloured icon, its label and what it leads
+/// to; right-to-left languages get the rows mirrored. The phone variant ("SettingsAndroid") holds the
+/// twins of some buttons and stays off. The language chooser and the camera-and-photos page sit in
+/// the panel, switched off.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -56,12 +58,13 @@ public static class SettingsPanelBuilder
         float top = m.Top - 2.75f - groupY;
         var rows = new RowMaker(group, width, tabla);
 
-        Card(group, width, top, 3);
+        Card(group, width, top, 4);
         var (sound, soundOn, soundOff) = rows.Sound("dugme_sound", top - (RowHeight / 2), divider: true);
         var language = rows.Language("dugme_jezik", top - (RowHeight * 1.5f));
-        var timer = rows.Make("dugme_counter_timer", top - (RowHeight * 2.5f), Theme.Sun, (c, _) => Icons.Stopwatch(c), TextIndex.CameraTimer, "Self-timer", divider: false);
+        var cameraPage = rows.Make("dugme_kamera_i_slike", top - (RowHeight * 2.5f), Theme.Accent, Icons.Camera, TextIndex.SettingsCameraPage, "Camera and photos", divider: true);
+        var timer = rows.Make("dugme_counter_timer", top - (RowHeight * 3.5f), Theme.Sun, (c, _) => Icons.Stopwatch(c), TextIndex.CameraTimer, "Self-timer", divider: false);
 
-        top -= (RowHeight * 3) + GroupGap;
+        top -= (RowHeight * 4) + GroupGap;
         Card(group, width, top, 2);
         var rate = rows.Make("dugme_rate_this_app", top - (RowHeight / 2), Theme.Sun, (c, _) => SettingsIcons.Star(c), TextIndex.SettingsRate, "Rate this app", divider: true);
         var follow = rows.Make("dugme_like_us_on_fb", top - (RowHeight * 1.5f), Blue, (c, _) => SettingsIcons.Heart(c), TextIndex.SettingsFollowUs, "Follow us", divider: false);
@@ -87,6 +90,7 @@ public static class SettingsPanelBuilder
         android.SetActive(false);
 
         var chooser = LanguageChooserBuilder.Build(panel, m, interfaceCamera, tabla);
+        var page = CameraSettingsPageBuilder.Build(panel, m, interfaceCamera, tabla);
         var controller = panel.AddComponent(new kontrolaSettings
         {
             SettingsAndroid = android,
@@ -115,6 +119,8 @@ public static class SettingsPanelBuilder
             grupa_dugmica = group,
             dugme_jezik = language,
             IzborJezika = chooser,
+            dugme_kamera_i_slike = cameraPage,
+            PodesavanjaKamere = page,
             interfaceCamera = interfaceCamera,
         });
         holder.SetActive(false);
@@ -165,6 +171,7 @@ public static class SettingsPanelBuilder
         UiFactory.Label(foot, "ime_programa", "Grimaso", 0, -0.6f, 0.5f, Color.White, Order + 2);
         var tagline = UiFactory.Label(foot, "slogan_programa", "Make a funny face!", 0, -1.2f, 0.34f, Theme.TextMuted, Order + 2);
         DialogsBuilder.Localise(tabla, tagline, TextIndex.StartTagline);
+        UiFactory.Label(foot, "verzija_programa", "v" + VersionController.GetCurrentVersionName(), 0, -1.7f, 0.28f, Theme.TextMuted, Order + 2);
     }
 
     /// <summary>The rounded card behind a group of rows, from its top edge down.</summary>
@@ -176,7 +183,7 @@ public static class SettingsPanelBuilder
     }
 
     /// <summary>Builds the rows of one column.</summary>
-    private sealed class RowMaker(SceneObject parent, float width, Spisak_Tekstova tabla)
+    internal sealed class RowMaker(SceneObject parent, float width, Spisak_Tekstova tabla, int baseOrder = Order)
     {
         private float IconX => (-width / 2) + 0.8f;
 
@@ -213,6 +220,20 @@ public static class SettingsPanelBuilder
             return (row, on, off);
         }
 
+        /// <summary>A row with a label and an on/off switch at its end; the switch's two looks are returned.</summary>
+        public (SceneObject Row, SceneObject On, SceneObject Off) Switch(string name, float y, int index, string english, bool divider)
+        {
+            var row = Row(name, y, divider, ownCard: false);
+            var on = SwitchLook(row, "ukljuceno", true);
+            var off = SwitchLook(row, "iskljuceno", false);
+            var label = Label(row, "label", english, (-width / 2) + 0.6f, 0, index, width - 2.4f);
+
+            // The switch slides the way the writing goes, so it is mirrored right to left.
+            Mirror(row, [], [on.GetComponent<ShapeRenderer>()!, off.GetComponent<ShapeRenderer>()!], [label]);
+            off.SetActive(false);
+            return (row, on, off);
+        }
+
         /// <summary>The language row: the current language, in its own script, before the arrow head.</summary>
         public SceneObject Language(string name, float y)
         {
@@ -222,7 +243,7 @@ public static class SettingsPanelBuilder
             float valueRight = EndX - 0.35f;
             float room = valueRight - LabelX;
             var label = Label(row, "label", "Language", LabelX, 0, TextIndex.SettingsLanguage, room * 0.5f);
-            var value = UiFactory.Label(row, "trenutni_jezik", string.Empty, valueRight, 0, 0.36f, Theme.TextMuted, Order + 5, TextAnchor.MiddleRight);
+            var value = UiFactory.Label(row, "trenutni_jezik", string.Empty, valueRight, 0, 0.36f, Theme.TextMuted, baseOrder + 5, TextAnchor.MiddleRight);
             value.SceneObject.AddComponent(new FitToWidth { MaxWidth = room * 0.45f });
             row.AddComponent(new CurrentLanguageLabel { tabla = tabla, label = value });
             Mirror(row, [badge], [arrow], [label, value]);
@@ -236,7 +257,7 @@ public static class SettingsPanelBuilder
             var badge = Badge(row, Theme.Accent, SettingsIcons.Chat(Color.White, Theme.Accent));
             var arrow = Arrow(row);
             var label = Label(row, "label", "Contact support", LabelX, 0.2f, TextIndex.SettingsSupport, EndX - LabelX - 0.5f);
-            var vip = UiFactory.Label(row, "supportText", OrlaSupportTextMesh.English, LabelX, -0.3f, 0.3f, Theme.Sun, Order + 5, TextAnchor.MiddleLeft);
+            var vip = UiFactory.Label(row, "supportText", OrlaSupportTextMesh.English, LabelX, -0.3f, 0.3f, Theme.Sun, baseOrder + 5, TextAnchor.MiddleLeft);
             vip.SceneObject.AddComponent(new FitToWidth { MaxWidth = EndX - LabelX - 0.5f });
             DialogsBuilder.Localise(tabla, vip, TextIndex.SettingsVipSupport);
             vip.SceneObject.AddComponent(new OrlaSupportTextMesh { supportText = vip, tabla = tabla });
@@ -252,20 +273,20 @@ public static class SettingsPanelBuilder
             if (ownCard)
             {
                 var card = normal.AddComponent<ShapeRenderer>();
-                card.SortingOrder = Order + 2;
+                card.SortingOrder = baseOrder + 2;
                 card.Shapes.Add(Shape.RoundedRect(Vector2.Zero, new Vector2(width, RowHeight), 0.45f, Theme.Surface));
             }
 
             var pressed = UiFactory.Node(row, "pressed");
             var highlight = pressed.AddComponent<ShapeRenderer>();
-            highlight.SortingOrder = Order + 3;
+            highlight.SortingOrder = baseOrder + 3;
             highlight.Shapes.Add(Shape.RoundedRect(Vector2.Zero, new Vector2(width - 0.14f, RowHeight - 0.14f), 0.38f, Theme.SurfacePressed));
             pressed.SetActive(false);
             row.AddComponent<PressFeedback>();
             if (divider)
             {
                 var line = Art(row, "razdelnik");
-                line.SortingOrder = Order + 3;
+                line.SortingOrder = baseOrder + 3;
                 line.Shapes.Add(Shape.Line(new Vector2(LabelX, -RowHeight / 2), new Vector2((width / 2) - 0.3f, -RowHeight / 2), 0.025f, Divider));
                 Mirror(line.SceneObject, [], [line], []);
             }
@@ -277,7 +298,7 @@ public static class SettingsPanelBuilder
         {
             var node = UiFactory.Node(row, name);
             var shapes = node.AddComponent<ShapeRenderer>();
-            shapes.SortingOrder = Order + 4;
+            shapes.SortingOrder = baseOrder + 4;
             var tint = on ? Theme.Accent : Muted;
             shapes.Shapes.Add(Shape.Circle(new Vector2(IconX, 0), 0.38f, tint));
             shapes.Shapes.AddRange(Scaled(SettingsIcons.Speaker(Color.White, on), 0.5f, IconX));
@@ -285,9 +306,18 @@ public static class SettingsPanelBuilder
             return node;
         }
 
+        private SceneObject SwitchLook(SceneObject row, string name, bool on)
+        {
+            var node = UiFactory.Node(row, name);
+            var shapes = node.AddComponent<ShapeRenderer>();
+            shapes.SortingOrder = baseOrder + 4;
+            shapes.Shapes.AddRange(Scaled(SettingsIcons.Switch(on, on ? Theme.Accent : Theme.SurfacePressed, Color.White), 1.1f, (width / 2) - 0.95f));
+            return node;
+        }
+
         private TextMesh Label(SceneObject row, string name, string english, float x, float y, int index, float maxWidth)
         {
-            var label = UiFactory.Label(row, name, english, x, y, LabelSize, Color.White, Order + 5, TextAnchor.MiddleLeft);
+            var label = UiFactory.Label(row, name, english, x, y, LabelSize, Color.White, baseOrder + 5, TextAnchor.MiddleLeft);
             label.SceneObject.AddComponent(new FitToWidth { MaxWidth = maxWidth });
             DialogsBuilder.Localise(tabla, label, index);
             return label;
@@ -323,11 +353,11 @@ public static class SettingsPanelBuilder
             return arrow;
         }
 
-        private static ShapeRenderer Art(SceneObject row, string name)
+        private ShapeRenderer Art(SceneObject row, string name)
         {
             var node = UiFactory.Node(row, name);
             var shapes = node.AddComponent<ShapeRenderer>();
-            shapes.SortingOrder = Order + 4;
+            shapes.SortingOrder = baseOrder + 4;
             return shapes;
         }
 

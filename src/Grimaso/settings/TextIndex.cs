@@ -164,6 +164,18 @@ public static class TextIndex
     /// <summary>The list of keys: Enter held on the camera screen takes a burst.</summary>
     public const int KeysBurst = 96;
 
+    // The camera-and-photos page of the settings: its row and title, then its switches.
+    public const int SettingsCameraPage = 97;
+    public const int SettingsFollowFace = 98;
+    public const int SettingsLivePreviews = 99;
+    public const int SettingsMirrorPreview = 100;
+    public const int SettingsSaveMirrored = 101;
+    public const int SettingsScreenFlash = 102;
+    public const int SettingsReducedMotion = 103;
+
+    /// <summary>List of keys: H (or the right mouse button) held shows the picture without its effect.</summary>
+    public const int KeysCompare = 104;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 97;
+    public const int Count = 105;
 }

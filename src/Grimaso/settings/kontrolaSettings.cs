@@ -10,7 +10,7 @@ namespace Grimaso.Settings;
 
 /// <summary>
 /// The settings panel that the start screen, the camera screen and the imported-photo screen open
-/// over themselves: sound on and off, the language, the self-timer dialog, the review prompt, the
+/// over themselves: sound on and off, the language, the camera-and-photos switches, the self-timer dialog, the review prompt, the
 /// privacy policy and the terms, the support mail and our social page. The opening screen switches
 /// the panel's holder on; the back button or the back key (unless a dialog is over the panel)
 /// switches it off and gives the screen below its objects back. A button acts when the finger goes
@@ -67,6 +67,12 @@ public sealed class kontrolaSettings : Component
     /// <summary>The language chooser over the panel.</summary>
     public kontrolaIzboraJezika? IzborJezika;
 
+    /// <summary>The button that opens the camera-and-photos page.</summary>
+    public SceneObject? dugme_kamera_i_slike;
+
+    /// <summary>The camera-and-photos page over the panel.</summary>
+    public kontrolaPodesavanjaKamere? PodesavanjaKamere;
+
     /// <summary>The camera the touches are cast from.</summary>
     public Camera? interfaceCamera;
 
@@ -97,6 +103,7 @@ public sealed class kontrolaSettings : Component
 
         // A chooser left open when the panel last closed would greet the user instead of the panel.
         IzborJezika?.SceneObject.SetActive(false);
+        PodesavanjaKamere?.SceneObject.SetActive(false);
         temp_transform = null;
         UkljucujeSettings();
     }
@@ -214,11 +221,14 @@ public sealed class kontrolaSettings : Component
     /// <summary>Opens the language chooser over the panel.</summary>
     public void Izaberi_Jezik() => IzborJezika?.SceneObject.SetActive(true);
 
+    /// <summary>Opens the camera-and-photos page over the panel.</summary>
+    public void Kamera_I_Slike() => PodesavanjaKamere?.SceneObject.SetActive(true);
+
     private IEnumerable<SceneObject?> Buttons =>
     [
         dugme_back, dugme_counter_timer, dugme_send_feedback, dugme_send_feedback_Android, dugme_rate_this_app, dugme_rate_this_app_Android,
         dugme_terms_of_use, dugme_more_apps, dugme_more_apps_Android, dugme_sound, dugme_sound_Android, dugme_calldorado_settings,
-        dugme_like_us_on_fb, dugme_like_us_on_fb_2, ManageConsentButton, dugme_jezik,
+        dugme_like_us_on_fb, dugme_like_us_on_fb_2, ManageConsentButton, dugme_jezik, dugme_kamera_i_slike,
     ];
 
     private SceneObject? HitButton() => TapRule.ButtonUnderPointer(Engine, interfaceCamera, button => Buttons.Contains(button));
@@ -294,6 +304,12 @@ public sealed class kontrolaSettings : Component
             log.Debug(Prefix + "Language");
             Click();
             Izaberi_Jezik();
+        }
+        else if (button == dugme_kamera_i_slike)
+        {
+            log.Debug(Prefix + "Camera and photos");
+            Click();
+            Kamera_I_Slike();
         }
     }
 

@@ -37,8 +37,37 @@ public sealed class PhotoCaptureTests
         Assert.Equal([Path.GetFileName(photo)], host.FolderFiles());
         var picture = new SkiaImageCodec().Decode(photo);
         Assert.Equal((w * factor, (h * factor) - 3), (picture.Width, picture.Height));
+        Assert.Equal(0, Mismatches(picture, height, factor, x, y, h, turned: false));
+    }
 
-        // Row j of the photo (from its top) is screen row y + h - 1 - j / factor counted from the bottom.
+    /// <summary>
+    /// The front camera's mirrored view is saved as it is, or turned left for right so others see the
+    /// user as they are; a view that is not mirrored is never turned.
+    /// </summary>
+    [Theory]
+    [InlineData(1080, 1920, 1, 0, 705, 1080, 1, 1, false)]
+    [InlineData(1080, 1920, 1, 0, 705, 1080, 1, 0, true)]
+    [InlineData(540, 960, 2, 0, 352, 540, 1, 0, true)]
+    [InlineData(1536, 2048, 1, 128, 624, 1280, 1, 0, true)]
+    [InlineData(1080, 1920, 1, 0, 705, 1080, 0, 0, false)]
+    public void Saving_unmirrored_gives_the_exact_left_right_mirror_of_a_mirrored_view(int width, int height, int factor, int x, int y, int h, int mirrorPreview, int saveMirrored, bool turned)
+    {
+        using var host = new CameraHost(width, height, null, new SkiaImageCodec());
+        host.Engine.Prefs.SetInt("mirror_preview_on", mirrorPreview);
+        host.Engine.Prefs.SetInt("save_mirrored_on", saveMirrored);
+        host.OpenCamera();
+        host.Screen.Clock = new FakeTimeProvider(Moment);
+        Assert.Equal(mirrorPreview == 1, host.Object("SlikaPrava").LocalScale.X < 0);
+
+        host.Run("tap screenshot_dugme", "wait 1");
+
+        var picture = new SkiaImageCodec().Decode(Assert.Single(PhotoStore.ListPhotos(host.PhotoFolder)));
+        Assert.Equal(0, Mismatches(picture, height, factor, x, y, h, turned));
+    }
+
+    /// <summary>Pixels of the photo that are not the screen pixel they should be: row j (from the top) is screen row y + h - 1 - j / factor, column i is x + i / factor, or counted from the right when the photo is turned.</summary>
+    private static int Mismatches(Grimaso.Engine.Platform.DecodedImage picture, int height, int factor, int x, int y, int h, bool turned)
+    {
         int mismatches = 0;
         for (int row = 0; row < picture.Height; row++)
         {
@@ -47,14 +76,15 @@ public sealed class PhotoCaptureTests
                 int i = ((row * picture.Width) + col) * 4;
                 var (sx, syTop) = HeadlessRenderer.DecodeCoordinates(picture.Rgba[i], picture.Rgba[i + 1], picture.Rgba[i + 2]);
                 int captureRowFromTop = (height * factor) - ((y * factor) + (h * factor)) + row;
-                if (sx != x + (col / factor) || syTop != captureRowFromTop / factor || picture.Rgba[i + 3] != 255)
+                int source = turned ? picture.Width - 1 - col : col;
+                if (sx != x + (source / factor) || syTop != captureRowFromTop / factor || picture.Rgba[i + 3] != 255)
                 {
                     mismatches++;
                 }
             }
         }
 
-        Assert.Equal(0, mismatches);
+        return mismatches;
     }
 
     [Fact]
