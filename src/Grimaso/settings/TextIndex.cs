@@ -158,6 +158,15 @@ public static class TextIndex
     /// <summary>Short note: the switch-camera button found no other camera.</summary>
     public const int CameraOnlyOne = 94;
 
+    // The grid of all photos and moving a photo to the trash.
+    public const int GridTitle = 95;
+    public const int GridTrash = 96;
+    public const int GridTrashQuestion = 97;
+    public const int GridTrashKeep = 98;
+    public const int GridTrashFailed = 99;
+    public const int GridKeysChoose = 100;
+    public const int GridKeysOpen = 101;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 95;
+    public const int Count = 102;
 }
