@@ -34,7 +34,7 @@ public static class PhotoGridBuilder
         ground.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 2, 0.1f);
 
         var title = UiFactory.Label(root, "naslov_mreze", "All photos", 0, layout.TitleY, titleSize, Color.White, Order + 8);
-        title.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 5f });
+        title.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 3.8f });
         DialogsBuilder.Localise(tabla, title, TextIndex.GridTitle);
         var back = UiFactory.RoundButton(UiFactory.EdgePin(root, "levo", m, interfaceCamera, right: false, layout.TitleY), "mreza_back", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c), Order + 8);
         var trash = UiFactory.RoundButton(UiFactory.EdgePin(root, "desno", m, interfaceCamera, right: true, layout.TitleY), "mreza_smece", new Vector2(-0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, fill) => GridIcons.Trash(c, Theme.Background), Order + 8);

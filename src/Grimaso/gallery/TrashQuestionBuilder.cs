@@ -30,7 +30,7 @@ public static class TrashQuestionBuilder
         DialogsBuilder.Localise(tabla, keepLabel, TextIndex.GridTrashKeep);
         DialogsBuilder.Localise(tabla, yesLabel, TextIndex.GridTrash);
         keepLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = size.X - 0.3f });
-        yesLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = size.X - 0.3f });
+        yesLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = size.X - 0.3f, MinShare = 0.5f });
         root.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [keep, yes] });
 
         var dialog = root.AddComponent(new TrashQuestion
