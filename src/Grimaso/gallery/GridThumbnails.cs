@@ -29,6 +29,7 @@ public sealed class GridThumbnails(ITextureFactory textures, IImageCodec codec, 
     /// <summary>Gives the tiles what is there already and asks for the rest, first tile first.</summary>
     public void Show(IReadOnlyList<GridTile> tiles)
     {
+        ArgumentNullException.ThrowIfNull(tiles);
         var missing = new List<string>();
         foreach (var tile in tiles)
         {
@@ -54,6 +55,7 @@ public sealed class GridThumbnails(ITextureFactory textures, IImageCodec codec, 
     /// <summary>Puts the decodes that finished on the tiles that still show them, then starts the next.</summary>
     public void Deliver(IReadOnlyList<GridTile> tiles)
     {
+        ArgumentNullException.ThrowIfNull(tiles);
         while (loader.TryTake(out var result))
         {
             if (result.Image is not { } image)
@@ -89,6 +91,7 @@ public sealed class GridThumbnails(ITextureFactory textures, IImageCodec codec, 
     /// <summary>Lets go of one photo's texture (the photo went to the trash).</summary>
     public void Forget(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         if (made.Remove(path, out var node))
         {
             recent.Remove(node);
@@ -101,6 +104,7 @@ public sealed class GridThumbnails(ITextureFactory textures, IImageCodec codec, 
     /// <summary>Lets every texture go and forgets the requests (closing the grid).</summary>
     public void ReleaseAll(IEnumerable<GridTile> tiles)
     {
+        ArgumentNullException.ThrowIfNull(tiles);
         foreach (var tile in tiles)
         {
             tile.ClearThumbnail();

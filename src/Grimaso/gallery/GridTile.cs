@@ -28,6 +28,7 @@ public sealed class GridTile
 
     public void Show(string path, bool selected)
     {
+        ArgumentNullException.ThrowIfNull(path);
         if (Path != path)
         {
             ClearThumbnail();
@@ -48,6 +49,7 @@ public sealed class GridTile
     /// <summary>Shows the texture cut to the square from its middle.</summary>
     public void ShowThumbnail(Texture texture)
     {
+        ArgumentNullException.ThrowIfNull(texture);
         float w = Math.Max(1, texture.Width), h = Math.Max(1, texture.Height);
         float u = Math.Min(1, h / w), v = Math.Min(1, w / h);
         Thumbnail.Texture = texture;

@@ -24,6 +24,8 @@ public static class PhotoGridBuilder
 
     public static PhotoGrid Build(SceneObject gallery, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, float bandBottom, float titleSize)
     {
+        ArgumentNullException.ThrowIfNull(gallery);
+        ArgumentNullException.ThrowIfNull(tabla);
         var layout = PhotoGridLayout.For(m, bandBottom);
         var root = UiFactory.Node(gallery, "mreza_slika", 0, 0, Z);
         var ground = UiFactory.Node(root, "pozadina_mreze", 0, 0, 0.5f);

@@ -45,6 +45,7 @@ public sealed class PhotoTrashFlow : Component
     /// <summary>Moves the photo to the trash now and updates the gallery and the grid; false when it stayed.</summary>
     public bool Move(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         var outcome = AppServices.Bridge.Desktop.MoveToTrash(path);
         if (!outcome.Moved)
         {

@@ -16,6 +16,7 @@ public static class TrashQuestionBuilder
     public static TrashQuestion Build(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(tabla);
         var root = UiFactory.DialogRoot(scene, "smece_pitanje", m, Z, Order);
         float width = UiFactory.DialogCardWidth(m);
         UiFactory.DialogCard(root, width, 6.4f, Order);

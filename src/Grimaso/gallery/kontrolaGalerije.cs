@@ -179,6 +179,10 @@ public sealed class kontrolaGalerije : Component
 
         Osvezi_Listu_Slika();
         PrikaziNajnoviju();
+        if (mreza is { IsOpen: true })
+        {
+            mreza.Refresh(fajlovi);
+        }
     }
 
     protected override void Update()

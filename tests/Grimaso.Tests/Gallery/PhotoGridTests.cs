@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Gallery;
 using Grimaso.Tests.Hosting;

@@ -108,6 +108,7 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
 
     public TrashOutcome MoveToTrash(string path)
     {
+        ArgumentNullException.ThrowIfNull(path);
         if (TrashFailure != null || !File.Exists(path))
         {
             return TrashOutcome.Kept(TrashFailure ?? "the file is gone");
