@@ -112,7 +112,57 @@ public sealed class FreedesktopTrashTests : IDisposable
         Assert.False(Directory.Exists(Info) && Directory.EnumerateFiles(Info).Any());
     }
 
+    /// <summary>
+    /// A photo on another file system than the home trash (here the home trash lies in /dev/shm, a
+    /// memory drive) goes to its own drive's trash at the top folder, with its path written from there:
+    /// the shared .Trash/UID when that is a real sticky folder, else .Trash-UID.
+    /// </summary>
+    [Theory]
+    [InlineData("none", @"^drive/\.Trash-\d+$")]
+    [InlineData("sticky", @"^drive/\.Trash/\d+$")]
+    [InlineData("not sticky", @"^drive/\.Trash-\d+$")]
+    public void A_photo_on_another_drive_goes_to_that_drives_top_folder_trash(string shared, string expectedTrash)
+    {
+        string home = Directory.CreateDirectory(Path.Combine("/dev/shm", "grimaso-trash-" + Guid.NewGuid().ToString("N"))).FullName;
+        try
+        {
+            string top = Path.Combine(folder.Path, "drive");
+            if (shared != "none")
+            {
+                string common = Directory.CreateDirectory(Path.Combine(top, ".Trash")).FullName;
+                var open = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+                File.SetUnixFileMode(common, shared == "sticky" ? open | UnixFileMode.StickyBit : open);
+            }
+
+            string photo = folder.File("drive/Grimaso/Photo0.png", [3]);
+            var outcome = new FreedesktopTrash(home, Clock, _ => top).MoveToTrash(photo);
+
+            Assert.True(outcome.Moved, outcome.Failure);
+            Assert.False(File.Exists(photo));
+            string trash = Path.GetDirectoryName(Path.GetDirectoryName(outcome.TrashedAs))!;
+            Assert.Matches(expectedTrash, Path.GetRelativePath(folder.Path, trash));
+            Assert.Equal([3], File.ReadAllBytes(outcome.TrashedAs!));
+            Assert.Contains("Path=Grimaso/Photo0.png\n", File.ReadAllText(Path.Combine(trash, "info", "Photo0.png.trashinfo")), StringComparison.Ordinal);
+            Assert.Empty(Directory.EnumerateFiles(home, "*", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
     public void Dispose() => folder.Dispose();
+
+    /// <summary>The user's number, as the top-folder trash names it.</summary>
+    private static string UserId() => new DirectoryInfo(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile)).Exists ? Syscall() : Syscall();
+
+    private static string Syscall()
+    {
+        using var id = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("id", "-u") { RedirectStandardOutput = true })!;
+        string text = id.StandardOutput.ReadToEnd().Trim();
+        id.WaitForExit();
+        return text;
+    }
 
     private FreedesktopTrash Trash() => new(DataHome, Clock);
 
