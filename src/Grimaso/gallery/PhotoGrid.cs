@@ -32,6 +32,7 @@ public sealed class PhotoGrid : Component
     private GridTile? pressedTile;
     private Vector2 pressStart;
     private int pressRow;
+    private bool draggable;
     private bool dragging;
 
     public PhotoGridLayout layout = null!;
@@ -117,6 +118,7 @@ public sealed class PhotoGrid : Component
     {
         thumbnails?.ReleaseAll(tiles);
         pressedTile = null;
+        draggable = false;
         dragging = false;
     }
 
@@ -128,6 +130,7 @@ public sealed class PhotoGrid : Component
         if (ModalLayer.IsAnyOpen(Engine))
         {
             pressedTile = null;
+            draggable = false;
             return;
         }
 
@@ -233,13 +236,16 @@ public sealed class PhotoGrid : Component
     {
         if (input.PointerPressed)
         {
-            pressedTile = TileUnder(input.PointerPosition);
+            // A press on a tile, between tiles or on the ground may drag; one on back or the trash may not.
+            var hit = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
+            pressedTile = hit == null ? null : tiles.FirstOrDefault(t => t.Node == hit);
+            draggable = hit?.GetComponent<TouchButton>() == null;
             pressStart = input.PointerPosition;
             pressRow = Cursor.FirstRow;
             dragging = false;
         }
 
-        if (input.PointerHeld && !input.PointerPressed && (pressedTile != null || dragging))
+        if (input.PointerHeld && !input.PointerPressed && draggable)
         {
             float dy = input.PointerPosition.Y - pressStart.Y;
             dragging |= MathF.Abs(dy) > TapSlop;
@@ -269,6 +275,7 @@ public sealed class PhotoGrid : Component
         }
 
         dragging = false;
+        draggable = false;
     }
 
     private GridTile? TileUnder(Vector2 point)

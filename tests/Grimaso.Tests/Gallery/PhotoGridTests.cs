@@ -110,6 +110,33 @@ public sealed class PhotoGridTests
         Assert.Equal(Middle, host.Shown);
     }
 
+    /// <summary>Two rows down by the wheel and by a drag of the rows upwards (screen y grows upwards), and back by a wheel step up.</summary>
+    [Theory]
+    [InlineData("wheel")]
+    [InlineData("drag")]
+    public void The_wheel_and_a_drag_scroll_the_rows_without_opening_a_photo(string how)
+    {
+        using var host = new GalleryHost();
+        for (int i = 0; i < 40; i++)
+        {
+            host.WritePhoto($"Photo0240101{i:000000}.png", 6, 6);
+        }
+
+        host.OpenGallery();
+        host.Key(Key.G);
+        host.Frames(2);
+        var grid = Grid(host);
+        var start = host.ScreenPositionOf("mreza_0");
+        float rise = 2.2f * grid.layout.CellPixels;
+        host.Run(how == "wheel" ? $"wheel {start.X} {start.Y} -2" : $"drag {start.X} {start.Y} {start.X} {start.Y + rise} 0.3", "wait 0.2");
+
+        Assert.True(grid.IsOpen, "scrolling opened no photo");
+        Assert.Equal(2, grid.Cursor.FirstRow);
+        Assert.Equal(grid.Photos[2 * grid.layout.Columns], grid.tiles[0].Path);
+        host.Run($"wheel {start.X} {start.Y} 1", "wait 0.1");
+        Assert.Equal(1, grid.Cursor.FirstRow);
+    }
+
     /// <summary>Each way to say no: the Keep button, the back key, and a click on Keep's pill from the gallery or from the grid.</summary>
     [Theory]
     [InlineData(false, "tap smece_ne")]
