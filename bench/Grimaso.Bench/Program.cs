@@ -16,6 +16,7 @@ public static class Program
         ["open"] = ("peak memory of the whole program opening damaged and huge pictures against an ordinary one", OpenPictureBenchmark.Run),
         ["text"] = ("every label of a few languages laid out in turn (PASSES, LANGUAGE ...): first pass, each pass after it, atlas size", TextLayoutBenchmark.Run),
         ["burst"] = ("a burst's 2 x 2 sheet and GIF from its four photos, read to written, and the GIF encoder alone", BurstBenchmark.Run),
+        ["grid"] = ("the photo grid's thumbnails for many photos, a page at a time: page fill time, main-thread step, textures held", GridBenchmark.Run),
         ["fuzz"] = ("the fuzz test's damaged inputs at length (--cases N, --seed S): faults, time, peak memory", FuzzBenchmark.Run),
     };
 

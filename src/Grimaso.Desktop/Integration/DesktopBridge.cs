@@ -291,6 +291,11 @@ public sealed class DesktopBridge : INativeBridge
         return false;
     }
 
+    /// <summary>The desktop's trash where it follows the freedesktop rules; elsewhere the file stays and the outcome says so.</summary>
+    public TrashOutcome MoveToTrash(string path) => !OperatingSystem.IsWindows() && desktop.System == DesktopSystem.Freedesktop
+        ? new FreedesktopTrash(FreedesktopTrash.DataHome(), TimeProvider.System).MoveToTrash(path)
+        : TrashOutcome.Kept("moving to the trash is not made for this desktop yet");
+
     public bool OpenNetworkSettings()
     {
         switch (desktop.System)

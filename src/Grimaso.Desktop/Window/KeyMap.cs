@@ -48,6 +48,7 @@ public static class KeyMap
             (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl),
             (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.Delete, Key.Delete),
         };
         for (int i = 0; i < 26; i++)
         {

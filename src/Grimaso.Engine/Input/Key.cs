@@ -24,4 +24,5 @@ public enum Key
     RightShift,
     LeftControl,
     RightControl,
+    Delete,
 }

@@ -69,4 +69,10 @@ public interface INativeBridge
     /// path; null when cancelled or when no dialog could open. The answer may come on another thread.
     /// </summary>
     Task<string?> PickSaveLocationAsync(string title, string suggestedPath) => Task.FromResult<string?>(null);
+
+    /// <summary>
+    /// Moves a file to the desktop's trash, where the user can restore it; the file stays where it is
+    /// when that cannot be done (the outcome says why). Only on the user's explicit request.
+    /// </summary>
+    TrashOutcome MoveToTrash(string path) => TrashOutcome.Kept("this desktop has no trash");
 }

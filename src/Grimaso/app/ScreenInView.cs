@@ -42,6 +42,11 @@ public static class ScreenInView
             return HelpScreen.Settings;
         }
 
+        if (Any<PhotoGrid>(engine))
+        {
+            return HelpScreen.Grid;
+        }
+
         if (Any<kontrolaGalerije>(engine))
         {
             return HelpScreen.Gallery;

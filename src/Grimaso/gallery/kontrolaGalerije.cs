@@ -63,6 +63,12 @@ public sealed class kontrolaGalerije : Component
     /// <summary>The "2 / 3" under the photo.</summary>
     public TextMesh? brojac;
 
+    /// <summary>The grid of all photos, its button, and the button that asks to move the shown photo to the trash.</summary>
+    public PhotoGrid? mreza;
+    public SceneObject? dugme_mreza;
+    public SceneObject? dugme_smece;
+    public PhotoTrashFlow? smece;
+
     /// <summary>The textures this gallery made from photo files; it frees the ones no group shows.</summary>
     private readonly List<Texture> photoTextures = [];
 
@@ -173,14 +179,18 @@ public sealed class kontrolaGalerije : Component
 
         Osvezi_Listu_Slika();
         PrikaziNajnoviju();
+        if (mreza is { IsOpen: true })
+        {
+            mreza.Refresh(fajlovi);
+        }
     }
 
     protected override void Update()
     {
         var input = Engine.Input;
 
-        // An open dialog (the share chooser) takes the back key and the touches first.
-        if (ModalLayer.IsAnyOpen(Engine))
+        // An open dialog (the share chooser) or the photo grid takes the back key and the touches first.
+        if (ModalLayer.IsAnyOpen(Engine) || mreza is { IsOpen: true })
         {
             return;
         }
@@ -198,10 +208,19 @@ public sealed class kontrolaGalerije : Component
             Korak(step);
         }
 
+        if (KeyChords.Pressed(input, Key.G))
+        {
+            Otvori_Mrezu();
+        }
+        else if (KeyChords.Pressed(input, Key.Delete))
+        {
+            Trazi_Brisanje();
+        }
+
         if (input.PointerPressed)
         {
             var hit = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
-            temp_transform = hit != null && (hit == dugme_sledeca_slika || hit == dugme_prethodna_slika || hit == dugme_back || hit == dugme_home) ? hit : null;
+            temp_transform = hit != null && (hit == dugme_sledeca_slika || hit == dugme_prethodna_slika || hit == dugme_back || hit == dugme_home || hit == dugme_mreza || hit == dugme_smece) ? hit : null;
         }
 
         if (!input.PointerReleased)
@@ -236,6 +255,90 @@ public sealed class kontrolaGalerije : Component
             Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_share_a_u_pocetni;
             IdiNaHomeEkran();
         }
+        else if (released == dugme_mreza)
+        {
+            Zvuci.mZvuci?.Pusti_Zvuk_0();
+            Otvori_Mrezu();
+        }
+        else if (released == dugme_smece)
+        {
+            Zvuci.mZvuci?.Pusti_Zvuk_0();
+            Trazi_Brisanje();
+        }
+    }
+
+    /// <summary>Opens the grid of all photos on the shown one; with no photo there is nothing to show.</summary>
+    public void Otvori_Mrezu()
+    {
+        if (mreza != null && fajlovi.Count > 0)
+        {
+            mreza.Open(fajlovi, TrenutnaSlika);
+        }
+    }
+
+    /// <summary>Asks whether the shown photo should go to the trash.</summary>
+    public void Trazi_Brisanje()
+    {
+        if (TrenutnaSlika is { } path)
+        {
+            smece?.Ask(path);
+        }
+    }
+
+    /// <summary>Shows the photo at an index of the list at once, without a slide (the grid's choice, a trashed photo's neighbour).</summary>
+    public bool Pokazi(int index)
+    {
+        if (index < 0 || index >= fajlovi.Count)
+        {
+            return false;
+        }
+
+        StopRoutine(nameof(Animacije_Slika_Levo_Desno));
+        animacija_ukljucena = false;
+        Smiri_Grupe();
+        if (!Prikazi_Sliku(fajlovi[index], mat_slike))
+        {
+            return false;
+        }
+
+        trenutni_r_b_slike = index;
+        OsveziBrojac();
+        OslobodiNekorisceneSlike();
+        return true;
+    }
+
+    /// <summary>
+    /// Takes a photo that went to the trash off the list; when it was the one shown, the photo that
+    /// takes its place shows (the one before it, when it was the last). False when no photo is left.
+    /// </summary>
+    public bool Ukloni_Sliku(string putanja)
+    {
+        int i = fajlovi.IndexOf(putanja);
+        if (i < 0)
+        {
+            return fajlovi.Count > 0;
+        }
+
+        bool shown = i == trenutni_r_b_slike;
+        fajlovi.RemoveAt(i);
+        if (fajlovi.Count == 0)
+        {
+            trenutni_r_b_slike = -1;
+            PrikaziNajnoviju();
+            return false;
+        }
+
+        if (i < trenutni_r_b_slike)
+        {
+            trenutni_r_b_slike--;
+        }
+        else if (shown && !Pokazi(Math.Min(i, fajlovi.Count - 1)))
+        {
+            PrikaziNajnoviju();
+        }
+
+        OsveziBrojac();
+        return true;
     }
 
     /// <summary>

@@ -25,6 +25,9 @@ public static class GalleryBuilder
     public const float StepRadius = 0.3f;
     public const float PillHeight = 0.6f;
 
+    /// <summary>The grid and trash buttons under the photo, in layout units.</summary>
+    public const float SmallRadius = 0.24f;
+
     /// <summary>How far below the photo the counter sits, in layout units.</summary>
     public const float CounterGap = 0.22f;
 
@@ -69,6 +72,13 @@ public static class GalleryBuilder
         var previous = UiFactory.RoundButton(layout, "dugme_prethodna_slika", new Vector2(-stepX, stepY), StepRadius, Theme.Surface, Theme.Accent, (c, _) => GalleryIcons.Chevron(c, -1));
         var next = UiFactory.RoundButton(layout, "dugme_sledeca_slika", new Vector2(stepX, stepY), StepRadius, Theme.Surface, Theme.Accent, (c, _) => GalleryIcons.Chevron(c, 1));
 
+        // The grid and the trash flank the counter, between the photo and the step row, in line with the step buttons.
+        float gap = photoBottom - (stepY + StepRadius);
+        float small = Math.Min(SmallRadius, (gap / 2) - 0.04f);
+        float smallY = stepY + StepRadius + (gap / 2);
+        var gridButton = UiFactory.RoundButton(layout, "dugme_mreza", new Vector2(-stepX, smallY), small, Theme.Surface, Theme.Accent, (c, _) => GridIcons.Grid(c));
+        var trashButton = UiFactory.RoundButton(layout, "dugme_smece", new Vector2(stepX, smallY), small, Theme.Surface, Theme.Accent, (c, fill) => GridIcons.Trash(c, fill));
+
         var controller = root.AddComponent(new kontrolaGalerije
         {
             dugme_sledeca_slika = next,
@@ -88,7 +98,10 @@ public static class GalleryBuilder
             PocetniEkran = startRoot,
             prazna_galerija = empty,
             brojac = counter,
+            dugme_mreza = gridButton,
+            dugme_smece = trashButton,
         });
+        Trash(root, m, interfaceCamera, tabla, controller, square.YMax);
 
         SharePill(layout, tabla, root, stepY);
         ShareMenuBuilder.Build(layout, root);
@@ -96,6 +109,20 @@ public static class GalleryBuilder
             new ShortNoteMessage(ShareSheet.PorukaKopirano, "Copied to clipboard", TextIndex.ShareCopied),
             new ShortNoteMessage(ShareSheet.PorukaSacuvano, "Saved to your Pictures folder", TextIndex.GallerySaved));
         return controller;
+    }
+
+    /// <summary>The grid of all photos over the gallery, the question before the trash, and the note when a photo could not be moved.</summary>
+    private static void Trash(SceneObject root, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, kontrolaGalerije gallery, float bandBottom)
+    {
+        var grid = PhotoGridBuilder.Build(root, m, interfaceCamera, tabla, bandBottom, TitlesBuilder.FontSize);
+        var note = ShortNoteBuilder.Build(root, "smece_poruka", tabla, m.Bottom + 2.4f, PhotoGridBuilder.Order + 30,
+            new ShortNoteMessage(PhotoTrashFlow.PorukaNeuspeh, "The photo could not be moved\nto the trash. It stays here.", TextIndex.GridTrashFailed, Lines: 2));
+        note.SceneObject.LocalPosition = note.SceneObject.LocalPosition with { Z = PhotoGridBuilder.Z - 0.5f };
+        var flow = root.AddComponent(new PhotoTrashFlow { galerija = gallery, mreza = grid, pitanje = TrashQuestionBuilder.Build(root.Scene!, m, tabla), poruka = note });
+        gallery.mreza = grid;
+        gallery.smece = flow;
+        grid.Chosen += path => gallery.Pokazi(gallery.fajlovi.IndexOf(path));
+        grid.TrashAsked += flow.Ask;
     }
 
     /// <summary>A photo group: a thin frame and the photo on a unit quad, scaled by the fit.</summary>

@@ -65,6 +65,17 @@ public static class HelpOverlayBuilder
         [HelpScreen.Gallery] =
         [
             ("← / →", TextIndex.KeysPhotos, "Previous / next photo"),
+            ("G", TextIndex.GridTitle, "All photos"),
+            ("Delete", TextIndex.GridTrash, "Move to trash"),
+            (Back, TextIndex.Back, "Back"),
+            (Help, TextIndex.KeysHelp, "Show the keys"),
+            (Quit, TextIndex.KeysQuit, "Quit"),
+        ],
+        [HelpScreen.Grid] =
+        [
+            ("← ↑ → ↓", TextIndex.GridKeysChoose, "Choose a photo"),
+            ("Enter", TextIndex.GridKeysOpen, "Open the photo"),
+            ("Delete", TextIndex.GridTrash, "Move to trash"),
             (Back, TextIndex.Back, "Back"),
             (Help, TextIndex.KeysHelp, "Show the keys"),
             (Quit, TextIndex.KeysQuit, "Quit"),

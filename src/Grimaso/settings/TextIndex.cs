@@ -176,6 +176,15 @@ public static class TextIndex
     /// <summary>List of keys: H (or the right mouse button) held shows the picture without its effect.</summary>
     public const int KeysCompare = 104;
 
+    // The grid of all photos and moving a photo to the trash.
+    public const int GridTitle = 105;
+    public const int GridTrash = 106;
+    public const int GridTrashQuestion = 107;
+    public const int GridTrashKeep = 108;
+    public const int GridTrashFailed = 109;
+    public const int GridKeysChoose = 110;
+    public const int GridKeysOpen = 111;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 105;
+    public const int Count = 112;
 }

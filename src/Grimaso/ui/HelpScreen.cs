@@ -9,4 +9,5 @@ public enum HelpScreen
     ImportedPhoto,
     Gallery,
     Settings,
+    Grid,
 }

@@ -97,6 +97,30 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
 
     public bool CopyImageToClipboard(string path) => Record(Copied, path, CanCopyToClipboard);
 
+    /// <summary>Where trashed files go: a "Trash" folder beside the pictures folder.</summary>
+    public string TrashDirectory => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(PicturesDirectory)) ?? PicturesDirectory, "Trash");
+
+    /// <summary>The files moved to the trash, as they were named before.</summary>
+    public List<string> Trashed { get; } = [];
+
+    /// <summary>When set, every move to the trash fails with this reason and the file stays.</summary>
+    public string? TrashFailure { get; set; }
+
+    public TrashOutcome MoveToTrash(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (TrashFailure != null || !File.Exists(path))
+        {
+            return TrashOutcome.Kept(TrashFailure ?? "the file is gone");
+        }
+
+        Directory.CreateDirectory(TrashDirectory);
+        string target = Path.Combine(TrashDirectory, Path.GetFileName(path));
+        File.Move(path, target, overwrite: true);
+        Trashed.Add(path);
+        return TrashOutcome.MovedTo(target);
+    }
+
     public Task<string?> PickSaveLocationAsync(string title, string suggestedPath)
     {
         SaveDialogs.Add(suggestedPath);
