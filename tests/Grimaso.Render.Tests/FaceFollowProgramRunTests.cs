@@ -14,10 +14,10 @@ namespace Grimaso.Render.Tests;
 [Collection(ProgramRunCollection.Name)]
 public sealed class FaceFollowProgramRunTests : IDisposable
 {
-    private const int CanvasWidth = 800;
-    private const int CanvasHeight = 600;
-    private const int PlaceX = 30;
-    private const int PlaceY = 20;
+    private const int CanvasWidth = 720;
+    private const int CanvasHeight = 540;
+    private const int PlaceX = 10;
+    private const int PlaceY = 10;
 
     /// <summary>Effect number (index + 1) of "BigFace".</summary>
     private const int BigFaceNumber = 29;

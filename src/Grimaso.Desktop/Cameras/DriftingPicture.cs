@@ -33,7 +33,11 @@ public sealed class DriftingPicture
     public int Height { get; }
 
     /// <summary>Decodes the picture; throws <see cref="ImageDecodeException"/> (or an I/O exception) when it cannot be read.</summary>
-    public static DriftingPicture Load(string path) => new(new SkiaImageCodec().DecodeFitted(path, MaxSide));
+    public static DriftingPicture Load(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return new(new SkiaImageCodec().DecodeFitted(path, MaxSide));
+    }
 
     /// <summary>How far the picture lies from its place at that time, in whole pixels (right and down).</summary>
     public (int X, int Y) OffsetAt(double seconds) => (

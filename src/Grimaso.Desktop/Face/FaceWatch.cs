@@ -28,6 +28,7 @@ public sealed class FaceWatch
 
     public FaceWatch(IFaceFinder finder, TimeProvider? time = null)
     {
+        ArgumentNullException.ThrowIfNull(finder);
         this.finder = finder;
         this.time = time ?? TimeProvider.System;
     }

@@ -11,7 +11,7 @@ namespace Grimaso.Desktop.Face;
 public sealed class HaarFaceFinder : IFaceFinder, IDisposable
 {
     /// <summary>Faces smaller than this part of the thumbnail's shorter side are too far away to follow.</summary>
-    private const double SmallestFace = 0.12;
+    private const double SmallestFace = 0.08;
 
     private readonly object gate = new();
     private readonly CascadeClassifier cascade;
@@ -19,6 +19,7 @@ public sealed class HaarFaceFinder : IFaceFinder, IDisposable
     /// <summary>Loads the cascade; throws when OpenCV's native library cannot be loaded or the file is no cascade.</summary>
     public HaarFaceFinder(string cascadePath)
     {
+        ArgumentNullException.ThrowIfNull(cascadePath);
         Cv2.SetNumThreads(1);
         cascade = new CascadeClassifier(cascadePath);
         if (cascade.Empty())

@@ -36,11 +36,16 @@ public static class FaceCentres
     };
 
     /// <summary>True when the kind has a centre that follows the face.</summary>
-    public static bool Follows(Type kind) => Rules.ContainsKey(kind);
+    public static bool Follows(Type kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        return Rules.ContainsKey(kind);
+    }
 
     /// <summary>The writer of a kind's face uniforms into a stage's set, or null for a kind without a centre. Once per set.</summary>
     public static FaceUniforms? Bind(Type kind, UniformSet uniforms)
     {
+        ArgumentNullException.ThrowIfNull(kind);
         ArgumentNullException.ThrowIfNull(uniforms);
         return Rules.TryGetValue(kind, out var rule) ? new FaceUniforms(rule, uniforms) : null;
     }
