@@ -14,6 +14,7 @@ public static class Program
         ["soak-capture"] = ("SIGKILL at a random moment of a photo, then a restart: partial photos and leftovers (both must be 0)", SoakCaptureBenchmark.Run),
         ["soak-preferences"] = ("SIGKILL at a random moment of preference saves, then a restart: unloadable stores and lost states (both must be 0)", SoakPreferencesBenchmark.Run),
         ["open"] = ("peak memory of the whole program opening damaged and huge pictures against an ordinary one", OpenPictureBenchmark.Run),
+        ["face"] = ("following faces: time of one look, cores at the watch's rate, the program's memory and cores with following on and off", FaceBenchmark.Run),
         ["fuzz"] = ("the fuzz test's damaged inputs at length (--cases N, --seed S): faults, time, peak memory", FuzzBenchmark.Run),
     };
 
