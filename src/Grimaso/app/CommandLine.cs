@@ -133,7 +133,7 @@ public sealed record CommandLine
         "demo" => result with { DemoCameraOnly = true, CameraPicture = null },
         _ when value.StartsWith(CommandLineChecks.PictureCameraPrefix, StringComparison.Ordinal) =>
             result with { DemoCameraOnly = false, CameraPicture = CommandLineChecks.CameraPicture(value) },
-        _ => throw new CommandLineException($"--camera takes auto, demo or picture:PATH, not \"{value}\""),
+        _ => throw new CommandLineException($"--camera takes auto or demo or picture:PATH, not \"{value}\""),
     };
 
     private static string ExistingFile(string value, string what) =>

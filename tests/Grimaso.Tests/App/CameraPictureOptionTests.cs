@@ -26,7 +26,7 @@ public sealed class CameraPictureOptionTests : IDisposable
     [InlineData("picture:", "needs the picture's path")]
     [InlineData("picture:missing.png", "does not exist")]
     [InlineData("picture:FOLDER", "is a folder")]
-    [InlineData("photo:x.png", "takes auto, demo or picture:PATH")]
+    [InlineData("photo:x.png", "takes auto or demo or picture:PATH")]
     public void A_bad_camera_picture_is_refused_with_one_line(string value, string why)
     {
         string argument = value.Replace("FOLDER", dir.Path, StringComparison.Ordinal).Replace("missing.png", dir.Combine("missing.png"), StringComparison.Ordinal);
