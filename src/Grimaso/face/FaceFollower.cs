@@ -25,6 +25,7 @@ public sealed class FaceFollower : Component, IDumpFields
 
     private readonly FaceSmoother smoother = new();
     private IFaceTracking? tracked;
+    private float sinceCameraFrame;
 
     /// <summary>What the effects do with the face this frame.</summary>
     public FaceFrame Frame => smoother.Frame;
@@ -69,13 +70,22 @@ public sealed class FaceFollower : Component, IDumpFields
             return;
         }
 
+        // The effect moves only with a new camera picture, so following a face draws no frame the
+        // camera would not have drawn anyway.
+        sinceCameraFrame += Engine.Time.UnscaledDeltaTime;
+        if (!stream.DidUpdateThisFrame)
+        {
+            return;
+        }
+
         Rect? seen = null;
         if (tracking.NewestFace is { } face && Kamera!.SlikaPrava is { } plane && GetComponent<Camera>() is { } camera)
         {
             seen = FaceOffset.InView(face.Left, face.Top, face.Width, face.Height, plane.LocalToWorld, camera.Center, camera.HalfWidth, camera.HalfHeight);
         }
 
-        smoother.Step(seen, Engine.Time.UnscaledDeltaTime);
+        smoother.Step(seen, sinceCameraFrame);
+        sinceCameraFrame = 0;
     }
 
     protected override void OnDisable() => Let(null);
@@ -95,5 +105,6 @@ public sealed class FaceFollower : Component, IDumpFields
         }
 
         smoother.Reset();
+        sinceCameraFrame = 0;
     }
 }

@@ -87,7 +87,8 @@ public sealed class FaceSmoother
         unseenSeconds = float.PositiveInfinity;
     }
 
-    private static float Ease(float from, float to, float part) => from + ((to - from) * part);
+    /// <summary>Part of the way from one value to another; within a ten-thousandth it arrives, so a still face comes to rest.</summary>
+    private static float Ease(float from, float to, float part) => MathF.Abs(to - from) < 1e-4f ? to : from + ((to - from) * part);
 
     private bool Moved(Rect box)
     {

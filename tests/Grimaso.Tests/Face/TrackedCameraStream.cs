@@ -4,7 +4,7 @@ using Grimaso.Engine.Rendering;
 
 namespace Grimaso.Tests.Face;
 
-/// <summary>A headless camera stream that reports whatever face the test gives it, while asked to look.</summary>
+/// <summary>A headless camera stream with a new picture every frame, reporting whatever face the test gives it while asked to look.</summary>
 public sealed class TrackedCameraStream(string deviceName, int width, int height) : ICameraStream, IFaceTracking
 {
     private readonly HeadlessCameraStream inner = new(deviceName, width, height);
@@ -28,7 +28,7 @@ public sealed class TrackedCameraStream(string deviceName, int width, int height
 
     public Texture? Texture => inner.Texture;
 
-    public bool DidUpdateThisFrame => inner.DidUpdateThisFrame;
+    public bool DidUpdateThisFrame => inner.IsPlaying && inner.Texture != null;
 
     public string? Error => null;
 
