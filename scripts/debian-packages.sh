@@ -4,6 +4,8 @@
 set -euo pipefail
 
 packages=(libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libxext6 libasound2 zenity xclip xdg-utils libglib2.0-bin)
+# OpenCV's native library (face following) links against GTK 3 and libjpeg.
+packages+=(libgtk-3-0 libjpeg62-turbo)
 case ${1:-run} in
     # xdotool clicks the real window in the tests, as a touchpad tap does, and ImageMagick's import
     # photographs the whole display; dbus-daemon gives the reminder tests a private session bus;

@@ -8,6 +8,7 @@ using Grimaso.Desktop.Text;
 using Grimaso.Desktop.Window;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
+using Grimaso.Engine.Platform;
 using Grimaso.Engine.Scripting;
 using Grimaso.Engine.Timing;
 using Grimaso.Services;
@@ -83,6 +84,20 @@ public static class Program
 
     private static int Run(CommandLine options)
     {
+        DriftingPicture? cameraPicture = null;
+        if (options.CameraPicture is string picturePath)
+        {
+            try
+            {
+                cameraPicture = DriftingPicture.Load(picturePath);
+            }
+            catch (Exception e) when (e is ImageDecodeException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"grimaso: the camera picture {picturePath} cannot be read: {e.Message}");
+                return 2;
+            }
+        }
+
         string dataDirectory = DataDirectoryOf(options);
         string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using var log = new Log();
@@ -125,7 +140,9 @@ public static class Program
             Window = window,
             Renderer = renderer,
             Audio = audio,
-            Cameras = new DesktopCameraDevices(log, options.DemoCameraOnly),
+            Cameras = cameraPicture != null
+                ? new PictureCameraDevices(cameraPicture, Path.GetFileName(options.CameraPicture!), log)
+                : new DesktopCameraDevices(log, options.DemoCameraOnly),
             Codec = new SkiaImageCodec(),
             Bridge = new DesktopBridge(options.PicturesDirectory ?? PicturesFolder.Default(), log),
             Clock = new SystemClock(),

@@ -1,3 +1,4 @@
+using Grimaso.Desktop.Face;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
@@ -10,7 +11,7 @@ namespace Grimaso.Desktop.Cameras;
 /// failure is kept in <see cref="Error"/> and stops the stream; nothing is thrown out of
 /// <see cref="Update"/>. Dispose on the main thread: it stops the stream and releases the texture.
 /// </summary>
-public abstract class CameraStreamBase : ICameraStream
+public abstract class CameraStreamBase : ICameraStream, IFaceTracking
 {
     /// <summary>The size engines report before a camera delivered anything.</summary>
     public const int SizeBeforeFirstFrame = 16;
@@ -20,6 +21,8 @@ public abstract class CameraStreamBase : ICameraStream
     private ITextureFactory? textureOwner;
     private int width = SizeBeforeFirstFrame;
     private int height = SizeBeforeFirstFrame;
+    private bool faceTrackingOn;
+    private FaceWatch? faces;
 
     protected CameraStreamBase(string deviceName, Log log)
     {
@@ -48,7 +51,26 @@ public abstract class CameraStreamBase : ICameraStream
     /// <summary>Frames that arrived from the device (or were painted) so far, shown or not. Any thread.</summary>
     public long FramesReceived => Frames.PublishedCount;
 
+    /// <summary>Whether the uploaded frames are looked at for a face (see <see cref="FaceWatch"/>).</summary>
+    public bool FaceTrackingOn
+    {
+        get => faceTrackingOn;
+        set
+        {
+            if (faceTrackingOn != value)
+            {
+                faceTrackingOn = value;
+                faces?.Forget();
+            }
+        }
+    }
+
+    public virtual FaceBox? NewestFace => faceTrackingOn ? faces?.Newest : null;
+
     protected Log Log { get; }
+
+    /// <summary>False for a stream that knows where its face is without looking (the demo camera's painted one).</summary>
+    protected virtual bool LooksForFaces => true;
 
     /// <summary>Where producers put their frames.</summary>
     protected FrameMailbox Frames { get; } = new();
@@ -181,5 +203,10 @@ public abstract class CameraStreamBase : ICameraStream
 
         width = w;
         height = h;
+        if (faceTrackingOn && LooksForFaces)
+        {
+            faces ??= FaceFinders.Shared(Log) is { } finder ? new FaceWatch(finder) : null;
+            faces?.Offer(pixels, w, h);
+        }
     }
 }

@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using Grimaso.Engine.Logging;
+using Grimaso.Engine.Platform;
 
 namespace Grimaso.Desktop.Cameras;
 
 /// <summary>
-/// The built-in camera: a worker thread paints <see cref="DemoCameraPainter"/> frames at 30 frames
-/// per second while the stream plays, and the newest one is uploaded in <see cref="CameraStreamBase.Update"/>.
+/// The built-in camera: a worker thread paints frames of a <see cref="PaintedPicture"/> (the
+/// <see cref="DemoCameraPainter"/> cartoon unless told otherwise) at 30 frames per second while the stream plays, and the newest one is uploaded in <see cref="CameraStreamBase.Update"/>.
 /// The picture's clock runs only while playing, so a paused stream resumes where it stopped.
 /// </summary>
 public sealed class DemoCamera : CameraStreamBase
@@ -15,6 +16,7 @@ public sealed class DemoCamera : CameraStreamBase
 
     private readonly object gate = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly PaintedPicture picture;
     private bool running;
     private int generation;
     private Thread? worker;
@@ -22,8 +24,15 @@ public sealed class DemoCamera : CameraStreamBase
     private double resumedAt;
 
     public DemoCamera(Log log, string deviceName = DefaultName)
+        : this(log, deviceName, PaintedPicture.Cartoon)
+    {
+    }
+
+    public DemoCamera(Log log, string deviceName, PaintedPicture picture)
         : base(deviceName, log)
     {
+        ArgumentNullException.ThrowIfNull(picture);
+        this.picture = picture;
     }
 
     /// <summary>The picture's own time: seconds played so far.</summary>
@@ -37,6 +46,11 @@ public sealed class DemoCamera : CameraStreamBase
             }
         }
     }
+
+    /// <summary>A picture that knows where its face is tells it; others are looked at.</summary>
+    public override FaceBox? NewestFace => picture.FaceAt is { } faceAt ? (FaceTrackingOn ? faceAt(PictureSeconds) : null) : base.NewestFace;
+
+    protected override bool LooksForFaces => picture.FaceAt == null;
 
     protected override void OnPlay()
     {
@@ -113,9 +127,9 @@ public sealed class DemoCamera : CameraStreamBase
                     seconds = shownSeconds + (clock.Elapsed.TotalSeconds - resumedAt);
                 }
 
-                Frames.Publish(DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, pixels =>
+                Frames.Publish(picture.Width, picture.Height, pixels =>
                 {
-                    DemoCameraPainter.PaintInto(pixels, DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, seconds);
+                    picture.Paint(pixels, seconds);
                     return true;
                 });
 

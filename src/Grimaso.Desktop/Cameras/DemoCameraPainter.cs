@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Grimaso.Engine.Platform;
 using SkiaSharp;
 
 namespace Grimaso.Desktop.Cameras;
@@ -65,13 +66,30 @@ public static class DemoCameraPainter
         SwapRedAndBlue(rgba);
     }
 
+    /// <summary>
+    /// Where the painted face is at that time, as a face finder would box it (brows to chin), in
+    /// units of a frame of <see cref="FrameWidth"/> x <see cref="FrameHeight"/>.
+    /// </summary>
+    public static FaceBox FaceAt(double seconds)
+    {
+        float t = (float)(seconds % 3600.0);
+        var (sway, bob) = HeadPlace(t);
+        float scale = FrameHeight / StageHeight;
+        float centreX = (FrameWidth / 2f) + (sway * scale);
+        float centreY = (FrameHeight / 2f) + ((bob + 15f) * scale);
+        float half = 150f * scale;
+        return new FaceBox((centreX - half) / FrameWidth, (centreY - half) / FrameHeight, 2 * half / FrameWidth, 2 * half / FrameHeight);
+    }
+
+    /// <summary>The whole person sways a little; the head bobs on top of that (stage units from the middle).</summary>
+    private static (float Sway, float Bob) HeadPlace(float t) =>
+        ((22f * MathF.Sin(0.45f * t)) + (6f * MathF.Sin(1.3f * t)), 7f * MathF.Sin(1.7f * t));
+
     private static void DrawScene(SKCanvas canvas, float halfWidth, float t)
     {
         DrawLights(canvas, halfWidth, t);
 
-        // The whole person sways a little; the head bobs and tilts on top of that.
-        float sway = (22f * MathF.Sin(0.45f * t)) + (6f * MathF.Sin(1.3f * t));
-        float bob = 7f * MathF.Sin(1.7f * t);
+        var (sway, bob) = HeadPlace(t);
         float tilt = (5f * MathF.Sin(0.6f * t)) + (2f * MathF.Sin(1.9f * t));
         float turn = 14f * MathF.Sin(0.37f * t);
 

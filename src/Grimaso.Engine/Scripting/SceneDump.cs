@@ -58,6 +58,11 @@ public static class SceneDump
             entry["viewport"] = Vector(camera.Viewport.X, camera.Viewport.Y, camera.Viewport.Width, camera.Viewport.Height);
         }
 
+        foreach (var fields in obj.GetComponents<IDumpFields>())
+        {
+            fields.AddDumpFields(entry);
+        }
+
         return entry;
     }
 

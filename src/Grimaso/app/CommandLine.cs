@@ -18,7 +18,9 @@ public sealed record CommandLine
           --screen WxH         logical screen size in pixels, e.g. 1080x1920: a portrait from 3:4 to 9:21, 240 to 4096 wide, at most 4096 tall (default: a 9:16 portrait that fits the monitor)
           --data-dir DIR       where photos, preferences, analytics and the log go (default: the user's data folder/Grimaso)
           --pictures-dir DIR   the pictures folder that exports go to (default: the desktop's Pictures folder)
-          --camera auto|demo   auto: webcams first, then the demo camera; demo: only the built-in demo camera
+          --camera auto|demo|picture:PATH
+                               auto: webcams first, then the demo camera; demo: only the built-in demo camera;
+                               picture:PATH: a still picture (PNG, JPEG, WebP, BMP, GIF) as the only camera, drifting slowly
           --fps N              at most N frames a second (default: the display's refresh rate), for benchmarks
           --open PICTURE       start on the crop screen with this picture (as a file manager's "Open with" does); a lone PICTURE does the same
           --script FILE        run an input script (wait, tap, hold, drag, wheel, key, pick, drop, minimise, restore, screenshot, dump, quit)
@@ -47,6 +49,9 @@ public sealed record CommandLine
     public string? PicturesDirectory { get; init; }
 
     public bool DemoCameraOnly { get; init; }
+
+    /// <summary>The still picture that stands in for the camera (<c>--camera picture:PATH</c>), full path.</summary>
+    public string? CameraPicture { get; init; }
 
     public string? ScriptFile { get; init; }
 
@@ -110,7 +115,7 @@ public sealed record CommandLine
                 "--screen" => WithScreen(result, Value(args, ref i)),
                 "--data-dir" => result with { DataDirectory = CommandLineChecks.Folder(name, Value(args, ref i)) },
                 "--pictures-dir" => result with { PicturesDirectory = CommandLineChecks.Folder(name, Value(args, ref i)) },
-                "--camera" => result with { DemoCameraOnly = CameraChoice(Value(args, ref i)) },
+                "--camera" => WithCamera(result, Value(args, ref i)),
                 "--script" => result with { ScriptFile = ExistingFile(Value(args, ref i), "script file") },
                 "--fps" => result with { FramesPerSecond = Fps(Value(args, ref i)) },
                 "--open" => WithPicture(result, Value(args, ref i)),
@@ -167,11 +172,13 @@ public sealed record CommandLine
             ? number
             : throw new CommandLineException($"--show-reminder takes a reminder number from 1 to 3, not \"{value}\"");
 
-    private static bool CameraChoice(string value) => value switch
+    private static CommandLine WithCamera(CommandLine result, string value) => value switch
     {
-        "auto" => false,
-        "demo" => true,
-        _ => throw new CommandLineException($"--camera takes auto or demo, not \"{value}\""),
+        "auto" => result with { DemoCameraOnly = false, CameraPicture = null },
+        "demo" => result with { DemoCameraOnly = true, CameraPicture = null },
+        _ when value.StartsWith(CommandLineChecks.PictureCameraPrefix, StringComparison.Ordinal) =>
+            result with { DemoCameraOnly = false, CameraPicture = CommandLineChecks.CameraPicture(value) },
+        _ => throw new CommandLineException($"--camera takes auto or demo or picture:PATH, not \"{value}\""),
     };
 
     private static string ExistingFile(string value, string what) =>

@@ -75,6 +75,30 @@ public static class CommandLineChecks
         return full;
     }
 
+    /// <summary>The <c>--camera</c> value's start that names a still picture.</summary>
+    public const string PictureCameraPrefix = "picture:";
+
+    /// <summary>
+    /// The full path of the picture in <c>--camera picture:PATH</c>; a missing path or file is refused
+    /// here, a picture that cannot be decoded when the program opens it.
+    /// </summary>
+    public static string CameraPicture(string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        string path = value[PictureCameraPrefix.Length..];
+        if (path.Length == 0)
+        {
+            throw new CommandLineException("--camera picture: needs the picture's path, like picture:face.jpg");
+        }
+
+        if (Directory.Exists(path))
+        {
+            throw new CommandLineException($"--camera picture: takes a picture file; \"{path}\" is a folder");
+        }
+
+        return File.Exists(path) ? Path.GetFullPath(path) : throw new CommandLineException($"the camera picture \"{path}\" does not exist");
+    }
+
     private static CommandLineException Bad(string value, string why) =>
         new($"--screen takes WIDTHxHEIGHT in pixels like 1080x1920, a portrait from 3:4 to 9:21, {MinWidth} to {MaxSide} wide and at most {MaxSide} tall; \"{value}\" is not that: {why}");
 }

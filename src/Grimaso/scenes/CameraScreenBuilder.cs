@@ -5,6 +5,7 @@ using Grimaso.Engine.Animation;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Face;
 using Grimaso.Import;
 using Grimaso.Kamera;
 using Grimaso.Settings;
@@ -121,6 +122,7 @@ public static class CameraScreenBuilder
             poruka_jedna_kamera = oneCamera,
         });
         countdown.GetComponent<SkriptaZaMenjanjeTekstaZaTajmer>()!.kontrolaKamere = controller;
+        view.Root.AddComponent(new FaceFollower { Kamera = controller });
         holder.SetActive(false);
 
         // The view comes on first, so the screen finds its camera ready when it starts; the strip comes

@@ -7,6 +7,7 @@ noperspective in vec2 fragTexCoord;
 in vec4 fragColor;
 noperspective in vec2 inLens;
 flat in vec2 lensToPicture;
+flat in vec2 centre;
 flat in float firstBend;
 flat in float secondBend;
 uniform sampler2D texture0;
@@ -20,7 +21,7 @@ void main()
     bool inside = s < 1.0;
     float within = min(s, 1.0);
     float curve = mix(1.0, within, firstBend) * mix(1.0, within, secondBend);
-    vec2 q = 0.5 + inLens * curve * lensToPicture;
+    vec2 q = centre + inLens * curve * lensToPicture;
     vec3 c = texture(texture0, inside ? q : fragTexCoord).rgb;
 
     // Glass: a darker rim with a bright edge and a highlight inside, a soft shadow outside.

@@ -12,20 +12,26 @@ uniform float time;
 uniform float Size;
 uniform float Distortion;
 
+// Where the face in the picture is (the middle without one) and its size against a usual face's.
+uniform vec2 faceCentre;
+uniform float faceReach;
+
 noperspective out vec2 fragTexCoord;
 out vec4 fragColor;
 // The pixel seen from the middle of the lens: 1 away is its rim.
 noperspective out vec2 inLens;
 // From lens units back to picture coordinates.
 flat out vec2 lensToPicture;
+flat out vec2 centre;
 flat out float firstBend;
 flat out float secondBend;
 
 void main()
 {
     vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
-    float radius = clamp(Size * 0.09, 0.05, 1.2);
-    inLens = (vertexTexCoord - 0.5) * aspect / radius;
+    float radius = clamp(Size * 0.09 * faceReach, 0.05, 1.2);
+    centre = faceCentre;
+    inLens = (vertexTexCoord - centre) * aspect / radius;
     lensToPicture = radius / aspect;
 
     // The lens curve runs from s (nothing) through s squared (Distortion 2) towards s cubed.

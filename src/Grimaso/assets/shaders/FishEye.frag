@@ -6,6 +6,7 @@
 in vec4 fragColor;
 noperspective in vec2 inReach;
 flat in vec2 reachToPicture;
+flat in vec2 centre;
 flat in float swell;
 uniform sampler2D texture0;
 out vec4 finalColor;
@@ -16,6 +17,6 @@ void main()
     // beyond it; the curve meets the untouched picture smoothly at its edge. Working with the
     // distance squared needs neither a square root nor a division.
     float e = max(1.0 - dot(inReach, inReach), 0.0);
-    vec2 q = 0.5 + inReach * (1.0 - swell * e * e) * reachToPicture;
+    vec2 q = centre + inReach * (1.0 - swell * e * e) * reachToPicture;
     finalColor = vec4(texture(texture0, q).rgb, 1.0);
 }

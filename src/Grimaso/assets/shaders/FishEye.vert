@@ -11,11 +11,16 @@ uniform float time;
 
 uniform float Distortion;
 
+// Where the face in the picture is (the middle without one) and its size against a usual face's.
+uniform vec2 faceCentre;
+uniform float faceReach;
+
 out vec4 fragColor;
 // The pixel seen from the middle: 1 away is the edge of the swelling.
 noperspective out vec2 inReach;
 // From those units back to picture coordinates.
 flat out vec2 reachToPicture;
+flat out vec2 centre;
 flat out float swell;
 
 void main()
@@ -24,8 +29,9 @@ void main()
     // A reach a little wider than a face that fills the middle of the view: its nose and eyes swell
     // while its outline stays nearly in place, so even the smallest setting reads as a fish-eye and
     // not as a zoom.
-    float reach = 0.45;
-    inReach = (vertexTexCoord - 0.5) * aspect / reach;
+    float reach = 0.45 * faceReach;
+    centre = faceCentre;
+    inReach = (vertexTexCoord - centre) * aspect / reach;
     reachToPicture = reach / aspect;
     // The middle is magnified 1 + 3 x Distortion times (0.35 about doubles it, 0.92 nearly four
     // times), which stays short of a smear; below 0 it shrinks as strongly, and the curve never folds.

@@ -14,6 +14,10 @@ uniform float Value2;
 uniform float Intensity;
 uniform float Value4;
 
+// Where the face in the picture is (the middle without one) and its size against a usual face's.
+uniform vec2 faceCentre;
+uniform float faceReach;
+
 noperspective out vec2 fragTexCoord;
 out vec4 fragColor;
 // The pixel seen from the middle, in units of the picture's height.
@@ -31,13 +35,13 @@ flat out float strength;
 void main()
 {
     vec2 aspect = vec2(resolution.x / max(resolution.y, 1.0), 1.0);
-    centred = (vertexTexCoord - 0.5) * aspect;
-    hole = 0.14 + 0.22 * clamp(Value2, 0.0, 2.0);
+    centred = (vertexTexCoord - faceCentre) * aspect;
+    hole = (0.14 + 0.22 * clamp(Value2, 0.0, 2.0)) * faceReach;
 
-    // The far end: the middle of the picture in the opening, swaying when the tunnel spins.
+    // The far end: the middle of the picture (or the face) in the opening, swaying when the tunnel spins.
     float sway = fract(time * 0.2069) * 2.0 - 1.0;
     sway = 4.0 * sway * (1.0 - abs(sway));
-    farEnd = centred * (0.35 / hole) / aspect + vec2(0.5 + 0.06 * clamp(Value, -1.0, 1.0) * sway, 0.5);
+    farEnd = centred * (0.35 / hole) / aspect + faceCentre + vec2(0.06 * clamp(Value, -1.0, 1.0) * sway, 0.0);
 
     // The walls stop thinning out deep down, near the opening (see the fragment stage).
     nearest = 0.8 / hole;

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
 using Grimaso.Engine.Rendering;
+using Grimaso.Face;
 
 namespace Grimaso.Effects.Filters;
 
@@ -21,6 +22,7 @@ public abstract class FilterStage : ImageStage
     private UniformSet? bound;
     private UniformSlot[] slots = [];
     private Action<FilterStage, UniformSlot[]>? writer;
+    private FaceUniforms? face;
 
     /// <summary>The kind's name, which is also the shader's name.</summary>
     public string Kind => GetType().Name;
@@ -58,6 +60,9 @@ public abstract class FilterStage : ImageStage
         }
 
         writer!(this, slots);
+
+        // Effects with a centre follow the face the effect camera's object follows (FaceCentres).
+        face?.Write(FaceFollower.FrameOn(SceneObject));
     }
 
     /// <summary>The value of a parameter by name.</summary>
@@ -95,6 +100,7 @@ public abstract class FilterStage : ImageStage
     {
         slots = [.. Parameters.Select(p => uniforms.Slot(p.Name))];
         writer = WriterCache.GetOrAdd(GetType(), CompileWriter);
+        face = FaceCentres.Bind(GetType(), uniforms);
         bound = uniforms;
     }
 
