@@ -158,6 +158,11 @@ public static class TextIndex
     /// <summary>Short note: the switch-camera button found no other camera.</summary>
     public const int CameraOnlyOne = 94;
 
+    // The sheet of all effects: its title (the button's and the key's text), the progress card, the saved note.
+    public const int SheetAllEffects = 95;
+    public const int SheetMaking = 96;
+    public const int SheetSaved = 97;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 95;
+    public const int Count = 98;
 }
