@@ -74,6 +74,9 @@ public sealed class EffectSheet : Component
     /// <summary>The path of the last sheet written, or null.</summary>
     public string? LastSheet { get; private set; }
 
+    /// <summary>Raised with the frame of each finished grid, before it is read back.</summary>
+    public event Action<RenderFrame>? GridDrawn;
+
     /// <summary>Frames the last sheet took to draw, for the log and the tests.</summary>
     public int Frejmova { get; private set; }
 
@@ -158,7 +161,9 @@ public sealed class EffectSheet : Component
             }
         }
 
-        var sheet = renderer.Capture(Grimaso.ContactSheet.Frame("list_svih_efekata", tiles, polje, polje, gap: Math.Max(4, polje / 24), label: Math.Max(16, polje / 6), captionScale: 0.62f), 1);
+        var grid = Grimaso.ContactSheet.Frame("list_svih_efekata", tiles, polje, polje, gap: Math.Max(4, polje / 24), label: Math.Max(16, polje / 6), captionScale: 0.62f);
+        GridDrawn?.Invoke(grid);
+        var sheet = renderer.Capture(grid, 1);
         ReleaseMade();
         Frejmova = frames;
 
