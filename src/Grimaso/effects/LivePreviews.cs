@@ -44,6 +44,12 @@ public sealed class LivePreviews : Component
     /// <summary>The most buttons drawn in one frame.</summary>
     public int po_frejmu = 2;
 
+    /// <summary>
+    /// The most previews drawn a second, all buttons together. Each one is read back from the renderer,
+    /// which waits for it; with software GL that wait, not the small picture, is the cost.
+    /// </summary>
+    public float po_sekundi = 20;
+
     /// <summary>Drawing time a frame may spend on live previews (one preview is always drawn when one is due).</summary>
     public double budzet_ms = 3;
 
@@ -56,6 +62,7 @@ public sealed class LivePreviews : Component
     private SceneObject? drzac;
     private Texture? poslednja;
     private int poslednjaVerzija;
+    private double sledeceCrtanje;
 
     /// <summary>Counts the camera pictures seen; a button drawn from an older one is due again.</summary>
     public int Slika { get; private set; }
@@ -138,8 +145,9 @@ public sealed class LivePreviews : Component
         }
 
         var order = pregledi!.redosled.Length == dugmici.Length ? pregledi.redosled : [.. Enumerable.Range(0, dugmici.Length)];
+        double now = Engine.Time.RealTimeSinceStart;
         var clock = Stopwatch.StartNew();
-        for (int drawn = 0; drawn < po_frejmu && (drawn == 0 || clock.Elapsed.TotalMilliseconds < budzet_ms); drawn++)
+        for (int drawn = 0; drawn < po_frejmu && now >= sledeceCrtanje && (drawn == 0 || clock.Elapsed.TotalMilliseconds < budzet_ms); drawn++)
         {
             if (rota.Next(order, i => nacrtano[i] < Slika && UVidu(i)) is not { } indeks)
             {
@@ -148,6 +156,9 @@ public sealed class LivePreviews : Component
 
             nacrtano[indeks] = Slika;
             Draw(indeks, picture);
+
+            // A frame that came late does not earn a burst of draws after it.
+            sledeceCrtanje = Math.Max(sledeceCrtanje, now - 0.1) + (1.0 / Math.Max(po_sekundi, 0.1f));
         }
     }
 

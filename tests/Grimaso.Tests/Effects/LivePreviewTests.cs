@@ -24,6 +24,7 @@ public sealed class LivePreviewTests
 
         // Two previews a frame whatever the machine's load, so the turns can be counted.
         live.budzet_ms = 1000;
+        live.po_sekundi = 1000;
         PreviewTests.RunPreviews(fixture);
         fixture.Renderer.Captures.Clear();
         return (fixture, camera);
@@ -105,6 +106,19 @@ public sealed class LivePreviewTests
         var now = Enumerable.Range(0, count).Where(live.UVidu).ToList();
         Assert.NotEqual(visible, now);
         Assert.All(now, i => Assert.True(live.NacrtanoOd(i) > 0, $"button {i} was never drawn"));
+    }
+
+    [Fact]
+    public void At_most_the_given_number_of_previews_is_drawn_a_second()
+    {
+        var (fixture, camera) = Start();
+        using var _ = fixture;
+        fixture.Parts.Live.po_sekundi = 12;
+        camera.Play();
+        fixture.Frames(1);
+        fixture.Renderer.Captures.Clear();
+        fixture.Frames(120);
+        Assert.InRange(LiveCaptures(fixture).Count, 23, 25);
     }
 
     [Theory]
