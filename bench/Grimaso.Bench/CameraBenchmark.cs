@@ -134,6 +134,9 @@ public static class CameraBenchmark
         rows.Add(run.Measure("camera, still previews", seconds, screen));
         engine.Prefs.SetInt(LivePreviews.PrefKey, 1);
         run.Step("wait 1");
+
+        // Again, once the filters and programs of the previews in view are made: their running cost alone.
+        rows.Add(run.Measure("camera, live again", seconds, screen));
         var sheet = run.Sheet();
 
         // Every effect once, as a user steps through the strip: each step's slowest frame (a program

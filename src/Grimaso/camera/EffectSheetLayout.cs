@@ -80,6 +80,9 @@ public static class EffectSheetLayout
     private static (SceneObject Root, SpriteRenderer Picture, SceneObject Back, SceneObject Saved, SceneObject NotSaved) View(SceneObject holder, UiMetrics m, Spisak_Tekstova tabla)
     {
         var root = Modal(holder, "list_prikaz", m);
+
+        // A full view: the screen below does not show through, its title bar least of all.
+        root.Find("scrim")!.GetComponent<SpriteRenderer>()!.Color = Theme.Background;
         float titleY = m.Top - 1.4f;
         var title = UiFactory.Label(root, "naslov", "Sheet of all effects", 0, titleY, 0.62f, Color.White, Order + 2);
         title.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 4f });
