@@ -161,7 +161,7 @@ public sealed class EffectSheet : Component
             }
         }
 
-        var grid = Grimaso.ContactSheet.Frame("list_svih_efekata", tiles, polje, polje, gap: Math.Max(4, polje / 24), label: Math.Max(16, polje / 6), captionScale: 0.62f);
+        var grid = Grid(tiles, polje);
         GridDrawn?.Invoke(grid);
         var sheet = renderer.Capture(grid, 1);
         ReleaseMade();
@@ -180,6 +180,10 @@ public sealed class EffectSheet : Component
         Show(sheet, LastSheet != null);
         Engine.Log.Info($"Sheet of all effects: {entries.Count} effects drawn over {frames} frames, {(LastSheet != null ? "saved as " + LastSheet : "not saved")}.");
     }
+
+    /// <summary>The sheet's grid: the pictures in order, each <paramref name="tile"/> pixels square over its caption.</summary>
+    public static RenderFrame Grid(IReadOnlyList<(Texture Picture, string Caption)> tiles, int tile) =>
+        Grimaso.ContactSheet.Frame("list_svih_efekata", tiles, tile, tile, gap: Math.Max(4, tile / 24), label: Math.Max(16, tile / 6), captionScale: 0.62f);
 
     /// <summary>One effect's picture: the still through the colour grade and the effect's own filter.</summary>
     private Texture Tile(Texture source, int index)
