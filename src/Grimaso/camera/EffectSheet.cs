@@ -182,8 +182,11 @@ public sealed class EffectSheet : Component
     }
 
     /// <summary>The sheet's grid: the pictures in order, each <paramref name="tile"/> pixels square over its caption.</summary>
-    public static RenderFrame Grid(IReadOnlyList<(Texture Picture, string Caption)> tiles, int tile) =>
-        Grimaso.ContactSheet.Frame("list_svih_efekata", tiles, tile, tile, gap: Math.Max(4, tile / 24), label: Math.Max(16, tile / 6), captionScale: 0.62f);
+    public static RenderFrame Grid(IReadOnlyList<(Texture Picture, string Caption)> tiles, int tile)
+    {
+        ArgumentNullException.ThrowIfNull(tiles);
+        return Grimaso.ContactSheet.Frame("list_svih_efekata", tiles, tile, tile, gap: Math.Max(4, tile / 24), label: Math.Max(16, tile / 6), captionScale: 0.62f);
+    }
 
     /// <summary>One effect's picture: the still through the colour grade and the effect's own filter.</summary>
     private Texture Tile(Texture source, int index)

@@ -34,6 +34,9 @@ public static class EffectSheetLayout
     /// <summary>Builds the sheet's objects on the screen and its component on the screen's object.</summary>
     public static EffectSheet Build(SceneObject holder, SceneObject layout, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla)
     {
+        ArgumentNullException.ThrowIfNull(holder);
+        ArgumentNullException.ThrowIfNull(layout);
+        ArgumentNullException.ThrowIfNull(tabla);
         var button = UiFactory.RoundButton(layout, "dugme_list_efekata", ButtonPlace(m.ScreenWidth, m.ScreenHeight), ButtonRadius, Theme.Surface, Theme.Accent, (c, _) => GridIcon(c), order: 6);
         var (progress, count) = Progress(holder, m, tabla);
         var view = View(holder, m, tabla);

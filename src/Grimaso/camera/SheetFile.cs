@@ -14,6 +14,8 @@ public static class SheetFile
     /// <summary>Writes the PNG bytes as the sheet of the stamp ("_2", "_3" ... for a second one that second); returns its path.</summary>
     public static string Write(string folder, string stamp, ReadOnlySpan<byte> png)
     {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(stamp);
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, Name(stamp));
         for (int n = 2; File.Exists(path); n++)
