@@ -48,7 +48,7 @@ public sealed class LivePreviews : Component
     /// The most previews drawn a second, all buttons together. Each one is read back from the renderer,
     /// which waits for it; with software GL that wait, not the small picture, is the cost.
     /// </summary>
-    public float po_sekundi = 20;
+    public float po_sekundi = 12;
 
     /// <summary>Drawing time a frame may spend on live previews (one preview is always drawn when one is due).</summary>
     public double budzet_ms = 3;
