@@ -9,6 +9,7 @@ using Grimaso.Desktop.Integration;
 using Grimaso.Desktop.Rendering;
 using Grimaso.Desktop.Text;
 using Grimaso.Desktop.Window;
+using Grimaso.Effects;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Scripting;
@@ -127,6 +128,17 @@ public static class CameraBenchmark
         Console.WriteLine($"Screen {width} x {height}, demo camera {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} at {DemoCamera.FramesPerSecond} fps, paced at {window.EffectiveFrameRate} fps (the program asks for {window.TargetFrameRate}); each screen {seconds:0.#} s");
         rows.Add(run.Measure("camera, live", seconds, screen));
 
+        // The same screen with the strip's previews still, as they were before they followed the camera.
+        engine.Prefs.SetInt(LivePreviews.PrefKey, 0);
+        run.Step("wait 1");
+        rows.Add(run.Measure("camera, still previews", seconds, screen));
+        engine.Prefs.SetInt(LivePreviews.PrefKey, 1);
+        run.Step("wait 1");
+
+        // Again, once the filters and programs of the previews in view are made: their running cost alone.
+        rows.Add(run.Measure("camera, live again", seconds, screen));
+        var sheet = run.Sheet();
+
         // Every effect once, as a user steps through the strip: each step's slowest frame (a program
         // compiled or compiled again), then the screen at rest with all of them behind it.
         var steps = run.StepEffects(EffectCount);
@@ -178,6 +190,7 @@ public static class CameraBenchmark
         Console.WriteLine("  CPU cores: the process's processor time over the wall time, raylib's and llvmpipe's threads included.");
         Console.WriteLine($"Effect steps (key Right, {steps.Length}): slowest frame of a step median {Median(steps):0.0} ms, 90% {steps[(int)(steps.Length * 0.9)]:0.0} ms, worst {steps[^1]:0.0} ms");
         var photo = times.Select(t => t.Photo).Order().ToArray();
+        Console.WriteLine($"Sheet of all effects (key A to shown): {sheet.Millis:0} ms over {sheet.Frames} frames, slowest frame {sheet.Worst:0.0} ms; resident {sheet.BeforeMb:0} MB before, {sheet.PeakMb:0} MB at most, {sheet.AfterMb:0} MB after its view closed");
         Console.WriteLine($"Tap to photo file renamed into place (timer off, {photos} photos): median {Median(photo):0} ms, min {photo[0]:0} ms, max {photo[^1]:0} ms; of which the fixed 200 ms wait");
         Console.WriteLine($"  tap to full-screen capture file: median {Median([.. times.Select(t => t.Capture).Order()]):0} ms");
         engine.Shutdown();
@@ -263,6 +276,38 @@ public static class CameraBenchmark
 
             Array.Sort(slowest);
             return slowest;
+        }
+
+        /// <summary>Key A, the sheet of all effects to its view, then Esc: time, frames, the slowest frame and memory.</summary>
+        public (double Millis, int Frames, double Worst, double BeforeMb, double PeakMb, double AfterMb) Sheet()
+        {
+            var sheet = engine.FindComponents<EffectSheet>().SingleOrDefault() ?? throw new StepFailed("the camera screen has no sheet of all effects");
+            double before = ResidentMegabytes(), peak = before, worst = 0;
+            var clock = Stopwatch.StartNew();
+            Step("key A");
+            int frames = 0;
+            double last = clock.Elapsed.TotalMilliseconds;
+            while (sheet.URadu || !sheet.Prikazan)
+            {
+                if (clock.Elapsed.TotalSeconds > 30)
+                {
+                    throw new StepFailed("\"key A\" showed no sheet of all effects within 30 s");
+                }
+
+                Frame();
+                frames++;
+                double now = clock.Elapsed.TotalMilliseconds;
+                worst = Math.Max(worst, now - last);
+                last = now;
+                peak = Math.Max(peak, ResidentMegabytes());
+            }
+
+            double millis = clock.Elapsed.TotalMilliseconds;
+            Step("key Escape");
+            ExpectGone("list_prikaz", "the sheet's view", "key Escape over the sheet");
+            GC.Collect();
+            Step("wait 1");
+            return (millis, frames, worst, before, peak, ResidentMegabytes());
         }
 
         /// <summary>Lets frames run until the named object is active.</summary>

@@ -26,7 +26,15 @@ public static class FaceFinders
             if (!tried)
             {
                 tried = true;
-                shared = Load(CascadePath, log);
+                // OpenCV's native library ships with the Linux build only.
+                if (OperatingSystem.IsLinux())
+                {
+                    shared = Load(CascadePath, log);
+                }
+                else
+                {
+                    log.Info("Faces: face finding is switched off on this system; effects stay in the middle.");
+                }
             }
 
             return shared;

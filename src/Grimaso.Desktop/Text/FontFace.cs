@@ -19,7 +19,7 @@ internal sealed class FontFace : IDisposable
     private readonly SKData file;
     private readonly SKTypeface typeface;
     private readonly Blob blob;
-    private readonly Face shapingFace;
+    private readonly HarfBuzzSharp.Face shapingFace;
     private readonly Log log;
     private readonly Dictionary<int, uint> nominal = [];
     private readonly Dictionary<uint, FaceGlyph> glyphs = [];
@@ -40,7 +40,7 @@ internal sealed class FontFace : IDisposable
         this.typeface = typeface;
         this.log = log;
         blob = new Blob(file.Data, checked((int)file.Size), MemoryMode.ReadOnly);
-        shapingFace = new Face(blob, 0);
+        shapingFace = new HarfBuzzSharp.Face(blob, 0);
         Shaping = new HarfBuzzSharp.Font(shapingFace);
         Shaping.SetScale(shapingFace.UnitsPerEm, shapingFace.UnitsPerEm);
         var (ascent, descent) = ReadLineMetrics(typeface);

@@ -10,7 +10,9 @@ namespace Grimaso.Effects;
 /// seen through each effect's own filter, drawn offscreen by the renderer and cut round. They are made
 /// when the strip first starts and again on <see cref="Osvezi_Preglede"/> (after a filter has
 /// changed); a few per frame, so the first entry into the camera does not stall while the filters'
-/// shaders compile. Until its preview is drawn a button shows the plain sample.
+/// shaders compile. Until its preview is drawn a button shows the plain sample. On the camera screen
+/// <see cref="LivePreviews"/> then draws the buttons in view again from the camera's picture, into the
+/// same textures (<see cref="Upisi"/>).
 /// </summary>
 public sealed class PreglediEfekata : Component
 {
@@ -35,6 +37,7 @@ public sealed class PreglediEfekata : Component
 
     private readonly List<int> reportedFailures = [];
     private Texture?[] gotove = [];
+    private byte[] maska = [];
     private Texture? uzorak;
     private Texture? okrugliUzorak;
     private int sledeci = int.MaxValue;
@@ -114,6 +117,14 @@ public sealed class PreglediEfekata : Component
     {
         ArgumentNullException.ThrowIfNull(rgba);
         var round = (byte[])rgba.Clone();
+        OkrugliNaMestu(round, Maska(width, height));
+        return round;
+    }
+
+    /// <summary>The coverage of the inscribed circle for every pixel, 0 to 255.</summary>
+    private static byte[] Maska(int width, int height)
+    {
+        var mask = new byte[width * height];
         float cx = width / 2f, cy = height / 2f, radius = Math.Min(width, height) / 2f;
         for (int y = 0; y < height; y++)
         {
@@ -121,12 +132,20 @@ public sealed class PreglediEfekata : Component
             {
                 float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
                 float coverage = Math.Clamp(radius - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
-                int i = (((y * width) + x) * 4) + 3;
-                round[i] = (byte)MathF.Round(round[i] * coverage);
+                mask[(y * width) + x] = (byte)MathF.Round(coverage * 255f);
             }
         }
 
-        return round;
+        return mask;
+    }
+
+    private static void OkrugliNaMestu(byte[] rgba, byte[] mask)
+    {
+        for (int p = 0; p < mask.Length; p++)
+        {
+            int i = (p * 4) + 3;
+            rgba[i] = (byte)(((rgba[i] * mask[p]) + 127) / 255);
+        }
     }
 
     private void Nacrtaj(int indeks)
@@ -144,19 +163,7 @@ public sealed class PreglediEfekata : Component
             holder.AddComponent(stage);
             katalog.Configure(indeks, stage);
             stage.RunningTime = vreme;
-            var image = renderer.Capture(Okvir(uzorak, velicina, stage), 1);
-            byte[] round = Okruglo(image.Rgba, image.Width, image.Height);
-            if (gotove[indeks] is { IsReleased: false } texture)
-            {
-                renderer.UpdateTexture(texture, image.Width, image.Height, round);
-            }
-            else
-            {
-                gotove[indeks] = renderer.CreateTexture($"pregled_efekta_{indeks}", image.Width, image.Height, round);
-            }
-
-            slike[indeks].Texture = gotove[indeks];
-            slike[indeks].Color = Color.White;
+            Upisi(indeks, renderer.Capture(Okvir(uzorak, velicina, stage), 1));
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
         {
@@ -172,6 +179,45 @@ public sealed class PreglediEfekata : Component
         {
             Engine.DestroyImmediate(holder);
         }
+    }
+
+    /// <summary>
+    /// Shows a drawn picture of an effect on its button, cut round, in the button's own preview texture
+    /// (made on first use, refilled after), so a live refresh allocates no new texture.
+    /// </summary>
+    public void Upisi(int indeks, CapturedImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        if (indeks < 0 || indeks >= slike.Length || slike[indeks] == null)
+        {
+            return;
+        }
+
+        if (gotove.Length != slike.Length)
+        {
+            Array.Resize(ref gotove, slike.Length);
+        }
+
+        var renderer = Engine.Renderer;
+
+        // The read-back picture is ours: it is cut round in place, with the mask of its size kept.
+        if (maska.Length != image.Width * image.Height)
+        {
+            maska = Maska(image.Width, image.Height);
+        }
+
+        OkrugliNaMestu(image.Rgba, maska);
+        if (gotove[indeks] is { IsReleased: false } texture)
+        {
+            renderer.UpdateTexture(texture, image.Width, image.Height, image.Rgba);
+        }
+        else
+        {
+            gotove[indeks] = renderer.CreateTexture($"pregled_efekta_{indeks}", image.Width, image.Height, image.Rgba);
+        }
+
+        slike[indeks].Texture = gotove[indeks];
+        slike[indeks].Color = Color.White;
     }
 
     /// <summary>One pass: a picture filling a square view of <paramref name="velicina"/> pixels, run through the stage.</summary>

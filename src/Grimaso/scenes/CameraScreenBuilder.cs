@@ -80,7 +80,8 @@ public static class CameraScreenBuilder
         var blocker = UiFactory.Node(holder, "Kolajder", 0, 0, -1f);
         blocker.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 2, 0.1f);
         blocker.SetActive(false);
-        var effects = EffectStripBuilder.Build(stripHolder, new EffectStripOptions { EffectCamera = view.Root, NamePlate = plate.SceneObject }).Controller.SceneObject;
+        var strip = EffectStripBuilder.Build(stripHolder, new EffectStripOptions { EffectCamera = view.Root, NamePlate = plate.SceneObject });
+        var effects = strip.Controller.SceneObject;
         stripHolder.SetActive(false);
 
         layout.AddComponent(new kontrolaInterfejsSlikanje
@@ -123,6 +124,12 @@ public static class CameraScreenBuilder
         });
         countdown.GetComponent<SkriptaZaMenjanjeTekstaZaTajmer>()!.kontrolaKamere = controller;
         view.Root.AddComponent(new FaceFollower { Kamera = controller });
+        strip.Live.izvor = () => controller.IsActiveAndEnabled ? controller.TeksturaKamera : null;
+        var sheet = EffectSheetLayout.Build(holder, layout, m, interfaceCamera, tabla);
+        sheet.kamera = controller;
+        sheet.kamera_sa_efektima = view.KameraSaEfektima;
+        sheet.ravan = view.Slika;
+        sheet.kolor_grading = strip.Live.kolor_grading;
         holder.SetActive(false);
 
         // The view comes on first, so the screen finds its camera ready when it starts; the strip comes

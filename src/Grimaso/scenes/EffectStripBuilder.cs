@@ -34,6 +34,7 @@ public sealed record EffectStrip(
     kontrolerPoredjajEfekte Order,
     Slajder_I_Kliker Slider,
     PreglediEfekata Previews,
+    LivePreviews Live,
     SlajderZaSliku PictureSwipe,
 #pragma warning disable CA1819 // the strip's buttons are built once and handed over whole
     SceneObject[] Buttons,
@@ -111,6 +112,17 @@ public static class EffectStripBuilder
         });
 
         var (stripObject, strip, order, slider, previews, buttons, marker) = BuildStrip(root, engine, halfWidth, camera, options);
+        var live = stripObject.AddComponent(new LivePreviews
+        {
+            pregledi = previews,
+            dugmici = buttons,
+            kamera = camera,
+            kamera_sa_efektima = options.EffectCamera.GetComponent<Camera>(),
+            ravan = options.EffectCamera.Find("SlikaPrava")?.GetComponent<SpriteRenderer>(),
+            kolor_grading = grading,
+            katalog = options.Catalogue,
+            pola_dugmeta = PreviewRadius * 1.08f,
+        });
         strip.kontrola_efekata = controllerObject;
         strip.Fade_Ime_Efekta = options.NamePlate;
         controller.Slajder_i_kliker = stripObject;
@@ -133,7 +145,7 @@ public static class EffectStripBuilder
         // No vignettes: nothing of ours may lie over the square view, or a photo would hold it.
         PictureDisplay(root);
 
-        return new EffectStrip(root, camera, controller, strip, order, slider, previews, swipe, buttons, marker, next, previous);
+        return new EffectStrip(root, camera, controller, strip, order, slider, previews, live, swipe, buttons, marker, next, previous);
     }
 
     private static (SceneObject, SlajderZaEfekte, kontrolerPoredjajEfekte, Slajder_I_Kliker, PreglediEfekata, SceneObject[], SceneObject) BuildStrip(

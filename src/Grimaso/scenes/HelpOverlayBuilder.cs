@@ -38,6 +38,7 @@ public static class HelpOverlayBuilder
             ("Space, → / ←", TextIndex.KeysEffects, "Next / previous effect"),
             ("T", TextIndex.CameraTimer, "Self-timer"),
             ("G", TextIndex.KeysGallery, "Open the gallery"),
+            ("A", TextIndex.SheetAllEffects, "Sheet of all effects"),
             ("S", TextIndex.StartSettings, "Settings"),
             ("H", TextIndex.KeysCompare, "Hold to compare"),
             (Back, TextIndex.Back, "Back"),

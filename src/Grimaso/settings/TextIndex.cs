@@ -185,6 +185,11 @@ public static class TextIndex
     public const int GridKeysChoose = 110;
     public const int GridKeysOpen = 111;
 
+    // The sheet of all effects: its title (the button's and the key's text), the progress card, the saved note.
+    public const int SheetAllEffects = 112;
+    public const int SheetMaking = 113;
+    public const int SheetSaved = 114;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 112;
+    public const int Count = 115;
 }

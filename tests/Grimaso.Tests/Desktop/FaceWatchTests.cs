@@ -1,5 +1,6 @@
 using Grimaso.Desktop.Face;
 using Grimaso.Engine.Platform;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -15,7 +16,7 @@ public sealed class FaceWatchTests
     public void Frames_are_looked_at_no_more_often_than_the_interval_and_the_answer_becomes_the_newest_face()
     {
         var finder = new HeldFinder(new FaceBox(0.1f, 0.2f, 0.3f, 0.4f));
-        var time = new ManualTimeProvider();
+        var time = new FakeTimeProvider();
         var watch = new FaceWatch(finder, time);
 
         Assert.True(watch.Offer(Frame, W, H));
@@ -36,7 +37,7 @@ public sealed class FaceWatchTests
     public void A_frame_offered_while_the_finder_is_busy_is_not_looked_at_and_not_held()
     {
         var finder = new HeldFinder(null);
-        var time = new ManualTimeProvider();
+        var time = new FakeTimeProvider();
         var watch = new FaceWatch(finder, time);
 
         Assert.True(watch.Offer(Frame, W, H));
@@ -54,8 +55,8 @@ public sealed class FaceWatchTests
 
     private static void WaitForLooks(FaceWatch watch, long looks)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (watch.Looks < looks && DateTime.UtcNow < deadline)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Looks < looks && waited.Elapsed < TimeSpan.FromSeconds(10))
         {
             Thread.Sleep(1);
         }
