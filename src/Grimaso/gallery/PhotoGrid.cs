@@ -164,58 +164,21 @@ public sealed class PhotoGrid : Component
     /// <summary>The keys; true when the rows in view or the selection changed.</summary>
     private bool HandleKeys(InputState input)
     {
-        bool Pressed(Key key)
+        if (GridKeys.Move(input, Cursor, mirrored))
         {
-            bool down = input.KeyPressed(key);
-            if (down)
-            {
-                input.ConsumeKey(key);
-            }
-
-            return down;
+            return true;
         }
 
-        // In a mirrored grid the first column is on the right, so left and right swap.
-        int flip = mirrored ? -1 : 1;
-        if (Pressed(Key.Left))
+        if (GridKeys.Take(input, Key.Enter) && Selected is { } chosen)
         {
-            Cursor.Move(-flip, 0);
+            Choose(chosen);
         }
-        else if (Pressed(Key.Right))
+        else if (GridKeys.Take(input, Key.Delete))
         {
-            Cursor.Move(flip, 0);
-        }
-        else if (Pressed(Key.Up))
-        {
-            Cursor.Move(0, -1);
-        }
-        else if (Pressed(Key.Down))
-        {
-            Cursor.Move(0, 1);
-        }
-        else if (Pressed(Key.PageUp))
-        {
-            Cursor.Page(-1);
-        }
-        else if (Pressed(Key.PageDown))
-        {
-            Cursor.Page(1);
-        }
-        else
-        {
-            if (Pressed(Key.Enter) && Selected is { } chosen)
-            {
-                Choose(chosen);
-            }
-            else if (Pressed(Key.Delete))
-            {
-                AskTrash();
-            }
-
-            return false;
+            AskTrash();
         }
 
-        return true;
+        return false;
     }
 
     /// <summary>Whole wheel steps scroll a row each; a trackpad's small steps add up to one.</summary>

@@ -132,58 +132,18 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
 
     private void HandleKeys(InputState input)
     {
-        bool Pressed(Key key)
+        if (GridKeys.Move(input, Cursor, mirrored))
         {
-            bool down = input.KeyPressed(key);
-            if (down)
-            {
-                input.ConsumeKey(key);
-            }
-
-            return down;
+            ShowRows();
         }
-
-        // In a mirrored grid the first column is on the right, so left and right swap.
-        int flip = mirrored ? -1 : 1;
-        if (Pressed(Key.Left))
+        else if (GridKeys.Take(input, Key.Backspace))
         {
-            Cursor.Move(-flip, 0);
+            GoUp(byKeyboard: true);
         }
-        else if (Pressed(Key.Right))
+        else if (GridKeys.Take(input, Key.Enter) && Cursor.Selected >= 0)
         {
-            Cursor.Move(flip, 0);
+            Activate(Cursor.Selected, byKeyboard: true);
         }
-        else if (Pressed(Key.Up))
-        {
-            Cursor.Move(0, -1);
-        }
-        else if (Pressed(Key.Down))
-        {
-            Cursor.Move(0, 1);
-        }
-        else if (Pressed(Key.PageUp))
-        {
-            Cursor.Page(-1);
-        }
-        else if (Pressed(Key.PageDown))
-        {
-            Cursor.Page(1);
-        }
-        else
-        {
-            if (Pressed(Key.Backspace))
-            {
-                GoUp(byKeyboard: true);
-            }
-            else if (Pressed(Key.Enter) && Cursor.Selected >= 0)
-            {
-                Activate(Cursor.Selected, byKeyboard: true);
-            }
-
-            return;
-        }
-
-        ShowRows();
     }
 
     private void Activate(int index, bool byKeyboard)
