@@ -117,6 +117,12 @@ public sealed class GameEngine : IDisposable
     /// <summary>Raised at the very end of every frame.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>
+    /// Raised every frame once the camera streams have taken their new pictures, after the components'
+    /// late updates and before the frame is collected: what follows a picture acts in the frame that shows it.
+    /// </summary>
+    public event Action? CamerasUpdated;
+
     /// <summary>The scene of objects that survive scene changes.</summary>
     public Scene.Scene PersistentScene { get; private set; } = null!;
 
@@ -358,6 +364,17 @@ public sealed class GameEngine : IDisposable
         foreach (var stream in streams.ToArray())
         {
             stream.Update(Renderer);
+        }
+
+        try
+        {
+            CamerasUpdated?.Invoke();
+        }
+#pragma warning disable CA1031 // a listener's fault is logged as a component's is, and the frame goes on
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Exception("Following the new camera pictures", e);
         }
 
         if (Window.CloseRequested)

@@ -55,7 +55,11 @@ public sealed class FaceFollower : Component, IDumpFields
         }
     }
 
-    protected override void LateUpdate()
+    protected override void OnEnable() => Engine.CamerasUpdated += Follow;
+
+    // The streams take their pictures after the late updates; following them from here moves the
+    // effect in the frame that shows the new picture, not in an extra frame after it.
+    private void Follow()
     {
         var stream = Engine.Prefs.GetInt(PreferenceKey, 1) != 0 && Kamera is { IsActiveAndEnabled: true } screen ? screen.TeksturaKamera : null;
         var tracking = (stream as GuardedCameraStream)?.Inner as IFaceTracking ?? stream as IFaceTracking;
@@ -88,7 +92,11 @@ public sealed class FaceFollower : Component, IDumpFields
         sinceCameraFrame = 0;
     }
 
-    protected override void OnDisable() => Let(null);
+    protected override void OnDisable()
+    {
+        Engine.CamerasUpdated -= Follow;
+        Let(null);
+    }
 
     /// <summary>Stops asking the old stream and forgets its face; asks the new one, if any.</summary>
     private void Let(IFaceTracking? tracking)

@@ -105,6 +105,33 @@ public sealed class FaceFollowFlowTests
         }
     }
 
+    [Fact]
+    public void The_effect_moves_only_in_frames_that_bring_a_new_camera_picture()
+    {
+        var (host, stream) = EnterCamera();
+        using (host)
+        {
+            stream.PictureEvery = 2;
+            stream.Face = Face;
+            var follower = host.Object("KameraSaEfektima").GetComponent<FaceFollower>()!;
+            var last = follower.Frame;
+            int moves = 0;
+            for (int i = 0; i < 60; i++)
+            {
+                host.Frames(1);
+                if (follower.Frame != last)
+                {
+                    // A move in a frame without a picture would cost a frame drawn for nothing.
+                    Assert.True(stream.DidUpdateThisFrame, $"the effect moved in frame {i}, which brought no camera picture");
+                    moves++;
+                    last = follower.Frame;
+                }
+            }
+
+            Assert.True(moves > 5, $"the effect moved {moves} times while fading onto the face");
+        }
+    }
+
     private static (TestHost Host, TrackedCameraStream Stream) EnterCamera()
     {
         var cameras = new TrackedCameras();

@@ -12,6 +12,8 @@ public sealed class TrackedCameraStream(string deviceName, int width, int height
     /// <summary>The face the stream "sees".</summary>
     public FaceBox? Face { get; set; }
 
+    private long updates;
+
     public bool FaceTrackingOn { get; set; }
 
     public FaceBox? NewestFace => FaceTrackingOn ? Face : null;
@@ -28,7 +30,10 @@ public sealed class TrackedCameraStream(string deviceName, int width, int height
 
     public Texture? Texture => inner.Texture;
 
-    public bool DidUpdateThisFrame => inner.IsPlaying && inner.Texture != null;
+    /// <summary>A new picture every this many frames (1: every frame), as a 30 fps camera gives a 60 Hz screen every other one.</summary>
+    public int PictureEvery { get; set; } = 1;
+
+    public bool DidUpdateThisFrame => inner.IsPlaying && inner.Texture != null && updates % Math.Max(1, PictureEvery) == 0;
 
     public string? Error => null;
 
@@ -38,7 +43,11 @@ public sealed class TrackedCameraStream(string deviceName, int width, int height
 
     public void Stop() => inner.Stop();
 
-    public void Update(ITextureFactory textures) => inner.Update(textures);
+    public void Update(ITextureFactory textures)
+    {
+        updates++;
+        inner.Update(textures);
+    }
 
     public void Dispose() => inner.Dispose();
 }
