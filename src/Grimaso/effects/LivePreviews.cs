@@ -84,7 +84,11 @@ public sealed class LivePreviews : Component
         return MathF.Abs(button.WorldPosition.X - kamera.Center.X) <= kamera.HalfWidth + pola_dugmeta;
     }
 
-    protected override void Update()
+    protected override void OnEnable() => Engine.CamerasUpdated += AfterPictures;
+
+    // Run once the streams have taken this frame's picture: a button redrawn then shows in the frame
+    // that draws the new picture anyway, instead of costing a frame of its own after it.
+    private void AfterPictures()
     {
         if (pregledi == null || pregledi.URadu)
         {
@@ -109,11 +113,17 @@ public sealed class LivePreviews : Component
             return;
         }
 
-        NotePicture(picture);
-        DrawDue(picture);
+        if (NotePicture(picture))
+        {
+            DrawDue(picture);
+        }
     }
 
-    protected override void OnDisable() => ReleaseFilters();
+    protected override void OnDisable()
+    {
+        Engine.CamerasUpdated -= AfterPictures;
+        ReleaseFilters();
+    }
 
     protected override void OnDestroy() => ReleaseFilters();
 
@@ -123,8 +133,8 @@ public sealed class LivePreviews : Component
         return stream?.Texture is { IsReleased: false } texture && ravan is { Enabled: true } && kamera_sa_efektima != null ? texture : null;
     }
 
-    /// <summary>A new camera picture makes every button due again.</summary>
-    private void NotePicture(Texture picture)
+    /// <summary>A new camera picture makes every button due again; true when this frame brought one.</summary>
+    private bool NotePicture(Texture picture)
     {
         var stream = izvor?.Invoke();
         bool fresh = stream is { DidUpdateThisFrame: true } || picture != poslednja || picture.Version != poslednjaVerzija;
@@ -133,7 +143,10 @@ public sealed class LivePreviews : Component
         if (fresh || Slika == 0)
         {
             Slika++;
+            return true;
         }
+
+        return false;
     }
 
     private void DrawDue(Texture picture)
