@@ -115,7 +115,24 @@ public sealed class LivePreviews : Component
 
         if (NotePicture(picture))
         {
+            ReleaseUnseen();
             DrawDue(picture);
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the filters of buttons scrolled out of view: stepping through every effect would
+    /// otherwise keep all of them, with their programs and pictures, for as long as the screen is open.
+    /// </summary>
+    private void ReleaseUnseen()
+    {
+        for (int i = 0; i < filteri.Length; i++)
+        {
+            if (filteri[i] is { } stage && !UVidu(i))
+            {
+                Engine.DestroyImmediate(stage);
+                filteri[i] = null;
+            }
         }
     }
 

@@ -106,6 +106,10 @@ public sealed class LivePreviewTests
         var now = Enumerable.Range(0, count).Where(live.UVidu).ToList();
         Assert.NotEqual(visible, now);
         Assert.All(now, i => Assert.True(live.NacrtanoOd(i) > 0, $"button {i} was never drawn"));
+
+        // The filters of the buttons that left the view are let go, not kept for the screen's life.
+        var held = live.SceneObject.Find("zivi_filteri")!.GetComponents<ImageStage>();
+        Assert.InRange(held.Count(), 1, now.Count);
     }
 
     [Fact]
