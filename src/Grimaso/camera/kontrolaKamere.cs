@@ -18,7 +18,9 @@ namespace Grimaso.Kamera;
 /// The live camera screen: chooses the camera, opens it at the screen's size, fits its picture to the
 /// square effect view, switches cameras, restarts the camera after interruptions, runs the self-timer
 /// and the capture of a photo, and turns taps on the screen's buttons into actions. Everything starts
-/// when the screen's object is switched on. Main thread only; a photo is cut and written on a worker.
+/// when the screen's object is switched on. The live picture is its <see cref="CameraFeed"/>'s work,
+/// the countdown its <see cref="SelfTimer"/>'s and the photos its <see cref="PhotoTaker"/>'s; their
+/// routines run on this component. Main thread only; a photo is cut and written on a worker.
 /// </summary>
 public sealed class kontrolaKamere : Component
 {
@@ -83,40 +85,35 @@ public sealed class kontrolaKamere : Component
 
     private TimeProvider? wallClock;
 
-    private readonly HashSet<ICameraStream> reportedErrors = [];
+    private readonly CameraFeed feed;
+    private readonly SelfTimer selfTimer;
+    private readonly PhotoTaker photos;
     private SceneObject? pressed;
-    private bool frontFacing;
-
-    /// <summary>The view shows the camera's picture as in a mirror (a front camera with the mirrored preview on).</summary>
-    private bool viewMirrored;
-    private bool capturing;
-    private bool stallReported;
-    private double lastPictureAt;
-    private double startedAt;
-    private Task? photoWrite;
-
-    /// <summary>The photo in the making, until its write has begun.</summary>
-    private PendingPhoto? pending;
 
     // Bursts: a press of the capture button or of Enter held this long takes four photos (BurstShot).
     private readonly BurstHold pointerHold = new();
     private readonly BurstHold keyHold = new();
     private bool burstNext;
 
+    public kontrolaKamere()
+    {
+        feed = new CameraFeed(this);
+        selfTimer = new SelfTimer(this);
+        photos = new PhotoTaker(this, feed);
+    }
+
     /// <summary>Set while a photo is being taken (countdown excluded): from the screen capture to the gallery.</summary>
-    public bool IsCapturing => capturing;
+    public bool IsCapturing => photos.IsCapturing;
 
     /// <summary>A countdown or a capture is under way: the keys wait, as the buttons do behind the blocker.</summary>
-    public bool KeysBlocked => capturing || Kolajder is { ActiveSelf: true };
+    public bool KeysBlocked => IsCapturing || Kolajder is { ActiveSelf: true };
 
     /// <summary>The path of the last photo written by this screen.</summary>
     public string? LastPhoto { get; internal set; }
 
-    private kontrolaInterfejsSlikanje? Interfejs => Interfejs_Za_Slikanje?.GetComponent<kontrolaInterfejsSlikanje>();
+    internal kontrolaInterfejsSlikanje? Interfejs => Interfejs_Za_Slikanje?.GetComponent<kontrolaInterfejsSlikanje>();
 
     private kontrolaPocetniEkran? StartScreen => skripta_pocetni_ekran?.GetComponent<kontrolaPocetniEkran>();
-
-    private string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
 
     private double Now => Engine.Time.RealTimeSinceStart;
 
@@ -127,12 +124,12 @@ public sealed class kontrolaKamere : Component
         if (Podesavanja.pocetak_kamere)
         {
             Podesavanja.pocetak_kamere = false;
-            ChooseLastFrontCamera();
+            feed.ChooseLastFrontCamera();
         }
 
-        LayOutEffectCamera();
-        StartCameraRoutine();
-        EnsurePhotoFolder();
+        feed.LayOutView();
+        feed.Start();
+        photos.EnsureFolder();
 
         ButtonLooks.ShowOnly(screenshot_dugme, 0);
         Proveri_i_Postavi_Timer_Dugme();
@@ -140,7 +137,7 @@ public sealed class kontrolaKamere : Component
         ButtonLooks.ShowOnly(dugme_galerija_kamera, 0);
 
         // A capture cut short by leaving the screen must not leave its traces behind.
-        capturing = false;
+        photos.Ended();
         Text_Za_Timer?.SetActive(false);
         Text_Za_Timer?.GetComponent<ClipPlayer>()?.Stop();
         poruka_greske?.SetActive(false);
@@ -152,15 +149,9 @@ public sealed class kontrolaKamere : Component
 
     protected override void OnDisable()
     {
-        // A photo cut short by leaving the screen is dropped, and its screen capture with it.
-        if (pending is { } left)
-        {
-            pending = null;
-            photoWrite = left.Drop();
-        }
-
+        photos.DropPending();
         TeksturaKamera?.Stop();
-        capturing = false;
+        photos.Ended();
         pressed = null;
         burstNext = false;
         pointerHold.Cancel();
@@ -168,40 +159,11 @@ public sealed class kontrolaKamere : Component
         BurstShot.ClearCount(screenshot_dugme);
     }
 
-    protected override void OnDestroy() => CloseStream();
+    protected override void OnDestroy() => feed.Close();
 
-    protected override void OnApplicationQuit()
-    {
-        // A quit right after the shutter still keeps the photo: what the capture began is finished.
-        if (pending is { } left)
-        {
-            pending = null;
-            Engine.Log.Info("Camera: finishing the photo in the making before the program closes.");
-            photoWrite = left.Store();
-        }
+    protected override void OnApplicationQuit() => photos.FinishPending();
 
-        if (!WaitForPhotoWrite(TimeSpan.FromSeconds(5)))
-        {
-            Engine.Log.Warning("A photo was still being written when the program closed.");
-        }
-    }
-
-    protected override void OnApplicationPause(bool paused)
-    {
-        StopRoutine("Restart");
-        if (paused)
-        {
-            // As a phone's system does, the camera rests while the program is in the background.
-            if (!capturing)
-            {
-                TeksturaKamera?.Pause();
-            }
-
-            return;
-        }
-
-        StartRoutine("Restart", Restart());
-    }
+    protected override void OnApplicationPause(bool paused) => feed.Pause(paused);
 
     protected override void Update()
     {
@@ -251,29 +213,10 @@ public sealed class kontrolaKamere : Component
         }
     }
 
-    protected override void LateUpdate()
-    {
-        var texture = TeksturaKamera?.Texture;
-        if (finalalnaSlikaMat != null)
-        {
-            finalalnaSlikaMat.Texture = texture;
-            finalalnaSlikaMat.Enabled = texture is { IsReleased: false };
-        }
-
-        nema_kamere?.SetActive(!capturing && NoPicture());
-    }
+    protected override void LateUpdate() => feed.Show(finalalnaSlikaMat, nema_kamere);
 
     /// <summary>Starts the camera again if it is not playing (after the picker, from the hub).</summary>
-    public void PokreniKameruPonovo(string text)
-    {
-        if (TeksturaKamera is { IsPlaying: false } stream)
-        {
-            Engine.Log.Info($"Camera: starting \"{stream.DeviceName}\" again ({text}).");
-            stream.Play();
-            lastPictureAt = Now;
-            stallReported = false;
-        }
-    }
+    public void PokreniKameruPonovo(string text) => feed.PlayAgain(text);
 
     /// <summary>The picture permission arrived while this screen is on: open the picker.</summary>
     public void DobioPermisijuZaGaleriju(string text)
@@ -285,20 +228,7 @@ public sealed class kontrolaKamere : Component
     public void SwitchKamera()
     {
         AppServices.Kit.Analytics.LogEvent("camera_switched");
-
-        // A button that does nothing looks broken: with one camera it says why. Without any, the
-        // no-camera note already speaks.
-        int count = Devices().Count;
-        if (count == 1)
-        {
-            Engine.Log.Info("Switch camera: there is only one camera.");
-            poruka_jedna_kamera?.Prikazi(PorukaJednaKamera);
-            return;
-        }
-
-        broj_kamera = count;
-        StopRoutine("Switch");
-        StartRoutine("Switch", Switch());
+        feed.Switch();
     }
 
     /// <summary>The gallery and the settings say the user is back; the entry steps do the rest.</summary>
@@ -309,88 +239,21 @@ public sealed class kontrolaKamere : Component
     public void UkljuciLoader() => Komunikacija.Sistem?.UpaliLoader();
 
     /// <summary>Cycles the self-timer: off, 3 s, 6 s, 9 s, off.</summary>
-    public void ToggleTimer()
-    {
-        if (!Podesavanja.timerONOFF)
-        {
-            Podesavanja.timerONOFF = true;
-            Podesavanja.timer = 3;
-        }
-        else if (Podesavanja.timer == 3)
-        {
-            Podesavanja.timer = 6;
-        }
-        else if (Podesavanja.timer == 6)
-        {
-            Podesavanja.timer = 9;
-        }
-        else
-        {
-            Podesavanja.timerONOFF = false;
-        }
-
-        if (Podesavanja.timerONOFF)
-        {
-            AppServices.Kit.Analytics.LogEvent("timer_set");
-        }
-
-        Proveri_i_Postavi_Timer_Dugme();
-    }
+    public void ToggleTimer() => selfTimer.Toggle();
 
     /// <summary>Shows the self-timer button's look for the current state: child 0 with its label when on, child 1 when off.</summary>
-    public void Proveri_i_Postavi_Timer_Dugme()
-    {
-        if (dugme_timer is not { ChildCount: >= 2 } button)
-        {
-            return;
-        }
-
-        var on = button.GetChild(0);
-        on.SetActive(Podesavanja.timerONOFF);
-        button.GetChild(1).SetActive(!Podesavanja.timerONOFF);
-        if (Podesavanja.timerONOFF)
-        {
-            on.GetComponent<kontrolaTekstVremeTajmera>()?.PodesiTekstZaVremeTajmera();
-        }
-    }
+    public void Proveri_i_Postavi_Timer_Dugme() => selfTimer.ShowButton();
 
     /// <summary>One countdown step: one second less; at zero the text goes and the photo is taken.</summary>
-    public void Promeni_Tekst_Za_Tajmer()
-    {
-        brojac_tajmer--;
-        var label = Text_Za_Timer?.GetComponentInChildren<TextMesh>(includeInactive: true);
-        if (brojac_tajmer <= 0)
-        {
-            if (label != null)
-            {
-                label.Text = string.Empty;
-            }
-
-            Text_Za_Timer?.GetComponent<ClipPlayer>()?.Stop();
-            Text_Za_Timer?.SetActive(false);
-            StartCapture();
-            return;
-        }
-
-        if (label != null)
-        {
-            label.Text = brojac_tajmer.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-    }
+    public void Promeni_Tekst_Za_Tajmer() => selfTimer.Step();
 
     /// <summary>Waits for a photo still being written; false if it is not done within the limit.</summary>
-    public bool WaitForPhotoWrite(TimeSpan limit)
-    {
-        var write = photoWrite;
-#pragma warning disable RS0030 // at the end of the program, bounded by the limit, so the photo lands
-        return write == null || write.Wait(limit);
-#pragma warning restore RS0030
-    }
+    public bool WaitForPhotoWrite(TimeSpan limit) => photos.WaitForWrite(limit);
 
     /// <summary>Opens the in-app gallery on the newest photo, as a capture ends; false (nothing happens) while there is none.</summary>
     public bool OtvoriGaleriju()
     {
-        if (!HasPhoto())
+        if (!photos.HasPhoto())
         {
             Engine.Log.Info("Camera: there is no photo yet for the gallery to show.");
             return false;
@@ -400,19 +263,6 @@ public sealed class kontrolaKamere : Component
         Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share;
         PredajGaleriji();
         return true;
-    }
-
-    private bool HasPhoto()
-    {
-        try
-        {
-            return PhotoStore.ListPhotos(PhotoFolder).Count > 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Log.Error($"The photo folder {PhotoFolder} could not be read: {e.Message}");
-            return false;
-        }
     }
 
     /// <summary>
@@ -448,32 +298,12 @@ public sealed class kontrolaKamere : Component
     }
 
     /// <summary>Starts the countdown, or the capture at once when the self-timer is off.</summary>
-    private IEnumerator TimerForScreenshot()
-    {
-        if (!Podesavanja.timerONOFF)
-        {
-            StartCapture();
-            yield break;
-        }
-
-        Kolajder?.SetActive(true);
-        brojac_tajmer = Podesavanja.timer;
-        if (Text_Za_Timer != null)
-        {
-            Text_Za_Timer.SetActive(true);
-            if (Text_Za_Timer.GetComponentInChildren<TextMesh>() is { } label)
-            {
-                label.Text = Podesavanja.timer.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            }
-
-            Text_Za_Timer.GetComponent<ClipPlayer>()?.Play(CountdownClip);
-        }
-    }
+    private IEnumerator TimerForScreenshot() => selfTimer.Countdown();
 
     /// <summary>The countdown text's clip: one pulse and one step a second.</summary>
     public const string CountdownClip = "odbrojavanje";
 
-    private void StartCapture()
+    internal void StartCapture()
     {
         StopRoutine(nameof(Uslikaj));
         StopRoutine(BurstShot.Routine);
@@ -544,39 +374,13 @@ public sealed class kontrolaKamere : Component
     }
 
     /// <summary>Asks for the screen capture of one photo and returns it with its stamp; its cut and write wait for the caller.</summary>
-    internal (PendingPhoto Photo, string Stamp) BeginPhoto()
-    {
-        var view = PhotoWriter.ViewBlock(KameraSaEfektima, Engine.Screen.Width, Engine.Screen.Height);
-        var takenAt = Clock.GetUtcNow();
-        string stamp = PhotoStore.Stamp(takenAt);
-        string folder = PhotoFolder;
-        string capturePath = Path.Combine(folder, PhotoStore.ScreenCaptureName(stamp));
-        int factor = Engine.Screen.Width < 600 ? 2 : 1;
-        var block = PhotoCut.PhotoBlock(PhotoCut.Scaled(view, factor));
-        var story = PhotoStory.Of(kontrola_efekata?.GetComponent<kontrolaEfekata>()?.brojac ?? -1, takenAt, viewMirrored, CameraPreferences.SaveMirrored.IsOn(Engine.Prefs));
-        var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, block, folder, stamp, Engine.Codec, Engine.Log, PhotoCompression, story);
-        pending = photo;
-        return (photo, stamp);
-    }
+    internal (PendingPhoto Photo, string Stamp) BeginPhoto() => photos.BeginPhoto();
 
     /// <summary>The capture has begun: the blocker is on and the controls over the picture are hidden.</summary>
-    internal void CaptureBegins()
-    {
-        AppServices.Kit.Analytics.LogEvent("image_captured");
-        capturing = true;
-        Kolajder?.SetActive(true);
-        Interfejs?.Iskljuci_Dugmice_Pri_Slikanju();
-        poruka_greske?.SetActive(false);
-        poruka_burst?.SetActive(false);
-        nema_kamere?.SetActive(false);
-    }
+    internal void CaptureBegins() => photos.CaptureBegins();
 
     /// <summary>The photo in the making has been handed to its write (or dropped); the write a quit waits for.</summary>
-    internal void Handed(Task write)
-    {
-        pending = null;
-        photoWrite = write;
-    }
+    internal void Handed(Task write) => photos.Handed(write);
 
     /// <summary>A burst's sheet and GIF could not be written: the note says so, and the screen is the user's again.</summary>
     internal void BurstExtrasFailed(string? reason)
@@ -590,287 +394,13 @@ public sealed class kontrolaKamere : Component
     /// Takes a photo: the screen is captured with the controls over the picture hidden, the square view
     /// is cut out of the capture and written as a photo, and the gallery opens on it.
     /// </summary>
-    private IEnumerator Uslikaj()
-    {
-        CaptureBegins();
-        var (photo, _) = BeginPhoto();
-        string capturePath = photo.CapturePath;
-        yield return WaitForEndOfFrame.Instance;
-
-        TeksturaKamera?.Pause();
-        UkljuciLoader();
-        Zvuci.mZvuci?.Pusti_Zvuk_1();
-        ScreenFlash.Fire(Engine);
-        double t0 = Now;
-
-        while (!File.Exists(capturePath))
-        {
-            // A capture whose writer gave up (full or read-only folder) is known at once; the time-out
-            // is for one that never reports.
-            if (photo.CaptureFailed || Now - t0 > 5)
-            {
-                string reason = photo.CaptureFailed ? "the screen capture could not be written" : "the screen capture did not appear within 5 s";
-                Engine.Log.Error($"Camera: {reason} ({capturePath}); no photo was taken.");
-                pending = null;
-                photoWrite = photo.Drop();
-                PhotoFailed(reason);
-                yield break;
-            }
-
-            yield return null;
-            yield return null;
-        }
-
-        yield return WaitForEndOfFrame.Instance;
-
-        // The photo is cut and encoded while the routine waits; it is written only once the wait is over.
-        photo.Prepare();
-        yield return new WaitForSeconds(0.2f);
-
-        Engine.Log.Debug("zavrseno prvo cekanje");
-        pending = null;
-        var write = photo.Store();
-        photoWrite = write;
-        yield return write;
-
-#pragma warning disable RS0030 // the routine yielded until the write finished
-        var result = write.Result;
-#pragma warning restore RS0030
-        if (result.Path == null)
-        {
-            PhotoFailed(result.Error);
-            yield break;
-        }
-
-        while (!File.Exists(result.Path))
-        {
-            yield return null;
-            yield return null;
-        }
-
-        LastPhoto = result.Path;
-        Engine.Log.Info($"Photo saved: {result.Path}");
-        PredajGaleriji();
-    }
+    private IEnumerator Uslikaj() => photos.Take();
 
     /// <summary>Hands the screen over to the gallery, which opens on the newest photo.</summary>
-    internal void PredajGaleriji()
-    {
-        TeksturaKamera?.Stop();
-        Kolajder?.SetActive(false);
-        Podesavanja.myUlazUGaleriju = UlazUGaleriju.ulazIzSlikanjaKamere;
-        Interfejs?.Ukljuci_Dugmice_Posle_Slikanja();
-        kontrola_efekata?.SendMessage("DeaktivirajVinjete");
-        ResetPlaneRotation();
-        capturing = false;
-        Galerija?.SetActive(true);
-    }
+    internal void PredajGaleriji() => photos.HandToGallery();
 
     /// <summary>The photo could not be written: say so (with the note given, the photo's by default), and give the screen back to the user.</summary>
-    internal void PhotoFailed(string? reason, SceneObject? note = null)
-    {
-        note ??= poruka_greske;
-        capturing = false;
-        Kolajder?.SetActive(false);
-        Interfejs?.Ukljuci_Dugmice_Posle_Slikanja();
-        TeksturaKamera?.Play();
-        lastPictureAt = Now;
-        StopRoutine("Poruka");
-        if (note != null)
-        {
-            StartRoutine("Poruka", Poruka(note));
-        }
-
-        Engine.Log.Warning($"Camera: the user was told that the photo could not be saved ({reason}).");
-    }
-
-    private static IEnumerator Poruka(SceneObject note)
-    {
-        note.SetActive(true);
-        yield return new WaitForSeconds(3.5f);
-        note.SetActive(false);
-    }
-
-    private void ChooseLastFrontCamera()
-    {
-        var devices = Devices();
-        for (int i = 0; i < devices.Count; i++)
-        {
-            if (devices[i].IsFrontFacing)
-            {
-                red_brojKamere = i;
-            }
-        }
-    }
-
-    private IReadOnlyList<CameraDeviceInfo> Devices()
-    {
-        try
-        {
-            return Engine.Cameras.Devices;
-        }
-#pragma warning disable CA1031 // a camera driver may throw anything; the camera screen shows its note and goes on
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Engine.Log.Error($"Camera: the camera list could not be read: {e.Message}");
-            return [];
-        }
-    }
-
-    private void LayOutEffectCamera()
-    {
-        if (KameraSaEfektima != null)
-        {
-            KameraSaEfektima.HalfHeight = EffectViewLayout.HalfHeight;
-            KameraSaEfektima.Viewport = EffectViewLayout.Viewport(Engine.Screen.Width, Engine.Screen.Height, Podesavanja.myAspectRatio);
-        }
-
-        Podesavanja.skala_slike_koef = Vector3.One;
-    }
-
-    private void EnsurePhotoFolder()
-    {
-        try
-        {
-            if (!Directory.Exists(PhotoFolder))
-            {
-                Directory.CreateDirectory(PhotoFolder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Engine.Log.Error($"The photo folder {PhotoFolder} could not be created: {e.Message}");
-        }
-    }
-
-    private void StartCameraRoutine()
-    {
-        StopRoutine("PokreniKameru");
-        StartRoutine("PokreniKameru", PokreniKameru());
-    }
-
-    /// <summary>Opens the chosen camera at the screen's size and fits its picture to the view once it arrives.</summary>
-    private IEnumerator PokreniKameru()
-    {
-        if (SlikaPrava != null)
-        {
-            SlikaPrava.LocalPosition = new Vector3(0, 0, 1);
-        }
-
-        Kolajder?.SetActive(false);
-        startedAt = Now;
-        if (!OpenCamera())
-        {
-            if (TeksturaKamera == null)
-            {
-                yield break;
-            }
-
-            TeksturaKamera.Play();
-        }
-
-        var stream = TeksturaKamera!;
-        Engine.Log.Debug("<color=white>Camera:</color> while(TeksturaKamera.height<50)");
-        double nextNote = Now + 2;
-        while (stream.Height < 50)
-        {
-            if (Now >= nextNote)
-            {
-                // The wait goes on as long as the camera stays silent; a line every couple of seconds says so.
-                Engine.Log.Debug("<color=white>Camera:</color> while(TeksturaKamera.height<50)");
-                nextNote = Now + 2;
-            }
-
-            yield return null;
-            yield return null;
-        }
-
-        if (SlikaPrava != null)
-        {
-            var scale = EffectViewLayout.PlaneScale(stream.Width, stream.Height, KameraSaEfektima?.HalfHeight ?? EffectViewLayout.HalfHeight);
-            viewMirrored = frontFacing && CameraPreferences.MirrorPreview.IsOn(Engine.Prefs);
-            var (oriented, rotation) = EffectViewLayout.Orient(scale, frontFacing, stream.VideoRotationAngle, viewMirrored);
-            SlikaPrava.LocalScale = oriented;
-            SlikaPrava.LocalRotationZ = rotation;
-        }
-
-        AppServices.Bridge.GetZadnjiFajlSrediIPosaljiPoruku();
-    }
-
-    /// <summary>A new stream for the chosen device, playing; false (logged) when none could be opened.</summary>
-    private bool OpenCamera()
-    {
-        try
-        {
-            var devices = Engine.Cameras.Devices;
-            Engine.ReleaseUnusedAssets();
-            if (devices.Count == 0)
-            {
-                throw new InvalidOperationException("no camera is connected");
-            }
-
-            // A camera unplugged since the last start leaves the list shorter; the last one stands in.
-            var device = devices[Math.Clamp(red_brojKamere, 0, devices.Count - 1)];
-            deviceName = device.Name;
-            broj_kamera = devices.Count;
-            Engine.Log.Debug("<color=white>Camera:</color> TeksturaKamera.Play()");
-            var opened = new GuardedCameraStream(Engine.Cameras.Open(deviceName, Engine.Screen.Width, Engine.Screen.Height, RequestedFps), Engine.Log);
-            CloseStream();
-            TeksturaKamera = opened;
-            frontFacing = device.IsFrontFacing;
-            Engine.RegisterStream(opened);
-            opened.Play();
-            lastPictureAt = Now;
-            stallReported = false;
-            return true;
-        }
-#pragma warning disable CA1031 // a camera driver may throw anything; the camera screen shows its note and goes on
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Engine.Log.Error($"<color=white>Camera:</color> {e.Message}");
-            return false;
-        }
-    }
-
-    private void CloseStream()
-    {
-        if (TeksturaKamera is not { } old)
-        {
-            return;
-        }
-
-        TeksturaKamera = null;
-        if (SceneObject.Engine is { } engine)
-        {
-            engine.ReleaseStream(old);
-        }
-
-        reportedErrors.Remove(old);
-        old.Dispose();
-    }
-
-    private IEnumerator Switch()
-    {
-        if (broj_kamera < 2)
-        {
-            yield break;
-        }
-
-        TeksturaKamera?.Stop();
-        yield return WaitForEndOfFrame.Instance;
-        yield return new WaitForSeconds(0.1f);
-        yield return WaitForEndOfFrame.Instance;
-        red_brojKamere = red_brojKamere == 0 ? 1 : 0;
-        StartCameraRoutine();
-    }
-
-    private IEnumerator Restart()
-    {
-        yield return new WaitForSeconds(0.4f);
-        PokreniKameruPonovo("restart");
-    }
+    internal void PhotoFailed(string? reason, SceneObject? note = null) => photos.Failed(reason, note);
 
     private IEnumerator Galerija_()
     {
@@ -887,53 +417,6 @@ public sealed class kontrolaKamere : Component
         {
             StartScreen?.IzKamereUGaleriju();
         }
-    }
-
-    /// <summary>Reports a camera that failed or went silent, once each; the screen carries on without it.</summary>
-    private void WatchStream()
-    {
-        if (TeksturaKamera is not { } stream)
-        {
-            return;
-        }
-
-        if (stream.Error is { } error && reportedErrors.Add(stream))
-        {
-            Engine.Log.Error($"<color=white>Camera:</color> the camera \"{stream.DeviceName}\" gives no picture: {error}");
-        }
-
-        if (!stream.IsPlaying || capturing)
-        {
-            lastPictureAt = Now;
-            return;
-        }
-
-        if (stream.DidUpdateThisFrame)
-        {
-            lastPictureAt = Now;
-            stallReported = false;
-        }
-        else if (!stallReported && Now - lastPictureAt > StallSeconds)
-        {
-            stallReported = true;
-            Engine.Log.Error($"<color=white>Camera:</color> the camera \"{stream.DeviceName}\" has sent no picture for {StallSeconds:0} s.");
-        }
-    }
-
-    private bool NoPicture()
-    {
-        if (TeksturaKamera is not { } stream)
-        {
-            return Now - startedAt > 1;
-        }
-
-        if (stream.Error != null || stallReported)
-        {
-            return true;
-        }
-
-        // The first picture of a healthy camera comes within a moment; the note waits that long.
-        return stream.Texture == null && Now - startedAt > 2;
     }
 
     private void NazadNaPocetni()
@@ -1035,11 +518,7 @@ public sealed class kontrolaKamere : Component
         AnimacijeNaslova.ShowScreenTitle(Za_Animaciju_Naslova);
     }
 
-    private void ResetPlaneRotation()
-    {
-        if (SlikaPrava != null)
-        {
-            SlikaPrava.LocalRotationZ = 0;
-        }
-    }
+    private void WatchStream() => feed.Watch();
+
+    private void ResetPlaneRotation() => feed.ResetPlaneRotation();
 }

@@ -31,6 +31,18 @@ public sealed class SelfTimerTests
     }
 
     [Theory]
+    [InlineData(false, 3, true, 3)]
+    [InlineData(false, 9, true, 3)]
+    [InlineData(true, 3, true, 6)]
+    [InlineData(true, 6, true, 9)]
+    [InlineData(true, 9, false, 9)]
+    [InlineData(true, 5, false, 5)]
+    public void A_tap_turns_the_timer_on_at_3_s_lengthens_3_and_6_and_turns_any_other_length_off(bool on, int seconds, bool nextOn, int nextSeconds)
+    {
+        Assert.Equal((nextOn, nextSeconds), SelfTimer.Next(on, seconds));
+    }
+
+    [Theory]
     [InlineData(6, "6s")]
     [InlineData(9, "9s")]
     [InlineData(3, "3s")]
