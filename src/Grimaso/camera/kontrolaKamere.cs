@@ -84,7 +84,10 @@ public sealed class kontrolaKamere : Component
     private TimeProvider? wallClock;
 
     private readonly HashSet<ICameraStream> reportedErrors = [];
-    private SceneObject? pressed;
+    private readonly Tap tap = new();
+
+    /// <summary>The button the press armed; the looks and the held capture read it.</summary>
+    private SceneObject? pressed { get => tap.Armed; set => tap.Armed = value; }
     private bool frontFacing;
 
     /// <summary>The view shows the camera's picture as in a mirror (a front camera with the mirrored preview on).</summary>
@@ -221,7 +224,7 @@ public sealed class kontrolaKamere : Component
 
         if (input.PointerPressed)
         {
-            pressed = HitButton();
+            tap.Press(HitButton);
             if (pressed == screenshot_dugme)
             {
                 ButtonLooks.ShowOnly(screenshot_dugme, 1);
@@ -239,12 +242,9 @@ public sealed class kontrolaKamere : Component
             pointerHold.End();
             ButtonLooks.ShowOnly(screenshot_dugme, 0);
             ButtonLooks.ShowOnly(dugme_flashlight, 1);
-            var released = HitButton();
-            var remembered = pressed;
-            pressed = null;
 
             // A swipe over the picture that ends on a button is no tap of it.
-            if (released != null && released == remembered)
+            if (tap.Release(HitButton) is { } released)
             {
                 Act(released);
             }
