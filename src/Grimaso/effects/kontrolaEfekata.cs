@@ -197,16 +197,16 @@ public sealed class kontrolaEfekata : Component
         }
     }
 
-    /// <summary>
-    /// The keys step only on the screen the user sees, the camera or the imported photo; a dialog,
-    /// the settings, the gallery or a photo being taken over it keeps them, as it keeps the taps.
-    /// </summary>
     private SceneObject? StepButtonUnderPointer()
     {
         var hit = Engine.HitTestScreen(Engine.Input.PointerPosition)?.SceneObject;
         return hit != null && (hit == dugme_sledeci_efekat || hit == dugme_prethodni_efekat) ? hit : null;
     }
 
+    /// <summary>
+    /// The keys step only on the screen the user sees, the camera or the imported photo; a dialog,
+    /// the settings, the gallery or a photo being taken over it keeps them, as it keeps the taps.
+    /// </summary>
     private bool KeysReachTheStrip() => !ScreenInView.CoversTheEffects(Engine);
 
     private void StepWithKeys(InputState input)
