@@ -17,7 +17,10 @@ public sealed class kontrolaPocetniEkran : Component
     public SceneObject? dugme_camera;
     public SceneObject? dugme_gallery;
     public SceneObject? settingsButton;
-    public SceneObject? temp_transform;
+    public SceneObject? temp_transform { get => tap.Armed; set => tap.Armed = value; }
+
+    private readonly Tap tap = new(TapTarget.Armed, TapMiss.Keep);
+
     public SceneObject? settingsScreen;
     public SceneObject? PocetniEkran;
     public List<SceneObject> objekti_koji_se_ukljucuju_za_kameru = [];
@@ -50,7 +53,7 @@ public sealed class kontrolaPocetniEkran : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        if (TapRule.TappedKeepingPress(input, ref temp_transform, HitButton) is { } tapped)
+        if (tap.Read(input, HitButton) is { } tapped)
         {
             Act(tapped);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Ui;
 
 namespace Grimaso.Effects;
 
@@ -43,6 +44,10 @@ public sealed class Slajder_I_Kliker : Component
     private bool bool_prst_dole;
     private bool bool_prst_gore;
     private bool potencijalni_klik;
+
+    // A press that stayed a tap reports the button it is released on, wherever on the row it began.
+    private readonly Tap tap = new(TapTarget.UnderRelease);
+
     private bool prosao_kroz_petlju;
     private float brzina_kretanja;
     private Vector3 pocetna_pozicija_misa;
@@ -173,6 +178,25 @@ public sealed class Slajder_I_Kliker : Component
         razlika_po_y = 0;
     }
 
+    private SceneObject? ButtonUnderPointer()
+    {
+        var hit = Engine.HitTestScreen(Engine.Input.PointerPosition)?.SceneObject;
+        return hit != null && IndexOf(hit) >= 0 ? hit : null;
+    }
+
+    private int IndexOf(SceneObject button)
+    {
+        for (int i = 0; i < parent_od_dugmica!.ChildCount; i++)
+        {
+            if (parent_od_dugmica.GetChild(i) == button)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     private void Otpustanje(float dt)
     {
         if (!bool_prst_dole)
@@ -184,14 +208,10 @@ public sealed class Slajder_I_Kliker : Component
         {
             bool_prst_dole = false;
             bool_prst_gore = true;
-            var hit = Engine.HitTestScreen(Engine.Input.PointerPosition)?.SceneObject;
-            for (int i = 0; i < parent_od_dugmica!.ChildCount; i++)
+            if (tap.Release(ButtonUnderPointer) is { } tapped)
             {
-                if (hit != null && parent_od_dugmica.GetChild(i) == hit)
-                {
-                    bool_prst_gore = false;
-                    Kliknuto_Dugme(i);
-                }
+                bool_prst_gore = false;
+                Kliknuto_Dugme(IndexOf(tapped));
             }
 
             return;

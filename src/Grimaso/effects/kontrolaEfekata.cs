@@ -2,6 +2,7 @@ using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Ui;
 
 namespace Grimaso.Effects;
 
@@ -49,6 +50,9 @@ public sealed class kontrolaEfekata : Component
 
     /// <summary>Where random effects come from.</summary>
     public Random slucajno = Random.Shared;
+
+    // The step buttons act on a release over them, wherever the press was.
+    private readonly Tap steps = new(TapTarget.UnderRelease);
 
     private SlajderZaEfekte? Strip => Slajder_i_kliker?.GetComponent<SlajderZaEfekte>();
 
@@ -186,18 +190,17 @@ public sealed class kontrolaEfekata : Component
             StepWithKeys(input);
         }
 
-        if (input.PointerReleased)
+        var step = steps.Read(input, StepButtonUnderPointer);
+        if (step != null)
         {
-            var hit = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
-            if (hit != null && hit == dugme_sledeci_efekat)
-            {
-                OdaberiEfekat(1);
-            }
-            else if (hit != null && hit == dugme_prethodni_efekat)
-            {
-                OdaberiEfekat(-1);
-            }
+            OdaberiEfekat(step == dugme_sledeci_efekat ? 1 : -1);
         }
+    }
+
+    private SceneObject? StepButtonUnderPointer()
+    {
+        var hit = Engine.HitTestScreen(Engine.Input.PointerPosition)?.SceneObject;
+        return hit != null && (hit == dugme_sledeci_efekat || hit == dugme_prethodni_efekat) ? hit : null;
     }
 
     /// <summary>

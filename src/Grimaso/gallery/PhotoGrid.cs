@@ -29,7 +29,7 @@ public sealed class PhotoGrid : Component
     private GridThumbnails? thumbnails;
     private float wheelRest;
     private bool mirrored;
-    private GridTile? pressedTile;
+    private readonly Tap tap = new();
     private Vector2 pressStart;
     private int pressRow;
     private bool draggable;
@@ -85,7 +85,7 @@ public sealed class PhotoGrid : Component
         ArgumentNullException.ThrowIfNull(oldestFirst);
         SceneObject.SetActive(true);
         wheelRest = 0;
-        pressedTile = null;
+        tap.Disarm();
         Load(oldestFirst, selected);
         Engine.Log.Debug($"Photo grid: {photos.Count} photos.");
     }
@@ -117,7 +117,7 @@ public sealed class PhotoGrid : Component
     protected override void OnDisable()
     {
         thumbnails?.ReleaseAll(tiles);
-        pressedTile = null;
+        tap.Disarm();
         draggable = false;
         dragging = false;
     }
@@ -129,7 +129,7 @@ public sealed class PhotoGrid : Component
         // The question before the trash takes the keys and touches first.
         if (ModalLayer.IsAnyOpen(Engine))
         {
-            pressedTile = null;
+            tap.Disarm();
             draggable = false;
             return;
         }
@@ -201,7 +201,7 @@ public sealed class PhotoGrid : Component
         {
             // A press on a tile, between tiles or on the ground may drag; one on back or the trash may not.
             var hit = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
-            pressedTile = hit == null ? null : tiles.FirstOrDefault(t => t.Node == hit);
+            tap.Press(TileUnderPointer);
             draggable = hit?.GetComponent<TouchButton>() == null;
             pressStart = input.PointerPosition;
             pressRow = Cursor.FirstRow;
@@ -229,9 +229,9 @@ public sealed class PhotoGrid : Component
             return;
         }
 
-        var armed = pressedTile;
-        pressedTile = null;
-        if (!dragging && armed != null && TileUnder(input.PointerPosition) == armed && armed.Path is { } path)
+        var tapped = tap.Release(TileUnderPointer);
+        var armed = tapped == null ? null : tiles.FirstOrDefault(t => t.Node == tapped);
+        if (!dragging && armed?.Path is { } path)
         {
             Zvuci.mZvuci?.Pusti_Zvuk_0();
             Choose(path);
@@ -240,6 +240,8 @@ public sealed class PhotoGrid : Component
         dragging = false;
         draggable = false;
     }
+
+    private SceneObject? TileUnderPointer() => TileUnder(Engine.Input.PointerPosition)?.Node;
 
     private GridTile? TileUnder(Vector2 point)
     {

@@ -34,10 +34,12 @@ public sealed class kontrolaGalerije : Component
     /// <summary>The routine that shows this screen's title once a handover's slides are over.</summary>
     private const string TitleRoutine = "Naslov";
 
+    private readonly Tap tap = new();
+
     public List<string> fajlovi = [];
     public int trenutni_r_b_slike;
     public bool animacija_ukljucena;
-    public SceneObject? temp_transform;
+    public SceneObject? temp_transform { get => tap.Armed; set => tap.Armed = value; }
     public SceneObject? dugme_sledeca_slika;
     public SceneObject? dugme_prethodna_slika;
     public SceneObject? dugme_back;
@@ -217,21 +219,8 @@ public sealed class kontrolaGalerije : Component
             Trazi_Brisanje();
         }
 
-        if (input.PointerPressed)
-        {
-            var hit = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
-            temp_transform = hit != null && (hit == dugme_sledeca_slika || hit == dugme_prethodna_slika || hit == dugme_back || hit == dugme_home || hit == dugme_mreza || hit == dugme_smece) ? hit : null;
-        }
-
-        if (!input.PointerReleased)
-        {
-            return;
-        }
-
-        var released = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
-        var armed = temp_transform;
-        temp_transform = null;
-        if (released == null || released != armed || animacija_ukljucena)
+        var released = tap.Read(input, ButtonUnderPointer);
+        if (released == null || animacija_ukljucena)
         {
             return;
         }
@@ -265,6 +254,12 @@ public sealed class kontrolaGalerije : Component
             Zvuci.mZvuci?.Pusti_Zvuk_0();
             Trazi_Brisanje();
         }
+    }
+
+    private SceneObject? ButtonUnderPointer()
+    {
+        var hit = Engine.HitTestScreen(Engine.Input.PointerPosition)?.SceneObject;
+        return hit != null && (hit == dugme_sledeca_slika || hit == dugme_prethodna_slika || hit == dugme_back || hit == dugme_home || hit == dugme_mreza || hit == dugme_smece) ? hit : null;
     }
 
     /// <summary>Opens the grid of all photos on the shown one; with no photo there is nothing to show.</summary>

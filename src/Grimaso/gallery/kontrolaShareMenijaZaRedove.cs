@@ -2,6 +2,7 @@ using System.Collections;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Settings;
+using Grimaso.Ui;
 
 namespace Grimaso.Gallery;
 
@@ -24,11 +25,13 @@ public sealed class kontrolaShareMenijaZaRedove : Component
     public List<Color> boje_prvog_reda = [SaveNormal, SaveNormal, SaveNormal, SaveNormal];
     public List<Color> boje_prvog_reda_pritisnuto = [SavePritisnuto, SavePritisnuto, SavePritisnuto, SavePritisnuto];
     public SceneObject? kontroler_Galerije;
-    public SceneObject? temp_transform;
+    public SceneObject? temp_transform { get => tap.Armed; set => tap.Armed = value; }
+
+    private readonly Tap tap = new();
 
     protected override void OnEnable() => Postavi_Dugmice();
 
-    protected override void OnDisable() => temp_transform = null;
+    protected override void OnDisable() => tap.Disarm();
 
     /// <summary>
     /// Dresses the row's buttons. Every first-row slot is of the Save kind, which keeps the icons of
@@ -75,15 +78,10 @@ public sealed class kontrolaShareMenijaZaRedove : Component
         if (input.PointerPressed)
         {
             // A press away from this row's buttons disarms it, so a later release cannot share by itself.
-            temp_transform = null;
-            var hit = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
-            for (int i = 0; hit != null && i < SceneObject.ChildCount; i++)
+            tap.Press(ButtonUnderPointer);
+            if (tap.Armed is { } armed)
             {
-                if (SceneObject.GetChild(i) == hit)
-                {
-                    temp_transform = hit;
-                    PrikaziPritisnuto(i);
-                }
+                PrikaziPritisnuto(IndexOf(armed));
             }
         }
 
@@ -93,14 +91,30 @@ public sealed class kontrolaShareMenijaZaRedove : Component
         }
 
         PrikaziSveUMiru();
-        var released = Engine.HitTestScreen(input.PointerPosition)?.SceneObject;
-        var armed = temp_transform;
-        temp_transform = null;
-        if (released != null && released == armed)
+        if (tap.Release(ButtonUnderPointer) != null)
         {
             Zvuci.mZvuci?.Pusti_Zvuk_0();
             StartRoutine("dugme", dugme());
         }
+    }
+
+    private SceneObject? ButtonUnderPointer()
+    {
+        var hit = Engine.HitTestScreen(Engine.Input.PointerPosition)?.SceneObject;
+        return hit != null && IndexOf(hit) >= 0 ? hit : null;
+    }
+
+    private int IndexOf(SceneObject button)
+    {
+        for (int i = 0; i < SceneObject.ChildCount; i++)
+        {
+            if (SceneObject.GetChild(i) == button)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private void PrikaziPritisnuto(int i)

@@ -41,7 +41,11 @@ public sealed class kontrolaCropEkran : Component
     public SceneObject? Za_Animaciju_Naslova;
     public SceneObject? skripta_kontrola_efekata;
     public SceneObject? skripta_pocetni_ekran;
-    public SceneObject? temp_transform;
+    public SceneObject? temp_transform { get => tap.Armed; set => tap.Armed = value; }
+
+    // A release over the button of the last button press acts on it, wherever the gesture began.
+    private readonly Tap tap = new(TapTarget.Armed, TapMiss.Keep);
+
     public bool pinch_prethodno;
     public bool prst_dole;
     public float razlika_po_x;
@@ -415,16 +419,12 @@ public sealed class kontrolaCropEkran : Component
 
     private void Press()
     {
+        tap.Press(TapButtonUnderPointer);
         var hit = HitButton();
         if (hit == dugme_crop)
         {
             prst_dole = false;
-            temp_transform = dugme_crop;
             Prst_Dole_Crop();
-        }
-        else if (hit != null && (hit == dugme_zoom_in || hit == dugme_zoom_out || hit == dugme_back))
-        {
-            temp_transform = hit;
         }
         else if (hit != null && hit == kolajder_za_sliku)
         {
@@ -435,10 +435,9 @@ public sealed class kontrolaCropEkran : Component
     private void Release()
     {
         Prst_Gore_Crop();
-        var hit = HitButton();
-        if (hit != null && hit == temp_transform)
+        if (tap.Release(TapButtonUnderPointer) is { } tapped)
         {
-            Act(hit);
+            Act(tapped);
         }
 
         if (prst_dole)
@@ -496,6 +495,9 @@ public sealed class kontrolaCropEkran : Component
         var pointer = Engine.Input.PointerPosition;
         return KameraSaEfektima?.ScreenToWorld(pointer) ?? pointer;
     }
+
+    /// <summary>The buttons alone: a press on the picture leaves the armed button as it was.</summary>
+    private SceneObject? TapButtonUnderPointer() => HitButton() is { } hit && hit != kolajder_za_sliku ? hit : null;
 
     private bool PointerOnPicture() => HitButton() is { } hit && hit == kolajder_za_sliku;
 

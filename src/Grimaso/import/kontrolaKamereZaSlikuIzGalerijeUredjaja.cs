@@ -51,7 +51,10 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
     private const string TitleRoutine = "Naslov";
     private const string StartRoutineName = "Pocetak";
 
-    private SceneObject? pressed;
+    private readonly Tap tap = new();
+
+    /// <summary>The button the press armed; the looks and the held capture read it.</summary>
+    private SceneObject? pressed { get => tap.Armed; set => tap.Armed = value; }
     private bool capturing;
     private Task? photoWrite;
 
@@ -184,7 +187,7 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
 
         if (input.PointerPressed)
         {
-            pressed = HitButton();
+            tap.Press(HitButton);
             if (pressed == screenshot_dugme)
             {
                 ButtonLooks.ShowOnly(screenshot_dugme, 3);
@@ -199,12 +202,9 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
         {
             ButtonLooks.ShowOnly(screenshot_dugme, 2);
             ButtonLooks.ShowOnly(dugme_flashlight, 1);
-            var released = HitButton();
-            var remembered = pressed;
-            pressed = null;
 
             // A swipe over the picture that ends on a button is no tap of it.
-            if (released != null && released == remembered)
+            if (tap.Release(HitButton) is { } released)
             {
                 Act(released);
             }

@@ -62,7 +62,7 @@ public sealed class EffectSheet : Component
     public double budzet_ms = 12;
 
     private readonly List<Texture> made = [];
-    private SceneObject? pressed;
+    private readonly Tap tap = new();
     private Texture? shown;
 
     /// <summary>True from the key or tap until the sheet shows (or the attempt ends).</summary>
@@ -117,7 +117,7 @@ public sealed class EffectSheet : Component
             return;
         }
 
-        var tapped = TapRule.Tapped(input, ref pressed, () => TapRule.ButtonUnderPointer(Engine, interfaceCamera, b => b == dugme));
+        var tapped = tap.Read(input, () => TapRule.ButtonUnderPointer(Engine, interfaceCamera, b => b == dugme));
         if (tapped != null || KeyChords.Released(input, Key.A))
         {
             Napravi();
@@ -131,7 +131,7 @@ public sealed class EffectSheet : Component
         CloseView();
         napredak?.SetActive(false);
         URadu = false;
-        pressed = null;
+        tap.Disarm();
     }
 
     private IEnumerator Make(Texture picture)
@@ -269,7 +269,7 @@ public sealed class EffectSheet : Component
             return;
         }
 
-        if (TapRule.Tapped(input, ref pressed, () => TapRule.ButtonUnderPointer(Engine, interfaceCamera, b => b == dugme_nazad)) != null)
+        if (tap.Read(input, () => TapRule.ButtonUnderPointer(Engine, interfaceCamera, b => b == dugme_nazad)) != null)
         {
             Zvuci.mZvuci?.Pusti_Zvuk_0();
             CloseView();

@@ -88,7 +88,10 @@ public sealed class kontrolaKamere : Component
     private readonly CameraFeed feed;
     private readonly SelfTimer selfTimer;
     private readonly PhotoTaker photos;
-    private SceneObject? pressed;
+    private readonly Tap tap = new();
+
+    /// <summary>The button the press armed; the looks and the held capture read it.</summary>
+    private SceneObject? pressed { get => tap.Armed; set => tap.Armed = value; }
 
     // Bursts: a press of the capture button or of Enter held this long takes four photos (BurstShot).
     private readonly BurstHold pointerHold = new();
@@ -183,7 +186,7 @@ public sealed class kontrolaKamere : Component
 
         if (input.PointerPressed)
         {
-            pressed = HitButton();
+            tap.Press(HitButton);
             if (pressed == screenshot_dugme)
             {
                 ButtonLooks.ShowOnly(screenshot_dugme, 1);
@@ -201,12 +204,9 @@ public sealed class kontrolaKamere : Component
             pointerHold.End();
             ButtonLooks.ShowOnly(screenshot_dugme, 0);
             ButtonLooks.ShowOnly(dugme_flashlight, 1);
-            var released = HitButton();
-            var remembered = pressed;
-            pressed = null;
 
             // A swipe over the picture that ends on a button is no tap of it.
-            if (released != null && released == remembered)
+            if (tap.Release(HitButton) is { } released)
             {
                 Act(released);
             }

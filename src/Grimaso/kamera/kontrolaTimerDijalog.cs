@@ -15,7 +15,9 @@ public sealed class kontrolaTimerDijalog : Component
 {
     public SceneObject? dugme_back;
     public SceneObject? dugme_ok;
-    public SceneObject? temp_transform;
+    public SceneObject? temp_transform { get => tap.Armed; set => tap.Armed = value; }
+
+    private readonly Tap tap = new(TapTarget.Armed, TapMiss.Keep);
 
     /// <summary>The camera the touches are cast from.</summary>
     public Camera? interfaceCamera;
@@ -36,7 +38,7 @@ public sealed class kontrolaTimerDijalog : Component
             return;
         }
 
-        if (TapRule.TappedKeepingPress(input, ref temp_transform, HitButton) is not null)
+        if (tap.Read(input, HitButton) is not null)
         {
             Zvuci.mZvuci?.Pusti_Zvuk_0();
             Zatvori();

@@ -16,7 +16,10 @@ public abstract class TapDialog : Component
     public SceneObject? dugme_back;
     public SceneObject? dugme_ok;
     public SceneObject? dugme_no;
-    public SceneObject? temp_transform;
+    public SceneObject? temp_transform { get => tap.Armed; set => tap.Armed = value; }
+
+    private readonly Tap tap = new();
+
     public bool pustena_animacija_dugmeta;
     public SceneObject? transform_koji_se_animira;
 
@@ -40,7 +43,7 @@ public abstract class TapDialog : Component
             return;
         }
 
-        if (TapRule.Tapped(input, ref temp_transform, HitButton) is { } tapped)
+        if (tap.Read(input, HitButton) is { } tapped)
         {
             Zvuci.mZvuci?.Pusti_Zvuk_0();
             Act(tapped);

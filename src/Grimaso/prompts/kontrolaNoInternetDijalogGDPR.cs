@@ -27,7 +27,9 @@ public sealed class kontrolaNoInternetDijalogGDPR : Component
     /// <summary>The heading above the message.</summary>
     public TextMesh? naslovText;
 
-    public SceneObject? temp_transform;
+    public SceneObject? temp_transform { get => tap.Armed; set => tap.Armed = value; }
+
+    private readonly Tap tap = new();
 
     /// <summary>The camera the touches are cast from.</summary>
     public Camera? interfaceCamera;
@@ -86,7 +88,7 @@ public sealed class kontrolaNoInternetDijalogGDPR : Component
             return;
         }
 
-        var tapped = TapRule.Tapped(input, ref temp_transform, HitButton);
+        var tapped = tap.Read(input, HitButton);
         if (tapped == dugme_go_online)
         {
             GoOnlineButtonClicked();

@@ -53,7 +53,10 @@ public sealed class kontrolaIzboraJezika : Component
     /// <summary>The bar beside the list that shows where in it the window is.</summary>
     public SceneObject? klizac;
 
-    private SceneObject? pressed;
+    private readonly Tap tap = new();
+
+    /// <summary>The button the press armed; a press on back does not scroll.</summary>
+    private SceneObject? pressed { get => tap.Armed; set => tap.Armed = value; }
     private bool tracking;
     private Vector2 pressWorld;
     private Vector2 lastWorld;
@@ -114,7 +117,7 @@ public sealed class kontrolaIzboraJezika : Component
         var world = interfaceCamera.ScreenToWorld(input.PointerPosition);
         if (input.PointerPressed)
         {
-            pressed = HitButton();
+            tap.Press(HitButton);
             pressWorld = lastWorld = world;
             float localY = world.Y - SceneObject.WorldPosition.Y;
             tracking = pressed != dugme_back && localY <= vrh_prozora && localY >= dno_prozora;
@@ -141,10 +144,8 @@ public sealed class kontrolaIzboraJezika : Component
 
         if (input.PointerReleased)
         {
-            var released = HitButton();
-            var remembered = pressed;
-            pressed = null;
-            if (!dragging && released != null && released == remembered)
+            var released = tap.Release(HitButton);
+            if (!dragging && released != null)
             {
                 Act(released);
             }

@@ -30,11 +30,11 @@ public sealed class kontrolaPodesavanjaKamere : Component
 
     public List<SwitchPreference> prekidaci = [];
 
-    private SceneObject? pressed;
+    private readonly Tap tap = new();
 
     protected override void OnEnable()
     {
-        pressed = null;
+        tap.Disarm();
         Show();
     }
 
@@ -48,7 +48,7 @@ public sealed class kontrolaPodesavanjaKamere : Component
             return;
         }
 
-        if (TapRule.Tapped(input, ref pressed, HitButton) is { } tapped)
+        if (tap.Read(input, HitButton) is { } tapped)
         {
             Act(tapped);
         }

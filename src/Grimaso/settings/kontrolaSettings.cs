@@ -29,7 +29,10 @@ public sealed class kontrolaSettings : Component
     public SceneObject? SettingsAndroid;
     public SceneObject? SettingsiOS;
     public SceneObject? ManageConsentButton;
-    public SceneObject? temp_transform;
+    public SceneObject? temp_transform { get => tap.Armed; set => tap.Armed = value; }
+
+    private readonly Tap tap = new();
+
     public bool pustena_animacija_dugmeta;
     public SceneObject? transform_koji_se_animira;
     public List<SceneObject> objekti_koji_treba_da_se_ukljuce_ulaz_iz_kamere = [];
@@ -125,7 +128,7 @@ public sealed class kontrolaSettings : Component
             return;
         }
 
-        if (TapRule.Tapped(input, ref temp_transform, HitButton) is { } tapped)
+        if (tap.Read(input, HitButton) is { } tapped)
         {
             Act(tapped);
         }

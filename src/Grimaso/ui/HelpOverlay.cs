@@ -13,8 +13,8 @@ public sealed class HelpOverlay : Component
     /// <summary>The card of each screen: a child of the overlay.</summary>
     public Dictionary<HelpScreen, SceneObject> cards = [];
 
-    /// <summary>A press that began while the list showed; its release closes the list.</summary>
-    private bool pressed;
+    /// <summary>The whole list is one button: a press that began while it showed closes it on release.</summary>
+    private readonly Tap tap = new(TapTarget.Armed, TapMiss.Keep);
 
     /// <summary>The screen whose keys show, or null while the list is closed.</summary>
     public HelpScreen? Shown { get; private set; }
@@ -27,10 +27,12 @@ public sealed class HelpOverlay : Component
         }
 
         Shown = screen;
-        pressed = false;
+        tap.Disarm();
         SceneObject.SetActive(true);
         Engine.Log.Debug($"Keys of the {screen} screen shown.");
     }
+
+    private SceneObject Self() => SceneObject;
 
     public void Close()
     {
@@ -41,7 +43,7 @@ public sealed class HelpOverlay : Component
     protected override void OnDisable()
     {
         Shown = null;
-        pressed = false;
+        tap.Disarm();
     }
 
     protected override void Update()
@@ -56,8 +58,7 @@ public sealed class HelpOverlay : Component
             return;
         }
 
-        pressed |= input.PointerPressed;
-        if (input.PointerReleased && pressed)
+        if (tap.Read(input, Self) != null)
         {
             Close();
         }

@@ -6,35 +6,24 @@ namespace Grimaso.Ui;
 
 /// <summary>
 /// A button of our own dialogs: a press remembers it, and the action runs on release only if the
-/// release lands on it too. It plays the click first. Screens that follow their own touch rules
-/// read touches themselves and do not use this.
+/// release lands on it too (a <see cref="Tap"/> of its own). It plays the click first.
 /// </summary>
 public sealed class TouchButton : Component
 {
-    private bool pressedHere;
+    private readonly Tap tap = new();
 
     /// <summary>Runs when the button is clicked.</summary>
     public event Action? Clicked;
 
     public bool PlaysClick { get; set; } = true;
 
-    protected override void OnDisable() => pressedHere = false;
+    protected override void OnDisable() => tap.Disarm();
 
     protected override void Update()
     {
-        var input = Engine.Input;
-        if (input.PointerPressed)
+        if (tap.Read(Engine.Input, UnderPointer) != null)
         {
-            pressedHere = IsUnderPointer();
-        }
-
-        if (input.PointerReleased && pressedHere)
-        {
-            pressedHere = false;
-            if (IsUnderPointer())
-            {
-                Click();
-            }
+            Click();
         }
     }
 
@@ -49,9 +38,9 @@ public sealed class TouchButton : Component
         Clicked?.Invoke();
     }
 
-    private bool IsUnderPointer()
+    private SceneObject? UnderPointer()
     {
         var box = SceneObject.GetComponent<BoxCollider>();
-        return box != null && Engine.HitTestScreen(Engine.Input.PointerPosition) == box;
+        return box != null && Engine.HitTestScreen(Engine.Input.PointerPosition) == box ? SceneObject : null;
     }
 }
