@@ -212,7 +212,14 @@ public sealed class LivePreviews : Component
             return filteri[indeks];
         }
 
-        drzac ??= new SceneObject("zivi_filteri", SceneObject) { Layer = SceneObject.Layer };
+        if (drzac == null)
+        {
+            drzac = new SceneObject("zivi_filteri", SceneObject) { Layer = SceneObject.Layer };
+
+            // The previews flicker and spin as their effects do: reduced motion calms them too.
+            drzac.AddComponent<CalmMotion>();
+        }
+
         try
         {
             var stage = drzac.AddComponent(katalog.Create(indeks));

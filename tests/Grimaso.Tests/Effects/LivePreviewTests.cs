@@ -1,8 +1,10 @@
 using System.Numerics;
 using Grimaso.Effects;
+using Grimaso.Effects.Filters;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Settings;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;
@@ -110,6 +112,35 @@ public sealed class LivePreviewTests
         // The filters of the buttons that left the view are let go, not kept for the screen's life.
         var held = live.SceneObject.Find("zivi_filteri")!.GetComponents<ImageStage>();
         Assert.InRange(held.Count(), 1, now.Count);
+    }
+
+    [Fact]
+    public void With_reduced_motion_the_previews_of_spinning_and_flickering_effects_are_calmed_too()
+    {
+        var (fixture, camera) = Start();
+        using var _ = fixture;
+        var live = fixture.Parts.Live;
+        fixture.Engine.Prefs.SetInt(CameraPreferences.ReducedMotion.Key, 1);
+        camera.Play();
+        var calmed = new HashSet<string>();
+        for (int step = 0; step < 8; step++)
+        {
+            fixture.Frames(10);
+            foreach (var stage in live.SceneObject.Find("zivi_filteri")?.GetComponents<FilterStage>() ?? [])
+            {
+                if (MotionDamping.Table.TryGetValue(stage.Kind, out var rows))
+                {
+                    var given = EffectCatalogue.CreateKind(stage.Kind);
+                    EffectCatalogue.Configure(given, EffectCatalogue.Entries.First(e => e.Kind == stage.Kind));
+                    Assert.All(rows, r => Assert.Equal(MotionDamping.Reduced.Damp((float)given.Get(r.Parameter), r.IsSpeed), (float)stage.Get(r.Parameter)));
+                    calmed.Add(stage.Kind);
+                }
+            }
+
+            fixture.ButtonParent.LocalPosition += new Vector3(-6 * 1.2f, 0, 0);
+        }
+
+        Assert.NotEmpty(calmed);
     }
 
     [Fact]
