@@ -295,18 +295,6 @@ public sealed class PhotoGrid : Component
             return;
         }
 
-        scrollbar.Shapes.Clear();
-        int total = Cursor.TotalRows, rows = layout.Rows;
-        if (total <= rows)
-        {
-            return;
-        }
-
-        float height = (rows * layout.Cell) - PhotoGridLayout.Gap;
-        float x = mirrored ? -layout.ScrollbarX : layout.ScrollbarX;
-        float thumb = Math.Max(0.6f, height * rows / total);
-        float offset = (height - thumb) * Cursor.FirstRow / (total - rows);
-        scrollbar.Shapes.Add(Shape.RoundedRect(new Vector2(x, layout.GridTop - (height / 2)), new Vector2(0.1f, height), 0.05f, Theme.SurfacePressed));
-        scrollbar.Shapes.Add(Shape.RoundedRect(new Vector2(x, layout.GridTop - offset - (thumb / 2)), new Vector2(0.14f, thumb), 0.07f, Theme.TextMuted));
+        GridScrollbar.Draw(scrollbar, Cursor, layout.Cell, PhotoGridLayout.Gap, mirrored ? -layout.ScrollbarX : layout.ScrollbarX, layout.GridTop);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
@@ -259,19 +258,7 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
             return;
         }
 
-        scrollbar.Shapes.Clear();
-        int total = Cursor.TotalRows, rows = layout.Rows;
-        if (total <= rows)
-        {
-            return;
-        }
-
-        float height = (rows * layout.CellHeight) - PickerLayout.Gap;
-        float x = mirrored ? -layout.ScrollbarX : layout.ScrollbarX;
-        float thumb = Math.Max(0.6f, height * rows / total);
-        float offset = (height - thumb) * Cursor.FirstRow / (total - rows);
-        scrollbar.Shapes.Add(Shape.RoundedRect(new Vector2(x, layout.GridTop - (height / 2)), new Vector2(0.1f, height), 0.05f, Theme.SurfacePressed));
-        scrollbar.Shapes.Add(Shape.RoundedRect(new Vector2(x, layout.GridTop - offset - (thumb / 2)), new Vector2(0.14f, thumb), 0.07f, Theme.TextMuted));
+        GridScrollbar.Draw(scrollbar, Cursor, layout.CellHeight, PickerLayout.Gap, mirrored ? -layout.ScrollbarX : layout.ScrollbarX, layout.GridTop);
     }
 
     private void Finish(string? path)
