@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Settings;
@@ -19,14 +18,7 @@ public static class CameraSettingsPageBuilder
 
     public static kontrolaPodesavanjaKamere Build(SceneObject panel, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla)
     {
-        var root = UiFactory.Node(panel, "PodesavanjaKamere", 0, 0, -0.6f);
-        root.AddComponent<ModalLayer>();
-        var backdrop = UiFactory.Node(root, "pozadina_kamere", 0, 0, 0.1f);
-        var fill = backdrop.AddComponent<SpriteRenderer>();
-        fill.Size = new Vector2(m.Width + 2, m.Height + 4);
-        fill.Color = Theme.Background;
-        fill.SortingOrder = Order;
-        backdrop.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 4, 0.1f);
+        var root = SettingsPanelBuilder.PageRoot(panel, m, "PodesavanjaKamere", "pozadina_kamere", Order);
 
         float headerY = m.Top - 1.25f;
         var back = SettingsPanelBuilder.Header(root, m, tabla, headerY, "naslov_kamere", TextIndex.SettingsCameraPage, "Camera and photos", Order + 7);

@@ -24,14 +24,7 @@ public static class LanguageChooserBuilder
     public static kontrolaIzboraJezika Build(SceneObject panel, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla)
     {
         ArgumentNullException.ThrowIfNull(tabla);
-        var root = UiFactory.Node(panel, "IzborJezika", 0, 0, -0.6f);
-        root.AddComponent<ModalLayer>();
-        var backdrop = UiFactory.Node(root, "pozadina_jezika", 0, 0, 0.1f);
-        var fill = backdrop.AddComponent<SpriteRenderer>();
-        fill.Size = new Vector2(m.Width + 2, m.Height + 4);
-        fill.Color = Theme.Background;
-        fill.SortingOrder = Order;
-        backdrop.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 4, 0.1f);
+        var root = SettingsPanelBuilder.PageRoot(panel, m, "IzborJezika", "pozadina_jezika", Order);
 
         float headerY = m.Top - 1.25f;
         float windowTop = headerY - 1.05f;

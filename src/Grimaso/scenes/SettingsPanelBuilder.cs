@@ -130,6 +130,23 @@ public static class SettingsPanelBuilder
     /// <summary>The column the rows fill: the screen's width less a margin, at most a comfortable reading width.</summary>
     public static float ColumnWidth(UiMetrics m) => Math.Min(m.Width - 1.2f, 9.6f);
 
+    /// <summary>
+    /// The root of a page shown in front of the panel (the language list, the camera-and-photos page): a
+    /// modal layer with an opaque backdrop over the whole screen that also catches the touches under it.
+    /// </summary>
+    public static SceneObject PageRoot(SceneObject panel, UiMetrics m, string rootName, string backdropName, int order)
+    {
+        var root = UiFactory.Node(panel, rootName, 0, 0, -0.6f);
+        root.AddComponent<ModalLayer>();
+        var backdrop = UiFactory.Node(root, backdropName, 0, 0, 0.1f);
+        var fill = backdrop.AddComponent<SpriteRenderer>();
+        fill.Size = new Vector2(m.Width + 2, m.Height + 4);
+        fill.Color = Theme.Background;
+        fill.SortingOrder = order;
+        backdrop.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 4, 0.1f);
+        return root;
+    }
+
     /// <summary>A back button and a title; the back button and its arrow change sides for right-to-left languages.</summary>
     public static SceneObject Header(SceneObject parent, UiMetrics m, Spisak_Tekstova tabla, float y, string titleName, int titleIndex, string english, int order = Order + 4)
     {
