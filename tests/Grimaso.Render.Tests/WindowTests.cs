@@ -52,6 +52,46 @@ public sealed class WindowTests(RaylibFixture gl)
     }
 
     [Fact]
+    public void The_window_shows_the_drawn_screen_upright_pixel_for_pixel_between_its_bars()
+    {
+        // Four quarters of different colours: any flip, shift or stretch on the way into the window
+        // moves a colour into the wrong corner or smears the seams.
+        var frame = Screen(
+            1080,
+            1920,
+            Pass(new PixelRect(0, 0, 540, 960), Frames.Red, 5f),
+            Pass(new PixelRect(540, 0, 540, 960), Frames.Blue, 5f),
+            Pass(new PixelRect(0, 960, 540, 960), Frames.Green, 5f),
+            Pass(new PixelRect(540, 960, 540, 960), Frames.Gray, 5f));
+        var (window, shown, fit) = gl.Run(() =>
+        {
+            gl.Renderer.Render(frame);
+            var presented = new Picture(gl.Window.PresentAndRead());
+            return (presented, new Picture(gl.Renderer.ReadScreen()), gl.Window.Fit);
+        });
+
+        var (left, top) = fit.PixelAlignedCorner;
+        int wrong = 0;
+        for (int y = 0; y < shown.Height; y++)
+        {
+            for (int x = 0; x < shown.Width; x++)
+            {
+                wrong += window.TopDown(left + x, top + y) == shown.TopDown(x, y) ? 0 : 1;
+            }
+        }
+
+        Assert.Equal(0, wrong);
+        Assert.True(window.TopDown(left, top).G > 200 && window.TopDown(left + shown.Width - 1, top + shown.Height - 1).B > 200, "Logical up should be up in the window.");
+
+        // Where the window is wider or taller than the screen's shape, the rest is the dark bars.
+        if (left > 0 || top > 0)
+        {
+            var bar = left > 0 ? window.TopDown(left - 1, top) : window.TopDown(left, top - 1);
+            Assert.True(bar.R < 20 && bar.G < 20 && bar.B < 30, $"Beside the screen the window shows its dark bars, not {bar}.");
+        }
+    }
+
+    [Fact]
     public void The_frame_rate_target_is_kept()
     {
         int rate = gl.Run(() =>

@@ -85,6 +85,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>The logical screen as last drawn, at the size the window shows it, first row at the bottom.</summary>
     internal Texture2D ScreenTexture => screen.Texture;
 
+    /// <summary>The framebuffer the screen is drawn into, for copying it into the window.</summary>
+    internal uint ScreenFramebuffer => screen.Id;
+
     /// <summary>The screen as last drawn for the window, at the size the window shows it (what the user sees, bars aside).</summary>
     public CapturedImage ReadScreen() => new(screen.Texture.Width, screen.Texture.Height, TextureUploads.ReadTarget(screen));
 

@@ -292,40 +292,71 @@ public sealed class RaylibWindow : IWindow
 
     public void Present()
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Background);
-        if (source is { IsDisposed: false } renderer)
-        {
-            var texture = renderer.ScreenTexture;
-            Raylib.DrawTexturePro(
-                texture,
-                new Rectangle(0, 0, texture.Width, -texture.Height),
-                Placed(texture),
-                Vector2.Zero,
-                0,
-                Raylib_cs.Color.White);
-        }
-
+        Compose();
         Raylib.EndDrawing();
         presentedSincePoll = true;
     }
 
-    /// <summary>
-    /// Where the screen goes in the window (in points; raylib scales them to the display's pixels):
-    /// pixel for pixel at whole-pixel places when it was drawn at the size shown (sharp), stretched
-    /// over the picture's place when the window has just changed size.
-    /// </summary>
-    private Rectangle Placed(Texture2D texture)
+    /// <summary>Presents, and returns the window's pixels as presented (top row first), bars included.</summary>
+    internal Grimaso.Engine.Rendering.CapturedImage PresentAndRead()
     {
+        Compose();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int bytes = image.Width * image.Height * 4;
+            var rgba = new byte[bytes];
+            unsafe
+            {
+                new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(rgba);
+            }
+
+            return new Grimaso.Engine.Rendering.CapturedImage(image.Width, image.Height, rgba);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+            presentedSincePoll = true;
+        }
+    }
+
+    /// <summary>Starts the window's frame: the bars' colour, and the drawn screen in its place.</summary>
+    private void Compose()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Background);
+        if (source is { IsDisposed: false } renderer)
+        {
+            PlaceScreen(renderer);
+        }
+    }
+
+    /// <summary>
+    /// Puts the drawn screen in the window: copied pixel for pixel at a whole-pixel corner when it was
+    /// drawn at the size shown (sharp, and the cheapest way), stretched over the picture's place in
+    /// window points when the window has just changed size.
+    /// </summary>
+    private void PlaceScreen(RaylibRenderer renderer)
+    {
+        var texture = renderer.ScreenTexture;
         var fit = Fit;
         if ((texture.Width, texture.Height) == fit.ShownPixels)
         {
-            var (px, py, pw, ph) = fit.PixelAlignedPicture;
-            return new Rectangle(px, py, pw, ph);
+            var (left, top) = fit.PixelAlignedCorner;
+            ScreenBlit.Copy(renderer.ScreenFramebuffer, texture.Width, texture.Height, left, top, Raylib.GetRenderHeight());
+            return;
         }
 
         var (x, y, width, height) = fit.Picture;
-        return new Rectangle(x, y, width, height);
+        Raylib.DrawTexturePro(
+            texture,
+            new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(x, y, width, height),
+            Vector2.Zero,
+            0,
+            Raylib_cs.Color.White);
     }
 
     public void Minimize() => Raylib.MinimizeWindow();

@@ -44,17 +44,10 @@ public readonly record struct WindowFit(float Scale, float OffsetX, float Offset
         (Math.Max(1, (int)MathF.Round(LogicalWidth * PixelScale)), Math.Max(1, (int)MathF.Round(LogicalHeight * PixelScale)));
 
     /// <summary>
-    /// The place the screen drawn at <see cref="ShownPixels"/> goes, in window points: its corner on a
-    /// whole pixel, so each drawn pixel lands on one pixel of the window.
+    /// Where the top-left corner of the screen drawn at <see cref="ShownPixels"/> goes, in drawn pixels
+    /// of the window: on a whole pixel, so each drawn pixel lands on one pixel of the window.
     /// </summary>
-    public (float X, float Y, float Width, float Height) PixelAlignedPicture
-    {
-        get
-        {
-            var (width, height) = ShownPixels;
-            return (MathF.Round(OffsetX * PixelRatio) / PixelRatio, MathF.Round(OffsetY * PixelRatio) / PixelRatio, width / PixelRatio, height / PixelRatio);
-        }
-    }
+    public (int X, int Y) PixelAlignedCorner => ((int)MathF.Round(OffsetX * PixelRatio), (int)MathF.Round(OffsetY * PixelRatio));
 
     /// <summary>The window rectangle (top-left origin) that shows the logical screen.</summary>
     public (float X, float Y, float Width, float Height) Picture => (OffsetX, OffsetY, LogicalWidth * Scale, LogicalHeight * Scale);
