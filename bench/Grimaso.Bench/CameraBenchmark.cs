@@ -180,14 +180,15 @@ public static class CameraBenchmark
             run.Step("wait 1");
         }
 
-        Console.WriteLine($"{"screen",-22} {"frames drawn/s",14} {"pictures/s",10} {"frame ms: median",17} {"95%",6} {"worst",6} {"CPU cores",9} {"resident MB",11}");
+        Console.WriteLine($"{"screen",-22} {"frames drawn/s",14} {"pictures/s",10} {"frame ms: median",17} {"95%",6} {"worst",6} {"CPU cores",9} {"resident MB",11} {"of it GC MB",11}");
         foreach (var row in rows)
         {
             string pictures = double.IsNaN(row.Pictures) ? "-" : row.Pictures.ToString("0.0", CultureInfo.InvariantCulture);
-            Console.WriteLine($"{row.Name,-22} {row.Frames,14:0.0} {pictures,10} {row.Median,17:0.0} {row.P95,6:0.0} {row.Worst,6:0.0} {row.Cores,9:0.00} {row.ResidentMb,11:0}");
+            Console.WriteLine($"{row.Name,-22} {row.Frames,14:0.0} {pictures,10} {row.Median,17:0.0} {row.P95,6:0.0} {row.Worst,6:0.0} {row.Cores,9:0.00} {row.ResidentMb,11:0} {row.ManagedMb,11:0}");
         }
 
         Console.WriteLine("  CPU cores: the process's processor time over the wall time, raylib's and llvmpipe's threads included.");
+        Console.WriteLine("  GC MB: the memory the managed heap had committed after its last collection.");
         Console.WriteLine($"Effect steps (key Right, {steps.Length}): slowest frame of a step median {Median(steps):0.0} ms, 90% {steps[(int)(steps.Length * 0.9)]:0.0} ms, worst {steps[^1]:0.0} ms");
         var photo = times.Select(t => t.Photo).Order().ToArray();
         Console.WriteLine($"Sheet of all effects (key A to shown): {sheet.Millis:0} ms over {sheet.Frames} frames, slowest frame {sheet.Worst:0.0} ms; resident {sheet.BeforeMb:0} MB before, {sheet.PeakMb:0} MB at most, {sheet.AfterMb:0} MB after its view closed");
@@ -218,7 +219,7 @@ public static class CameraBenchmark
     private static double Median(double[] sorted) => sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
 
     /// <summary>One screen's window: frames drawn and camera pictures shown per second, frame times, cores, memory.</summary>
-    private sealed record ScreenFigures(string Name, double Frames, double Pictures, double Median, double P95, double Worst, double Cores, double ResidentMb);
+    private sealed record ScreenFigures(string Name, double Frames, double Pictures, double Median, double P95, double Worst, double Cores, double ResidentMb, double ManagedMb);
 
     /// <summary>A step of the bench that did not do what it should.</summary>
     private sealed class StepFailed(string message) : Exception(message);
@@ -372,7 +373,8 @@ public static class CameraBenchmark
                 sorted[(int)(sorted.Length * 0.95)],
                 sorted[^1],
                 cores,
-                ResidentMegabytes());
+                ResidentMegabytes(),
+                GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0));
         }
 
         /// <summary>
