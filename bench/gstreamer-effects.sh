@@ -29,6 +29,11 @@ done
 
 declare -A element_fps pipeline_fps
 
+# Software GL draws on as many threads as LP_NUM_THREADS says. Grimaso keeps itself to a few when it
+# is unset, GStreamer takes one a processor: both sides get the same count here, all processors
+# unless it is set, so the rates compare the same machine.
+export LP_NUM_THREADS=${LP_NUM_THREADS:-$(nproc)}
+
 for tool in gst-launch-1.0 gst-inspect-1.0; do
     command -v "$tool" >/dev/null || { echo "gstreamer-effects: $tool is missing (Debian package gstreamer1.0-tools)" >&2; exit 1; }
 done
@@ -72,7 +77,7 @@ report() {
 
 echo "GStreamer $(gst-launch-1.0 --version | sed -n 's/.*version //p' | head -1): $frames frames of 1280 x 720 scaled to 1080 x 1080, median of $runs runs"
 # A shared machine's other work shows in every figure.
-echo "Machine load (1, 5, 15 min): $(cut -d ' ' -f 1-3 /proc/loadavg 2>/dev/null || echo unknown) on $(nproc) processors"
+echo "Machine load (1, 5, 15 min): $(cut -d ' ' -f 1-3 /proc/loadavg 2>/dev/null || echo unknown) on $(nproc) processors; software GL on $LP_NUM_THREADS threads on both sides"
 echo "CPU elements (gst-plugins-bad geometrictransform):"
 cpu=$(seconds "$cpu_base")
 awk -v t="$cpu" -v n="$frames" 'BEGIN { printf "%-26s pipeline %6.0f fps\n", "(no effect)", n / t }'

@@ -125,7 +125,7 @@ public static class CameraBenchmark
         }
 
         run.Step("wait 1");
-        Console.WriteLine($"Screen {width} x {height}, demo camera {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} at {DemoCamera.FramesPerSecond} fps, paced at {window.EffectiveFrameRate} fps (the program asks for {window.TargetFrameRate}); each screen {seconds:0.#} s");
+        Console.WriteLine($"{DrawingThreads()}; screen {width} x {height}, demo camera {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} at {DemoCamera.FramesPerSecond} fps, paced at {window.EffectiveFrameRate} fps (the program asks for {window.TargetFrameRate}); each screen {seconds:0.#} s");
         rows.Add(run.Measure("camera, live", seconds, screen));
 
         // The same screen with the strip's previews still, as they were before they followed the camera.
@@ -195,6 +195,26 @@ public static class CameraBenchmark
         Console.WriteLine($"Tap to photo file renamed into place (timer off, {photos} photos): median {Median(photo):0} ms, min {photo[0]:0} ms, max {photo[^1]:0} ms; of which the fixed 200 ms wait");
         Console.WriteLine($"  tap to full-screen capture file: median {Median([.. times.Select(t => t.Capture).Order()]):0} ms");
         engine.Shutdown();
+    }
+
+    /// <summary>How many threads software GL draws with in this process, for benches that depend on it.</summary>
+    internal static string DrawingThreads()
+    {
+        int count = Directory.Exists("/proc/self/task") ? Directory.GetDirectories("/proc/self/task").Count(IsDrawingThread) : 0;
+        return count > 0 ? $"software GL on {count} threads" : "no software GL";
+
+        static bool IsDrawingThread(string task)
+        {
+            try
+            {
+                return File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal);
+            }
+            catch (IOException)
+            {
+                // The thread ended meanwhile.
+                return false;
+            }
+        }
     }
 
     /// <summary>The machine load of the last 1, 5 and 15 minutes, for benches on a shared machine.</summary>

@@ -57,7 +57,7 @@ internal static class EffectsBenchmark
         var grading = new ColorGrading();
         grading.UseTable(renderer);
 
-        Console.WriteLine($"Effects at {size} x {size} from a {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} picture, {frames} frames a run, median of {runs} runs, GPU finished every frame; {Environment.ProcessorCount} CPUs, machine load {CameraBenchmark.LoadAverage()}.");
+        Console.WriteLine($"Effects at {size} x {size} from a {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} picture, {frames} frames a run, median of {runs} runs, GPU finished every frame; {Environment.ProcessorCount} CPUs, {CameraBenchmark.DrawingThreads()}, machine load {CameraBenchmark.LoadAverage()}.");
         Console.WriteLine("Whole frame: the picture into the square, the colour grade and the filter, as the user sees it. Filter alone: the filter's own pass. Separate: the whole frame drawn a pass a stage, for what fusing gains.");
         Console.WriteLine($"{"",2} {"effect",-14} {"kind",-15} {"whole frame",11}{"cpu time",15}  {"filter alone",20} {"separate",11}   fused (whole frame runs)");
         Console.WriteLine(Line("--", "picture alone", "-", bench.Frames(), null));

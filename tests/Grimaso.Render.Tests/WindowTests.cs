@@ -92,6 +92,25 @@ public sealed class WindowTests(RaylibFixture gl)
     }
 
     [Fact]
+    public void Software_drawing_keeps_to_a_few_threads()
+    {
+        // Only where the window drew with llvmpipe and the count was left to the program.
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        gl.Run(() => gl.Window.Present());
+        int drivers = Directory.GetDirectories("/proc/self/task").Count(task => ThreadName(task).StartsWith("llvmpipe-", StringComparison.Ordinal));
+        if (drivers == 0 || Environment.GetEnvironmentVariable("LP_NUM_THREADS") is not null and not "4")
+        {
+            return;
+        }
+
+        Assert.InRange(drivers, 1, Math.Min(4, Environment.ProcessorCount));
+    }
+
+    [Fact]
     public void The_frame_rate_target_is_kept()
     {
         int rate = gl.Run(() =>
@@ -103,5 +122,18 @@ public sealed class WindowTests(RaylibFixture gl)
         });
 
         Assert.Equal(30, rate);
+    }
+
+    /// <summary>A thread's name, or nothing for one that ended meanwhile.</summary>
+    private static string ThreadName(string task)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(task, "comm"));
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 }
