@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Rendering;
+using Grimaso.Desktop.Window;
 using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
@@ -9,12 +10,13 @@ using Grimaso.Engine.Rendering;
 namespace Grimaso.Bench;
 
 /// <summary>
-/// <c>effects [--frames N] [--runs R] [--size S] [--only LIST]</c>: renders every effect of the
+/// <c>effects [--frames N] [--runs R] [--size S] [--only LIST] [--threads N]</c>: renders every effect of the
 /// catalogue as the effect camera shows it (the 1280 x 720 demo picture drawn to cover the square, the
 /// colour grade, then the effect's filter) at S x S pixels (1080), N frames (150) a run, waiting for the
 /// GPU to finish every frame, and prints one table: per effect the whole frame (what the user sees)
 /// and the filter's pass alone, medians of R runs (3), then the slowest whole frame. LIST picks effects
-/// by index, name or kind, separated by commas (<c>--only 31,28,37,0,17</c>).
+/// by index, name or kind, separated by commas (<c>--only 31,28,37,0,17</c>). Software GL draws on N
+/// threads (<c>--threads N</c>; all processors unless told), as its rates are the renderer's capacity.
 /// The first two rows are the floor: the picture alone, and the picture with the grade. Beside the
 /// whole frame's rate stands the processor time it took over all threads (software GL renders on the
 /// CPU), which other programs on the machine disturb less than the rate.
@@ -34,7 +36,7 @@ internal static class EffectsBenchmark
 
     public static int Run(string[] args)
     {
-        int frames = 150, runs = 3, size = 1080;
+        int frames = 150, runs = 3, size = 1080, threads = Environment.ProcessorCount;
         string[]? only = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -45,12 +47,16 @@ internal static class EffectsBenchmark
                 case "--runs": runs = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--size": size = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--only": only = Next().Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries); break;
+                case "--threads": threads = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 default:
-                    Console.Error.WriteLine($"effects: unknown option {args[i]} (--frames N, --runs R, --size S, --only LIST)");
+                    Console.Error.WriteLine($"effects: unknown option {args[i]} (--frames N, --runs R, --size S, --only LIST, --threads N)");
                     return 2;
             }
         }
 
+        // A rate is the renderer's capacity: software GL gets the processors asked for (all of them
+        // unless told), where the program's window keeps to a few (LP_NUM_THREADS set beforehand wins).
+        SoftwareDrawing.UseThreads(threads);
         using var setup = new EffectRenderer(size);
         var renderer = setup.Renderer;
         var bench = new Bench(renderer, setup.Picture, size, frames, runs);

@@ -20,23 +20,32 @@ internal static partial class SoftwareDrawing
     /// <summary>Sets the thread count for the GL context about to be made; call before the window opens.</summary>
     public static void LimitThreads(Log log)
     {
+        int threads = Math.Min(Threads, Environment.ProcessorCount);
+        if (!UseThreads(threads))
+        {
+            log.Warning($"Could not limit software drawing to {threads} threads; it uses one per processor.");
+        }
+    }
+
+    /// <summary>
+    /// Asks for that many drawing threads unless the environment already names a count (the user's,
+    /// or an earlier call's, which stays). False when the C library could not be told.
+    /// </summary>
+    internal static bool UseThreads(int threads)
+    {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(Variable) != null)
         {
-            return;
+            return true;
         }
 
-        int threads = Math.Min(Threads, Environment.ProcessorCount);
         try
         {
             // The driver reads the C library's environment, which Environment.SetEnvironmentVariable does not change on Linux.
-            if (SetEnvironment(Variable, threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0) != 0)
-            {
-                log.Warning($"Could not limit software drawing to {threads} threads; it uses one per processor.");
-            }
+            return SetEnvironment(Variable, Math.Max(1, threads).ToString(System.Globalization.CultureInfo.InvariantCulture), 0) == 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            log.Warning($"Could not limit software drawing to {threads} threads ({e.Message}); it uses one per processor.");
+            return false;
         }
     }
 
