@@ -11,13 +11,10 @@ internal static class FrameCollector
         var frame = new RenderFrame { ScreenWidth = engine.Screen.Width, ScreenHeight = engine.Screen.Height };
         var items = new List<(SceneObject Owner, DrawItem Item)>();
         int order = 0;
-        foreach (var obj in engine.AllObjects())
+        // Runs every frame, drawn or not (it tells whether anything changed): the screens loaded but
+        // hidden are skipped whole rather than walked and asked about each of their objects.
+        foreach (var obj in engine.ActiveObjects())
         {
-            if (!obj.ActiveInHierarchy)
-            {
-                continue;
-            }
-
             foreach (var renderer in obj.GetComponents<Renderer>())
             {
                 if (renderer.Enabled && renderer.Collect(renderer.GroupOpacity(), order++) is { } item)

@@ -184,6 +184,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>Every object of the loaded scenes, in tree order, as they are now.</summary>
     public IEnumerable<SceneObject> AllObjects() => Objects(activeOnly: false);
 
+    /// <summary>The objects active in the hierarchy, in tree order, without walking dormant branches.</summary>
+    internal List<SceneObject> ActiveObjects() => Objects(activeOnly: true);
+
     /// <summary>The first active object with the name, or null.</summary>
     public SceneObject? FindActive(string name) => AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
 
