@@ -188,7 +188,7 @@ public sealed class GameEngine : IDisposable
     internal List<SceneObject> ActiveObjects() => Objects(activeOnly: true);
 
     /// <summary>The first active object with the name, or null.</summary>
-    public SceneObject? FindActive(string name) => AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
+    public SceneObject? FindActive(string name) => ActiveObjects().Find(o => o.Name == name);
 
     /// <summary>The object with the name: the first active one, else the first of any state (several screens share names).</summary>
     public SceneObject? FindAny(string name)
