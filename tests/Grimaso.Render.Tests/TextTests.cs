@@ -123,6 +123,31 @@ public sealed class TextTests(RaylibFixture gl)
     }
 
     [Fact]
+    public void Text_covers_what_lies_beneath_only_where_its_glyphs_are()
+    {
+        // Blue letters on red: every pixel is a blend of the two, red around and between the strokes
+        // (inside the glyphs' quads too) and blue in them. An atlas read as grey without alpha paints
+        // its quads dark instead.
+        var blue = new Color(0, 0, 1);
+        var picture = new Picture(gl.Run(() => gl.Renderer.Capture(
+            Screen(Size, Size, Pass(new PixelRect(0, 0, Size, Size), new Color(1, 0, 0), 5f, default, Text("HOH", default, 2f, blue))), 1)));
+
+        int red = 0, inked = 0;
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+            {
+                var pixel = picture.At(x, y);
+                Assert.True(pixel.G <= 2 && Math.Abs(pixel.R + pixel.B - 255) <= 3, $"({x}, {y}) is {pixel}");
+                red += pixel.R >= 253 ? 1 : 0;
+                inked += pixel.B >= 253 ? 1 : 0;
+            }
+        }
+
+        Assert.True(inked > 500 && red > Size * Size / 2, $"{inked} pixels are blue, {red} red");
+    }
+
+    [Fact]
     public void Characters_beyond_latin_are_loaded_when_a_text_needs_them()
     {
         var picture = Draw(Text("Жизнь", default, 1f, Color.White));

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkiaSharp;
 
@@ -63,7 +62,7 @@ internal static class GlyphRaster
         return new FaceGlyph(source, box.Left - DrawMargin, -(box.Top - DrawMargin));
     }
 
-    private static unsafe Texture2D Upload(SKPath?[] paths, SKRectI[] boxes, GlyphLayout layout)
+    private static Texture2D Upload(SKPath?[] paths, SKRectI[] boxes, GlyphLayout layout)
     {
         var info = new SKImageInfo(layout.Width, layout.Height, SKColorType.Alpha8, SKAlphaType.Premul);
         using var coverage = new SKBitmap(info);
@@ -84,35 +83,6 @@ internal static class GlyphRaster
             }
         }
 
-        return GrayAlpha(coverage);
-    }
-
-    /// <summary>The coverage as a white grey-and-alpha texture.</summary>
-    private static unsafe Texture2D GrayAlpha(SKBitmap coverage)
-    {
-        int width = coverage.Width, height = coverage.Height, stride = coverage.RowBytes;
-        nuint bytes = (nuint)width * (nuint)height * 2;
-        byte* pixels = (byte*)NativeMemory.Alloc(bytes);
-        try
-        {
-            byte* alpha = (byte*)coverage.GetPixels();
-            for (int row = 0; row < height; row++)
-            {
-                byte* source = alpha + ((nint)row * stride);
-                byte* line = pixels + ((nuint)row * (nuint)width * 2);
-                for (int col = 0; col < width; col++)
-                {
-                    line[col * 2] = 255;
-                    line[(col * 2) + 1] = source[col];
-                }
-            }
-
-            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            return Raylib.LoadTextureFromImage(image);
-        }
-        finally
-        {
-            NativeMemory.Free(pixels);
-        }
+        return CoverageTexture.Load(coverage);
     }
 }
