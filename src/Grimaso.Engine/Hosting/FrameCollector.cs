@@ -15,9 +15,9 @@ internal static class FrameCollector
         // hidden are skipped whole rather than walked and asked about each of their objects.
         foreach (var obj in engine.ActiveObjects())
         {
-            foreach (var renderer in obj.GetComponents<Renderer>())
+            foreach (var component in obj.ComponentList)
             {
-                if (renderer.Enabled && renderer.Collect(renderer.GroupOpacity(), order++) is { } item)
+                if (component is Renderer { Enabled: true, IsDestroyed: false } renderer && renderer.Collect(renderer.GroupOpacity(), order++) is { } item)
                 {
                     items.Add((obj, item));
                 }

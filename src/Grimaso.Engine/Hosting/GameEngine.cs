@@ -30,6 +30,8 @@ public sealed class GameEngine : IDisposable
     private readonly bool drawOnlyWhenChanged;
     private readonly ManualClock? steppedClock;
     private int lastDrawnSignature;
+    private const int MaxPooledObjectLists = 8;
+    private readonly Stack<List<SceneObject>> objectLists = new();
     private int objectCountHint = 64;
     private double lastDrawnAt;
     private bool wasMinimized;
@@ -212,13 +214,73 @@ public sealed class GameEngine : IDisposable
         return first;
     }
 
+    /// <summary>
+    /// The components of type T on the objects of the loaded scenes (active ones unless asked), in tree
+    /// order. The objects are taken as they are at the call; screens ask this several times a frame, so
+    /// the list of them is lent from a small pool rather than made anew each time.
+    /// </summary>
     public IEnumerable<T> FindComponents<T>(bool includeInactive = false)
-        where T : class => Objects(activeOnly: !includeInactive).SelectMany(o => o.GetComponents<T>());
+        where T : class => ComponentsOf<T>(RentObjects(activeOnly: !includeInactive));
+
+    private IEnumerable<T> ComponentsOf<T>(List<SceneObject> objects)
+        where T : class
+    {
+        try
+        {
+            foreach (var obj in objects)
+            {
+                foreach (var component in obj.ComponentList)
+                {
+                    if (component is T typed && !component.IsDestroyed)
+                    {
+                        yield return typed;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            ReturnObjects(objects);
+        }
+    }
+
+    private List<SceneObject> RentObjects(bool activeOnly)
+    {
+        List<SceneObject>? objects;
+        lock (objectLists)
+        {
+            objects = objectLists.Count > 0 ? objectLists.Pop() : null;
+        }
+
+        objects ??= new List<SceneObject>(objectCountHint);
+        CollectObjects(objects, activeOnly);
+        return objects;
+    }
+
+    // A list given back is kept for the next call; one never given back (an enumeration left unfinished
+    // and undisposed) is simply collected.
+    private void ReturnObjects(List<SceneObject> objects)
+    {
+        objects.Clear();
+        lock (objectLists)
+        {
+            if (objectLists.Count < MaxPooledObjectLists)
+            {
+                objectLists.Push(objects);
+            }
+        }
+    }
 
     /// <summary>The objects of the loaded scenes in tree order; active ones only, when asked, without walking dormant branches.</summary>
     private List<SceneObject> Objects(bool activeOnly)
     {
         var objects = new List<SceneObject>(objectCountHint);
+        CollectObjects(objects, activeOnly);
+        return objects;
+    }
+
+    private void CollectObjects(List<SceneObject> objects, bool activeOnly)
+    {
         foreach (var scene in scenes)
         {
             scene.CollectObjects(objects, activeOnly);
@@ -228,8 +290,6 @@ public sealed class GameEngine : IDisposable
         {
             objectCountHint = objects.Count;
         }
-
-        return objects;
     }
 
     /// <summary>Active cameras in drawing order (ascending depth).</summary>

@@ -36,9 +36,10 @@ public abstract class Renderer : Component
         float opacity = 1f;
         for (var o = SceneObject; o != null; o = o.Parent)
         {
-            foreach (var group in o.GetComponents<OpacityGroup>())
+            // Asked for every drawn item of every frame: the components are looked through in place.
+            foreach (var component in o.ComponentList)
             {
-                if (group.Enabled)
+                if (component is OpacityGroup { Enabled: true, IsDestroyed: false } group)
                 {
                     opacity *= group.Alpha;
                 }

@@ -45,6 +45,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components as the list itself, for the engine's per-frame walks (no enumerator to allocate).</summary>
+    internal List<Component> ComponentList => components;
+
     public bool IsDestroyed { get; internal set; }
 
     public bool ActiveSelf => activeSelf;
@@ -245,7 +248,16 @@ public sealed class SceneObject
     }
 
     public IEnumerable<T> GetComponents<T>()
-        where T : class => components.Where(c => !c.IsDestroyed).OfType<T>();
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T typed && !component.IsDestroyed)
+            {
+                yield return typed;
+            }
+        }
+    }
 
     /// <summary>The first component of type T on this object or below it, in tree order.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
