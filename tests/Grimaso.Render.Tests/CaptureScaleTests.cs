@@ -44,6 +44,25 @@ public sealed class CaptureScaleTests(RaylibFixture gl)
         PictureAssert.Same(new Picture(after), new Picture(before), 0, "the same frame captured again");
     }
 
+    [Fact]
+    public void A_capture_into_a_buffer_of_its_size_fills_that_buffer_and_any_other_gets_a_new_one()
+    {
+        var (fresh, reused, reusedPixels, tooSmall, tooSmallPixels) = gl.Run(() =>
+        {
+            var fresh = gl.Renderer.Capture(Layout(), 1);
+            var buffer = new byte[300 * 500 * 4];
+            var reused = gl.Renderer.Capture(Layout(), 1, buffer);
+            var small = new byte[16];
+            var tooSmall = gl.Renderer.Capture(Layout(), 1, small);
+            return (fresh, reused, ReferenceEquals(reused.Rgba, buffer), tooSmall, ReferenceEquals(tooSmall.Rgba, small));
+        });
+
+        Assert.True(reusedPixels);
+        Assert.False(tooSmallPixels);
+        PictureAssert.Same(new Picture(reused), new Picture(fresh), 0, "captured into the given buffer");
+        PictureAssert.Same(new Picture(tooSmall), new Picture(fresh), 0, "captured past a buffer of the wrong size");
+    }
+
     private static bool Interior(Picture picture, int x, int y)
     {
         var centre = picture.At(x, y);

@@ -107,6 +107,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
 
         painter.Paint(frame, screen, scale);
+        ShownScale = scale;
         paintsSinceTrim++;
     }
 
@@ -138,7 +139,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return (width, height, fit.PixelScale);
     }
 
-    public CapturedImage Capture(RenderFrame frame, int factor)
+    public float ShownScale { get; private set; } = 1f;
+
+    public CapturedImage Capture(RenderFrame frame, int factor) => Capture(frame, factor, null);
+
+    public CapturedImage Capture(RenderFrame frame, int factor, byte[]? pixels)
     {
         ArgumentNullException.ThrowIfNull(frame);
         ArgumentOutOfRangeException.ThrowIfLessThan(factor, 1);
@@ -153,7 +158,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         try
         {
             painter.Paint(frame, capture, factor);
-            return new CapturedImage(width, height, TextureUploads.ReadTarget(capture));
+            return new CapturedImage(width, height, TextureUploads.ReadTarget(capture, pixels));
         }
         finally
         {

@@ -68,9 +68,10 @@ internal static unsafe class TextureUploads
 
     /// <summary>
     /// A render target's pixels as RGBA rows from top to bottom. The target's first row in memory is
-    /// its bottom row (it was drawn y up), so the rows are turned over on the way out.
+    /// its bottom row (it was drawn y up), so the rows are turned over on the way out. They go into
+    /// <paramref name="into"/> when it is the right size.
     /// </summary>
-    public static byte[] ReadTarget(RenderTexture2D target)
+    public static byte[] ReadTarget(RenderTexture2D target, byte[]? into = null)
     {
         int width = target.Texture.Width, height = target.Texture.Height, stride = width * 4;
         var image = Raylib.LoadImageFromTexture(target.Texture);
@@ -81,7 +82,7 @@ internal static unsafe class TextureUploads
                 throw new InvalidOperationException($"the GPU returned no RGBA pixels for a {width} x {height} target");
             }
 
-            var rgba = new byte[stride * height];
+            var rgba = into?.Length == stride * height ? into : new byte[stride * height];
             var source = new ReadOnlySpan<byte>(image.Data, stride * height);
             for (int row = 0; row < height; row++)
             {

@@ -15,6 +15,19 @@ public interface IRenderer : ITextureFactory
     /// <summary>Draws the frame again at factor x the logical size and reads it back.</summary>
     CapturedImage Capture(RenderFrame frame, int factor);
 
+    /// <summary>
+    /// As <see cref="Capture(RenderFrame, int)"/>, reading into <paramref name="pixels"/> when it is the
+    /// picture's size (a new array otherwise), for pictures captured again and again: the strip's
+    /// previews would leave a large array behind each time.
+    /// </summary>
+    CapturedImage Capture(RenderFrame frame, int factor, byte[]? pixels) => Capture(frame, factor);
+
+    /// <summary>
+    /// Window pixels per logical pixel the screen was last shown at: 1 where it is shown at its logical
+    /// size, about a half in a window half the logical height. Pictures made for the screen need no more.
+    /// </summary>
+    float ShownScale => 1f;
+
     /// <summary>The size of a text block in world units, for a font size in world units.</summary>
     Vector2 MeasureText(string text, string font, float fontSize, float lineSpacing);
 

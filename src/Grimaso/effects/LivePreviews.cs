@@ -200,7 +200,7 @@ public sealed class LivePreviews : Component
         }
 
         ImageStage[] stages = kolor_grading is { Enabled: true } grading ? [grading, stage] : [stage];
-        pregledi!.Upisi(indeks, Engine.Renderer.Capture(ViewFrame.Build(kamera_sa_efektima!, ravan!, picture, pregledi.velicina, stages), 1));
+        pregledi!.Upisi(indeks, pregledi.Procitaj(ViewFrame.Build(kamera_sa_efektima!, ravan!, picture, pregledi.Strana, stages)));
         Uzivo = true;
     }
 

@@ -22,7 +22,7 @@ public sealed class PreglediEfekata : Component
     /// <summary>Makes and fills the effects' filters.</summary>
     public IEffectStageFactory? katalog = CatalogueStages.Instance;
 
-    /// <summary>Side of a preview in pixels.</summary>
+    /// <summary>Side of a preview in pixels, shown at the screen's logical size.</summary>
     public int velicina = 160;
 
     /// <summary>The running time the moving filters are shown at.</summary>
@@ -38,9 +38,17 @@ public sealed class PreglediEfekata : Component
     private readonly List<int> reportedFailures = [];
     private Texture?[] gotove = [];
     private byte[] maska = [];
+    private byte[] procitano = [];
     private Texture? uzorak;
     private Texture? okrugliUzorak;
     private int sledeci = int.MaxValue;
+
+    /// <summary>
+    /// Side of the previews as they are drawn now: in a window smaller than the logical screen they are
+    /// drawn at the size they are shown, a quarter of the pixels in the usual window. A window grown
+    /// larger has them drawn again, sharper.
+    /// </summary>
+    public int Strana { get; private set; }
 
     /// <summary>True while previews are still being drawn.</summary>
     public bool URadu => sledeci < slike.Length;
@@ -59,12 +67,18 @@ public sealed class PreglediEfekata : Component
         sledeci = 0;
     }
 
+    /// <summary>The side of the previews for a screen shown at <paramref name="scale"/> window pixels per logical pixel.</summary>
+    public int StranaZa(float scale)
+    {
+        int side = (int)MathF.Ceiling(velicina * Math.Clamp(scale, 0f, 1f) / 8f) * 8;
+        return Math.Clamp(side, Math.Min(NajmanjaStrana, velicina), velicina);
+    }
+
+    private const int NajmanjaStrana = 64;
+
     protected override void Start()
     {
-        var renderer = Engine.Renderer;
-        byte[] sample = UzorakZaPreglede.Naslikaj(velicina);
-        uzorak = renderer.CreateTexture("uzorak_pregleda", velicina, velicina, sample);
-        okrugliUzorak = renderer.CreateTexture("uzorak_pregleda_okrugli", velicina, velicina, Okruglo(sample, velicina, velicina));
+        NapraviUzorke(StranaZa(Engine.Renderer.ShownScale));
         foreach (var picture in slike)
         {
             if (picture != null && picture.Texture == null)
@@ -77,8 +91,34 @@ public sealed class PreglediEfekata : Component
         Osvezi_Preglede();
     }
 
+    /// <summary>The sample picture the previews are drawn from, and its round copy shown until they are, at the given side.</summary>
+    private void NapraviUzorke(int strana)
+    {
+        var renderer = Engine.Renderer;
+        Strana = strana;
+        byte[] sample = UzorakZaPreglede.Naslikaj(strana);
+        var round = Okruglo(sample, strana, strana);
+        if (uzorak is { IsReleased: false } && okrugliUzorak is { IsReleased: false })
+        {
+            renderer.UpdateTexture(uzorak, strana, strana, sample);
+            renderer.UpdateTexture(okrugliUzorak, strana, strana, round);
+            return;
+        }
+
+        uzorak = renderer.CreateTexture("uzorak_pregleda", strana, strana, sample);
+        okrugliUzorak = renderer.CreateTexture("uzorak_pregleda_okrugli", strana, strana, round);
+    }
+
     protected override void Update()
     {
+        int wanted = StranaZa(Engine.Renderer.ShownScale);
+        if (wanted != Strana)
+        {
+            // The window changed size: the previews follow over the next frames, the old ones shown meanwhile.
+            NapraviUzorke(wanted);
+            Osvezi_Preglede();
+        }
+
         if (!URadu)
         {
             return;
@@ -155,7 +195,6 @@ public sealed class PreglediEfekata : Component
             return;
         }
 
-        var renderer = Engine.Renderer;
         var holder = new SceneObject("pregled_filtera", SceneObject) { Layer = SceneObject.Layer };
         try
         {
@@ -163,7 +202,7 @@ public sealed class PreglediEfekata : Component
             holder.AddComponent(stage);
             katalog.Configure(indeks, stage);
             stage.RunningTime = vreme;
-            Upisi(indeks, renderer.Capture(Okvir(uzorak, velicina, stage), 1));
+            Upisi(indeks, Procitaj(Okvir(uzorak, Strana, stage)));
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException or NotSupportedException)
         {
@@ -218,6 +257,18 @@ public sealed class PreglediEfekata : Component
 
         slike[indeks].Texture = gotove[indeks];
         slike[indeks].Color = Color.White;
+    }
+
+    /// <summary>
+    /// Draws a preview's frame and reads it back into the one buffer the previews share, since
+    /// <see cref="Upisi"/> is done with a picture once it is uploaded: the live previews read a dozen a
+    /// second, each a large array otherwise.
+    /// </summary>
+    public CapturedImage Procitaj(RenderFrame okvir)
+    {
+        var image = Engine.Renderer.Capture(okvir, 1, procitano);
+        procitano = image.Rgba;
+        return image;
     }
 
     /// <summary>One pass: a picture filling a square view of <paramref name="velicina"/> pixels, run through the stage.</summary>

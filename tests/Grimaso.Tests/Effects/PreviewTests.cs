@@ -25,6 +25,7 @@ public sealed class PreviewTests
             Assert.Equal(previews.vreme, (float)stage.Uniforms["time"]);
             Assert.Equal("uzorak_pregleda", Assert.Single(pass.Items).Texture!.Name);
             Assert.Equal((previews.velicina, previews.velicina), (frame.ScreenWidth, frame.ScreenHeight));
+            Assert.Equal(previews.velicina, previews.Strana);
 
             var picture = fixture.Parts.Buttons[e].Find("pregled")!.GetComponent<SpriteRenderer>()!;
             Assert.Same(previews.Pregled(e), picture.Texture);
@@ -59,6 +60,41 @@ public sealed class PreviewTests
     {
         using var fixture = new EffectsFixture(width, height);
         Assert.Equal(pixels, fixture.Parts.Previews.velicina);
+    }
+
+    [Fact]
+    public void In_a_smaller_window_previews_are_drawn_at_the_size_shown_and_drawn_again_when_it_grows()
+    {
+        using var fixture = new EffectsFixture();
+        var previews = fixture.Parts.Previews;
+        fixture.Renderer.ShownScale = 0.5f;
+        previews.Osvezi_Preglede();
+        RunPreviews(fixture);
+
+        Assert.Equal(80, previews.Strana);
+        var small = fixture.Renderer.Captures.Where(f => f.ScreenWidth == 80).ToList();
+        Assert.Equal(41, small.Count);
+        Assert.All(Enumerable.Range(0, 41), e => Assert.Equal((80, 80), (previews.Pregled(e)!.Width, previews.Pregled(e)!.Height)));
+        Assert.Equal(80, fixture.Renderer.Captures[^1].Passes[0].Items[0].Texture!.Width);
+
+        // Back at full size the same pictures are drawn again, sharper; a larger window gives no more.
+        fixture.Renderer.ShownScale = 1.5f;
+        int before = fixture.Renderer.Captures.Count;
+        RunPreviews(fixture);
+        Assert.Equal(previews.velicina, previews.Strana);
+        Assert.Equal(41, fixture.Renderer.Captures.Skip(before).Count(f => f.ScreenWidth == previews.velicina));
+        Assert.All(Enumerable.Range(0, 41), e => Assert.Equal(previews.velicina, previews.Pregled(e)!.Width));
+    }
+
+    [Theory]
+    [InlineData(1f, 160)]
+    [InlineData(0.506f, 88)]
+    [InlineData(0.1f, 64)]
+    [InlineData(2f, 160)]
+    public void The_drawn_side_follows_the_shown_scale_in_steps_of_eight_pixels_within_bounds(float scale, int side)
+    {
+        using var fixture = new EffectsFixture();
+        Assert.Equal(side, fixture.Parts.Previews.StranaZa(scale));
     }
 
     [Fact]

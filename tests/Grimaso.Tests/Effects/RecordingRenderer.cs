@@ -15,6 +15,9 @@ public sealed class RecordingRenderer : IRenderer
 
     public RenderFrame? LastFrame => inner.LastFrame;
 
+    /// <summary>The scale the screen is shown at, as a window smaller or larger than the logical screen gives it.</summary>
+    public float ShownScale { get; set; } = 1f;
+
     public void Render(RenderFrame frame) => inner.Render(frame);
 
     public CapturedImage Capture(RenderFrame frame, int factor)
