@@ -51,7 +51,8 @@ install_program() {
 install_launcher() {
     mkdir -p "$bin_home"
     local quoted="'${lib_dir//\'/\'\\\'\'}/grimaso'"
-    printf '#!/bin/sh\n%s\nexec %s "$@"\n' "$launcher_mark" "$quoted" > "$launcher"
+    # One C heap for all threads (see scripts/run.sh); set before the program's first allocation.
+    printf '#!/bin/sh\n%s\nexport MALLOC_ARENA_MAX="${MALLOC_ARENA_MAX:-1}"\nexec %s "$@"\n' "$launcher_mark" "$quoted" > "$launcher"
     chmod 755 "$launcher"
 }
 

@@ -4,4 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/debian-packages.sh run
-exec dotnet run --project src/Grimaso -c Release -- "$@"
+# glibc gives each thread that allocates an arena of its own, and the software GL driver's threads
+# keep megabytes resident in theirs; one arena for all costs nothing measurable at our rate. Only the
+# program gets it, not the build.
+exec dotnet run --project src/Grimaso -c Release -e "MALLOC_ARENA_MAX=${MALLOC_ARENA_MAX:-1}" -- "$@"

@@ -125,7 +125,7 @@ public static class CameraBenchmark
         }
 
         run.Step("wait 1");
-        Console.WriteLine($"{DrawingThreads()}; screen {width} x {height}, demo camera {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} at {DemoCamera.FramesPerSecond} fps, paced at {window.EffectiveFrameRate} fps (the program asks for {window.TargetFrameRate}); each screen {seconds:0.#} s");
+        Console.WriteLine($"{DrawingThreads()}; screen {width} x {height}, demo camera {DemoCameraPainter.FrameWidth} x {DemoCameraPainter.FrameHeight} at {DemoCamera.FramesPerSecond} fps, paced at {window.EffectiveFrameRate} fps (the program asks for {window.TargetFrameRate}); each screen {seconds:0.#} s; {ProgramEnvironment.Described}");
         rows.Add(run.Measure("camera, live", seconds, screen));
 
         // The same screen with the strip's previews still, as they were before they followed the camera.

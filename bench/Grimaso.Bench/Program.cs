@@ -23,6 +23,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (ProgramEnvironment.RestartWithLauncherEnvironment(args) is { } exitCode)
+        {
+            return exitCode;
+        }
+
         if (args.Length == 0 || !Benchmarks.TryGetValue(args[0], out var benchmark))
         {
             Console.Error.WriteLine(args.Length == 0 ? "Name a benchmark:" : $"There is no benchmark \"{args[0]}\"; the benchmarks are:");

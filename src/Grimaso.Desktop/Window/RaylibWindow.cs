@@ -435,6 +435,7 @@ public sealed class RaylibWindow : IWindow
 
         RaylibLogBridge.Attach(log);
         SoftwareDrawing.LimitThreads(log);
+        NativeHeap.ShareOneArena();
 
         // High DPI: on a scaled desktop raylib's screen is in points and its framebuffer in the display's pixels.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
