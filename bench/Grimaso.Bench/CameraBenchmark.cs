@@ -200,21 +200,8 @@ public static class CameraBenchmark
     /// <summary>How many threads software GL draws with in this process, for benches that depend on it.</summary>
     internal static string DrawingThreads()
     {
-        int count = Directory.Exists("/proc/self/task") ? Directory.GetDirectories("/proc/self/task").Count(IsDrawingThread) : 0;
+        int count = SoftwareDrawing.RunningThreads();
         return count > 0 ? $"software GL on {count} threads" : "no software GL";
-
-        static bool IsDrawingThread(string task)
-        {
-            try
-            {
-                return File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal);
-            }
-            catch (IOException)
-            {
-                // The thread ended meanwhile.
-                return false;
-            }
-        }
     }
 
     /// <summary>The machine load of the last 1, 5 and 15 minutes, for benches on a shared machine.</summary>

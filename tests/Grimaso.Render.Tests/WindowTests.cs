@@ -1,3 +1,4 @@
+using Grimaso.Desktop.Window;
 using Grimaso.Engine.Rendering;
 using static Grimaso.Render.Tests.Frames;
 
@@ -101,7 +102,7 @@ public sealed class WindowTests(RaylibFixture gl)
         }
 
         gl.Run(() => gl.Window.Present());
-        int drivers = Directory.GetDirectories("/proc/self/task").Count(task => ThreadName(task).StartsWith("llvmpipe-", StringComparison.Ordinal));
+        int drivers = SoftwareDrawing.RunningThreads();
         if (drivers == 0 || Environment.GetEnvironmentVariable("LP_NUM_THREADS") is not null and not "4")
         {
             return;
@@ -122,18 +123,5 @@ public sealed class WindowTests(RaylibFixture gl)
         });
 
         Assert.Equal(30, rate);
-    }
-
-    /// <summary>A thread's name, or nothing for one that ended meanwhile.</summary>
-    private static string ThreadName(string task)
-    {
-        try
-        {
-            return File.ReadAllText(Path.Combine(task, "comm"));
-        }
-        catch (IOException)
-        {
-            return "";
-        }
     }
 }

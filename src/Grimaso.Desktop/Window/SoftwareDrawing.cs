@@ -49,6 +49,23 @@ internal static partial class SoftwareDrawing
         }
     }
 
+    /// <summary>How many drawing threads llvmpipe runs in this process now: 0 without software GL or off Linux.</summary>
+    internal static int RunningThreads() =>
+        Directory.Exists("/proc/self/task") ? Directory.GetDirectories("/proc/self/task").Count(IsDrawingThread) : 0;
+
+    private static bool IsDrawingThread(string task)
+    {
+        try
+        {
+            return File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            // The thread ended meanwhile.
+            return false;
+        }
+    }
+
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnvironment(string name, string value, int overwrite);
 }
