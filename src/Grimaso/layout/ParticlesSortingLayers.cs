@@ -3,7 +3,10 @@ using Grimaso.Engine.Scene;
 
 namespace Grimaso.Layout;
 
-/// <summary>Sets a particle effect's drawing layer and order, and optionally a random start colour from seven.</summary>
+/// <summary>
+/// Sets a particle effect's drawing layer and order, and optionally a random start colour from seven.
+/// No screen of ours has a particle effect; it stays for a layout that brings one.
+/// </summary>
 public sealed class ParticlesSortingLayers : Component
 {
     public static readonly Color[] Boje =

@@ -5,6 +5,9 @@ namespace Grimaso.Layout;
 /// <summary>
 /// On tall screens adds <see cref="posY"/> to the element's y once. The ratio is measured by the first
 /// element of this kind and kept for the process: the interface does not follow later resizes.
+/// No element of ours carries it: the screens set their elements' places from tables of their own,
+/// which serve more shapes (a step at 1.8, several above 2.0, the aspect classes below 1.8) than
+/// this one offset from 2.0 up. It stays for a layout that nudges an element once.
 /// </summary>
 public sealed class PodesiPozicijuUIiPhoneX : Component
 {

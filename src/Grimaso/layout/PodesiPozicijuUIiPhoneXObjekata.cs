@@ -2,7 +2,12 @@ using Grimaso.Engine.Scene;
 
 namespace Grimaso.Layout;
 
-/// <summary>On tall screens adds one offset to every element of a list and another to a second list, once.</summary>
+/// <summary>
+/// On tall screens adds one offset to every element of a list and another to a second list, once.
+/// No list of ours is moved by it: the screens set their elements' places from tables of their
+/// own, which serve more shapes than these two offsets from 2.0 up. It stays for a layout that
+/// nudges groups of elements once.
+/// </summary>
 public sealed class PodesiPozicijuUIiPhoneXObjekata : Component
 {
     public static float kolicnik;

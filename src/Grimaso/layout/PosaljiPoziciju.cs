@@ -5,7 +5,11 @@ using Grimaso.Engine.Scene;
 
 namespace Grimaso.Layout;
 
-/// <summary>Writes the screen size and two markers' screen places to the debug log; changes nothing.</summary>
+/// <summary>
+/// Writes the screen size and two markers' screen places to the debug log; changes nothing. No
+/// object of ours carries it: a script's scene dump gives every object's place without filling the
+/// log. It stays for a layout that wants two markers reported.
+/// </summary>
 public sealed class PosaljiPoziciju : Component
 {
     public SceneObject? tackaLevoDole;

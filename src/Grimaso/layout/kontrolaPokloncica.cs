@@ -2,7 +2,10 @@ using Grimaso.Engine.Scene;
 
 namespace Grimaso.Layout;
 
-/// <summary>Keeps a group of objects hidden; only one instance lives, a second removes its own object.</summary>
+/// <summary>
+/// Keeps a group of objects hidden; only one instance lives, a second removes its own object.
+/// No screen of ours has such a group; it stays for a layout that brings one.
+/// </summary>
 public sealed class kontrolaPokloncica : Component
 {
     public static kontrolaPokloncica? KP;

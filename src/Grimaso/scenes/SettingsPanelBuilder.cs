@@ -2,6 +2,7 @@ using System.Numerics;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Layout;
 using Grimaso.Platform;
 using Grimaso.Settings;
 using Grimaso.Ui;
@@ -123,6 +124,7 @@ public static class SettingsPanelBuilder
             PodesavanjaKamere = page,
             interfaceCamera = interfaceCamera,
         });
+        panel.AddComponent(new PodesiPozicijuTransformiPhoneX { posY = kontrolaSettings.VisinaNaDugomEkranu });
         holder.SetActive(false);
         return controller;
     }

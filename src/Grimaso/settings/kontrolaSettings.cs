@@ -21,7 +21,7 @@ public sealed class kontrolaSettings : Component
     /// <summary>Where the button group sits in the panel whenever it opens.</summary>
     public static readonly Vector3 PolozajGrupeDugmica = new(0, 2.165f, 0);
 
-    /// <summary>On screens at least twice as tall as wide the panel sits this low.</summary>
+    /// <summary>On screens at least twice as tall as wide the panel sits this low (its tall-screen component puts it there).</summary>
     public const float VisinaNaDugomEkranu = -0.541872f;
 
     private const string Prefix = "<color=yellow>Settings:</color> ";
@@ -99,10 +99,6 @@ public sealed class kontrolaSettings : Component
 
         dugme_more_apps?.SetActive(false);
         dugme_more_apps_Android?.SetActive(false);
-        if (Engine.Screen.Height / (float)Engine.Screen.Width >= 2.0f)
-        {
-            SceneObject.LocalPosition = SceneObject.LocalPosition with { Y = VisinaNaDugomEkranu };
-        }
 
         // A chooser left open when the panel last closed would greet the user instead of the panel.
         IzborJezika?.SceneObject.SetActive(false);

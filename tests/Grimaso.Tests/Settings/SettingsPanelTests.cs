@@ -123,14 +123,20 @@ public sealed class SettingsPanelTests
     [Theory]
     [InlineData(1080, 2160, kontrolaSettings.VisinaNaDugomEkranu)]
     [InlineData(1080, 2400, kontrolaSettings.VisinaNaDugomEkranu)]
+    [InlineData(1080, 2520, kontrolaSettings.VisinaNaDugomEkranu)]
     [InlineData(1080, 2159, 0f)]
     [InlineData(1536, 2048, 0f)]
     public void Screens_at_least_twice_as_tall_as_wide_get_the_panel_lower(int width, int height, float y)
     {
         using var host = new TestHost(width, height).Boot().OpenFromStart();
         var panel = host.Panel();
-        Assert.Equal(y, panel.SceneObject.LocalPosition.Y);
+        Assert.Equal((0f, y), (panel.SceneObject.LocalPosition.X, panel.SceneObject.LocalPosition.Y));
         Assert.Equal(kontrolaSettings.PolozajGrupeDugmica, panel.grupa_dugmica!.LocalPosition);
+
+        // Opened again it sits in the same place: the height is set, not added.
+        host.Back();
+        host.OpenFromStart();
+        Assert.Equal((0f, y), (panel.SceneObject.LocalPosition.X, panel.SceneObject.LocalPosition.Y));
     }
 
     [Fact]
