@@ -136,7 +136,7 @@ public sealed class QuickClickProgramRunTests : IDisposable
 
     private static Process Start(System.Text.StringBuilder errors, params string[] args) => ProgramProcess.Start(errors, null, args);
 
-    private static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string arg in args)

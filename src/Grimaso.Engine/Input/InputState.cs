@@ -71,8 +71,10 @@ public sealed class InputState
     }
 
     /// <summary>
-    /// Applies the queued events. A press and a release of the pointer queued for the same frame
-    /// are split across two frames, so a quick click is never lost.
+    /// Applies the queued events. A press and a release of the pointer, or of one key, queued for the
+    /// same frame are split across two frames, so a quick click or key tap is never lost and reads as
+    /// a slow one; a modifier let go in the frame another key was released waits a frame too, so the
+    /// chord (Shift and "/") is read with the modifier still held.
     /// </summary>
     internal void BeginFrame()
     {
@@ -95,7 +97,7 @@ public sealed class InputState
         for (int i = 0; i < events.Length; i++)
         {
             var e = events[i];
-            if ((e.Kind == InputEventKind.PointerUp && PointerPressed) || (e.Kind == InputEventKind.PointerDown && PointerReleased))
+            if (WaitsForNextFrame(e))
             {
                 RequeueFront(events.AsSpan(i));
                 break;
@@ -107,6 +109,18 @@ public sealed class InputState
         PointerDelta = PointerPosition - startPosition;
         Touches = BuildTouches(wasHeld);
     }
+
+    /// <summary>True when the event would undo or blur an edge this frame already has.</summary>
+    private bool WaitsForNextFrame(InputEvent e) => e.Kind switch
+    {
+        InputEventKind.PointerUp => PointerPressed,
+        InputEventKind.PointerDown => PointerReleased,
+        InputEventKind.KeyDown => released.Contains(e.Key),
+        InputEventKind.KeyUp => pressed.Contains(e.Key) || (IsModifier(e.Key) && released.Count > 0),
+        _ => false,
+    };
+
+    private static bool IsModifier(Key key) => key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl;
 
     private void Apply(InputEvent e)
     {
