@@ -536,12 +536,13 @@ public sealed class RaylibWindow : IWindow
         }
     }
 
+    /// <summary>The wheel over the logical screen; raylib's sideways steps count to the left, the engine's to the right.</summary>
     private static void PollWheel(InputState input, WindowFit fit, Vector2 logical)
     {
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0 && fit.IsOnScreen(logical))
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero && fit.IsOnScreen(logical))
         {
-            input.Enqueue(new InputEvent(InputEventKind.Wheel, logical, WheelDelta: wheel));
+            input.Enqueue(new InputEvent(InputEventKind.Wheel, logical, WheelDelta: wheel.Y, WheelDeltaX: -wheel.X));
         }
     }
 

@@ -34,6 +34,9 @@ public sealed class InputState
     /// <summary>Wheel steps this frame (positive away from the user).</summary>
     public float WheelDelta { get; private set; }
 
+    /// <summary>Sideways wheel steps this frame (a touchpad's horizontal scroll, a tilted wheel), positive to the right.</summary>
+    public float WheelDeltaX { get; private set; }
+
     /// <summary>The touches of this frame: at most one, the primary pointer.</summary>
     public IReadOnlyList<Touch> Touches { get; private set; } = [];
 
@@ -88,6 +91,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         WheelDelta = 0;
+        WheelDeltaX = 0;
         droppedFiles.Clear();
         pressed.Clear();
         released.Clear();
@@ -171,6 +175,7 @@ public sealed class InputState
             case InputEventKind.Wheel:
                 PointerPosition = e.Position;
                 WheelDelta += e.WheelDelta;
+                WheelDeltaX += e.WheelDeltaX;
                 break;
             case InputEventKind.FileDropped:
                 PointerPosition = e.Position;

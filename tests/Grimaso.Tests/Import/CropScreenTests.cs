@@ -74,13 +74,15 @@ public sealed class CropScreenTests
     }
 
     [Fact]
-    public void A_wheel_over_the_buttons_or_outside_the_picture_zooms_nothing()
+    public void A_wheel_over_the_buttons_or_outside_the_picture_or_a_sideways_scroll_zooms_nothing()
     {
         using var host = new ImportHost();
         host.OpenOnCrop(host.Picture(4000, 3000));
         var crop = host.ScreenPositionOf("dugme_crop");
 
         host.Run(FormattableString.Invariant($"wheel {crop.X} {crop.Y} 5"));
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.Wheel, host.ScreenPositionOf("kolajder_za_sliku"), WheelDeltaX: 5));
+        host.Frames(1);
 
         Assert.Equal(new Vector3(10, 7.5f, 1), host.PlaneScale);
     }
