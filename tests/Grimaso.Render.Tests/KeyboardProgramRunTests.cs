@@ -1,10 +1,12 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 
 namespace Grimaso.Render.Tests;
 
 /// <summary>
 /// The desktop keys in the real program: the translators' J key acts only when --debug-keys is given,
-/// and the list of keys comes up over the camera screen and goes with Escape, leaving the screen on.
+/// the list of keys comes up over the camera screen and goes with Escape, leaving the screen on, and
+/// keys typed through the X server as fast as xdotool types them each count once.
 /// </summary>
 [Collection(ProgramRunCollection.Name)]
 public sealed class KeyboardProgramRunTests : IDisposable
@@ -46,6 +48,44 @@ public sealed class KeyboardProgramRunTests : IDisposable
         var after = Objects(closed);
         Assert.False(Active(after, "help_overlay"));
         Assert.True(Active(after, "HolderKamera"));
+    }
+
+    [Fact]
+    public void Quick_key_taps_each_act_once_and_a_quick_Ctrl_Q_quits()
+    {
+        const int taps = 10;
+        string data = Path.Combine(folder, "D");
+        string ready = Path.Combine(folder, "ready.json");
+        string script = Path.Combine(folder, "script.txt");
+
+        // No quit at the end: the program runs on until the keys end it.
+        File.WriteAllLines(script, ["wait 3", "tap dugme_camera", "tap permission_allow", "wait 1.5", $"dump {ready}"]);
+        var errors = new System.Text.StringBuilder();
+        using var program = ProgramProcess.Start(errors, null, "--screen", "1080x1920", "--camera", "demo", "--data-dir", data, "--script", script);
+        int before;
+        try
+        {
+            QuickClickProgramRunTests.WaitForDump(ready, program);
+            before = QuickClickProgramRunTests.EffectChoices(data);
+            string window = QuickClickProgramRunTests.Xdotool("search", "--sync", "--onlyvisible", "--pid", program.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+            QuickClickProgramRunTests.Xdotool("windowfocus", "--sync", window);
+
+            // xdotool holds each key for half its delay: 6 ms, less than a frame.
+            QuickClickProgramRunTests.Xdotool(["key", "--delay", "12", .. Enumerable.Repeat("Right", taps)]);
+            QuickClickProgramRunTests.Xdotool("key", "--delay", "12", "ctrl+q");
+            Assert.True(program.WaitForExit(TimeSpan.FromMinutes(1)), "a quick Ctrl+Q did not end grimaso");
+        }
+        finally
+        {
+            if (!program.HasExited)
+            {
+                program.Kill(entireProcessTree: true);
+            }
+        }
+
+        program.WaitForExit();
+        Assert.True(program.ExitCode == 0, errors.ToString());
+        Assert.Equal(taps, QuickClickProgramRunTests.EffectChoices(data) - before);
     }
 
     private void Run(string data, string[] lines, string[] extra)

@@ -85,19 +85,19 @@ public sealed class QuickClickProgramRunTests : IDisposable
         Xdotool("mouseup", "1");
     }
 
-    /// <summary>The button's centre on the logical screen (origin lower left), through the effect strip's camera.</summary>
-    internal static (float X, float Y, int Width, int Height) ButtonOnScreen(JsonNode dump)
+    /// <summary>The centre of the next-effect button, or of another object of the strip, on the logical screen (origin lower left), through the strip's camera.</summary>
+    internal static (float X, float Y, int Width, int Height) ButtonOnScreen(JsonNode dump, string name = NextEffect)
     {
         var objects = dump["objects"]!.AsArray();
         var camera = Position(objects, "GlavnaKamera");
-        var button = Position(objects, NextEffect);
+        var button = Position(objects, name);
         int width = (int)dump["screen"]![0]!, height = (int)dump["screen"]![1]!;
         float pixelsPerUnit = height / (2 * EffectStripBuilder.HalfHeight);
         return ((width / 2f) + ((button.X - camera.X) * pixelsPerUnit), (height / 2f) + ((button.Y - camera.Y) * pixelsPerUnit), width, height);
     }
 
     /// <summary>The window pixel (origin top left) that shows the logical point, as the window fits the screen into itself.</summary>
-    private static (int X, int Y) WindowPoint(string window, (float X, float Y, int Width, int Height) logical)
+    internal static (int X, int Y) WindowPoint(string window, (float X, float Y, int Width, int Height) logical)
     {
         var geometry = Xdotool("getwindowgeometry", "--shell", window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(line => line.Split('='))
@@ -136,7 +136,7 @@ public sealed class QuickClickProgramRunTests : IDisposable
 
     private static Process Start(System.Text.StringBuilder errors, params string[] args) => ProgramProcess.Start(errors, null, args);
 
-    private static string Xdotool(params string[] args)
+    internal static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (string arg in args)

@@ -28,6 +28,9 @@ public sealed class RaylibWindow : IWindow
     private bool presentedSincePoll = true;
     private readonly List<InputEvent> pointerEvents = [];
     private PointerMerge? pointer;
+    private readonly List<KeyboardKey> keyPresses = [];
+    private readonly List<InputEvent> keyEvents = [];
+    private readonly KeyMerge keys = new(key => Raylib.IsKeyDown(key));
     private static readonly TimeSpan RedrawEvery = TimeSpan.FromSeconds(1);
 
     private readonly FramePacer pacer = FramePacer.System();
@@ -153,27 +156,12 @@ public sealed class RaylibWindow : IWindow
         PollWheel(input, fit, logical);
         PollKeys(input);
         PollDroppedFiles(input, logical);
-        if (F11Pressed())
+        if (keyPresses.Contains(KeyboardKey.F11))
         {
             ToggleFullScreen();
         }
 
         RecordPlace();
-    }
-
-    /// <summary>
-    /// True when F11 went down this frame. Read from raylib's queue of presses, which keeps a tap whose
-    /// press and release came between two frames; the key's state alone would miss it.
-    /// </summary>
-    private static bool F11Pressed()
-    {
-        bool pressed = false;
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            pressed |= key == (int)KeyboardKey.F11;
-        }
-
-        return pressed;
     }
 
     /// <summary>Full screen on the window's monitor, or back to the window it was (raylib keeps its place and size).</summary>
@@ -548,28 +536,33 @@ public sealed class RaylibWindow : IWindow
         }
     }
 
+    /// <summary>The wheel over the logical screen; raylib's sideways steps count to the left, the engine's to the right.</summary>
     private static void PollWheel(InputState input, WindowFit fit, Vector2 logical)
     {
-        float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0 && fit.IsOnScreen(logical))
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero && fit.IsOnScreen(logical))
         {
-            input.Enqueue(new InputEvent(InputEventKind.Wheel, logical, WheelDelta: wheel));
+            input.Enqueue(new InputEvent(InputEventKind.Wheel, logical, WheelDelta: wheel.Y, WheelDeltaX: -wheel.X));
         }
     }
 
-    private static void PollKeys(InputState input)
+    /// <summary>
+    /// Every press from raylib's queue of presses, which keeps a tap whose press and release came
+    /// between two frames (the keys' state alone would miss it), merged with the keys' state.
+    /// </summary>
+    private void PollKeys(InputState input)
     {
-        foreach (var (raylibKey, key) in KeyMap.All)
+        keyPresses.Clear();
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(raylibKey))
-            {
-                input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
-            }
+            keyPresses.Add((KeyboardKey)key);
+        }
 
-            if (Raylib.IsKeyReleased(raylibKey))
-            {
-                input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
-            }
+        keyEvents.Clear();
+        keys.Poll(keyPresses, keyEvents);
+        foreach (var e in keyEvents)
+        {
+            input.Enqueue(e);
         }
     }
 }

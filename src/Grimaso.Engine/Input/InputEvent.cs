@@ -19,5 +19,8 @@ public enum InputEventKind
     SecondaryUp,
 }
 
-/// <summary>One raw event from the window or a script; positions are screen pixels, origin lower left.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.Escape, float WheelDelta = 0, string? Path = null);
+/// <summary>
+/// One raw event from the window or a script; positions are screen pixels, origin lower left. A wheel
+/// event carries its steps away from the user and, for a sideways scroll, to the right.
+/// </summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position = default, Key Key = Key.Escape, float WheelDelta = 0, string? Path = null, float WheelDeltaX = 0);

@@ -34,6 +34,9 @@ public sealed class InputState
     /// <summary>Wheel steps this frame (positive away from the user).</summary>
     public float WheelDelta { get; private set; }
 
+    /// <summary>Sideways wheel steps this frame (a touchpad's horizontal scroll, a tilted wheel), positive to the right.</summary>
+    public float WheelDeltaX { get; private set; }
+
     /// <summary>The touches of this frame: at most one, the primary pointer.</summary>
     public IReadOnlyList<Touch> Touches { get; private set; } = [];
 
@@ -71,8 +74,10 @@ public sealed class InputState
     }
 
     /// <summary>
-    /// Applies the queued events. A press and a release of the pointer queued for the same frame
-    /// are split across two frames, so a quick click is never lost.
+    /// Applies the queued events. A press and a release of the pointer, or of one key, queued for the
+    /// same frame are split across two frames, so a quick click or key tap is never lost and reads as
+    /// a slow one; a modifier let go in the frame another key was released waits a frame too, so the
+    /// chord (Shift and "/") is read with the modifier still held.
     /// </summary>
     internal void BeginFrame()
     {
@@ -86,6 +91,7 @@ public sealed class InputState
         PointerPressed = false;
         PointerReleased = false;
         WheelDelta = 0;
+        WheelDeltaX = 0;
         droppedFiles.Clear();
         pressed.Clear();
         released.Clear();
@@ -95,7 +101,7 @@ public sealed class InputState
         for (int i = 0; i < events.Length; i++)
         {
             var e = events[i];
-            if ((e.Kind == InputEventKind.PointerUp && PointerPressed) || (e.Kind == InputEventKind.PointerDown && PointerReleased))
+            if (WaitsForNextFrame(e))
             {
                 RequeueFront(events.AsSpan(i));
                 break;
@@ -107,6 +113,18 @@ public sealed class InputState
         PointerDelta = PointerPosition - startPosition;
         Touches = BuildTouches(wasHeld);
     }
+
+    /// <summary>True when the event would undo or blur an edge this frame already has.</summary>
+    private bool WaitsForNextFrame(InputEvent e) => e.Kind switch
+    {
+        InputEventKind.PointerUp => PointerPressed,
+        InputEventKind.PointerDown => PointerReleased,
+        InputEventKind.KeyDown => released.Contains(e.Key),
+        InputEventKind.KeyUp => pressed.Contains(e.Key) || (IsModifier(e.Key) && released.Count > 0),
+        _ => false,
+    };
+
+    private static bool IsModifier(Key key) => key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl;
 
     private void Apply(InputEvent e)
     {
@@ -157,6 +175,7 @@ public sealed class InputState
             case InputEventKind.Wheel:
                 PointerPosition = e.Position;
                 WheelDelta += e.WheelDelta;
+                WheelDeltaX += e.WheelDeltaX;
                 break;
             case InputEventKind.FileDropped:
                 PointerPosition = e.Position;

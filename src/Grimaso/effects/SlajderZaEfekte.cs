@@ -180,6 +180,8 @@ public sealed class SlajderZaEfekte : Component
         journeyLength = Vector3.Distance(Parent_za_dugmice.LocalPosition, krajnja_lokalna_pozicija);
         if (journeyLength != 0)
         {
+            // The newest scroll wins: a glide the wheel started must not pull the row off this one.
+            Slajder?.EndWheelGlide();
             mrdaj = true;
         }
     }
@@ -201,8 +203,8 @@ public sealed class SlajderZaEfekte : Component
             return;
         }
 
-        // A finger on the strip takes over from the automatic scroll.
-        if (Slajder is { PrstDole: true, PotencijalniKlik: false })
+        // A finger on the strip, or the wheel over it, takes over from the automatic scroll.
+        if (Slajder is { PrstDole: true, PotencijalniKlik: false } or { WheelGlide: true })
         {
             mrdaj = false;
             return;

@@ -10,6 +10,8 @@ namespace Grimaso.Effects;
 /// finger with a lag; released, it glides on with a decaying speed, snaps to the button spacing and
 /// springs back from its ends. A press and release that stays within <c>granica_za_klik</c> on a
 /// button reports it to the parent object as "Kliknuto_dugme" with the button's child index + 1.
+/// The wheel over the row (or a touchpad's sideways scroll) glides it a button's spacing a step, with
+/// the glide's ease, onto the button place a drag's glide would snap to, and no further than the ends.
 /// Positions are the pointer in the world of <see cref="kamera"/> (the main camera) and the row's
 /// local position. The lag, ease and loss fractions are tuned per frame at 60 frames per second and
 /// kept at other frame rates (<see cref="PerFrame"/>).
@@ -58,6 +60,9 @@ public sealed class Slajder_I_Kliker : Component
     private Vector3 trenutna_pozicija_objekta_koji_se_pomera;
     private Vector3 krajnja_pozicija_objekta_koji_se_pomera;
 
+    // The glide going on is the wheel's: its target is a button place already.
+    private bool wheelGlide;
+
     /// <summary>The smallest x the row may rest at.</summary>
     public float LevoKraj => levo_kraj;
 
@@ -84,6 +89,20 @@ public sealed class Slajder_I_Kliker : Component
 
     /// <summary>Where the row is heading while it is held.</summary>
     public Vector3 TrenutnaPozicija => trenutna_pozicija_objekta_koji_se_pomera;
+
+    /// <summary>The row glides where the wheel sent it.</summary>
+    public bool WheelGlide => wheelGlide && bool_prst_gore;
+
+    /// <summary>Ends a glide of the wheel's where it is, so a scroll of another's may take the row.</summary>
+    public void EndWheelGlide()
+    {
+        if (WheelGlide)
+        {
+            bool_prst_gore = false;
+        }
+
+        wheelGlide = false;
+    }
 
     /// <summary>Sets the resting range (right end first) and puts the row at its right end.</summary>
     public void Setuj_Granice(float _desno_kraj, float _levo_kraj)
@@ -113,6 +132,7 @@ public sealed class Slajder_I_Kliker : Component
     {
         // A finger lifted while the screen was away must not be taken for a drag when it comes back.
         bool_prst_dole = false;
+        wheelGlide = false;
     }
 
     protected override void Update()
@@ -124,6 +144,12 @@ public sealed class Slajder_I_Kliker : Component
 
         var input = Engine.Input;
         float dt = Engine.Time.DeltaTime;
+        float wheelSteps = input.WheelDelta - input.WheelDeltaX;
+        if (wheelSteps != 0 && !bool_prst_dole && PointerOnRow())
+        {
+            Tocak(wheelSteps);
+        }
+
         if (input.PointerPressed)
         {
             Pritisak();
@@ -136,9 +162,59 @@ public sealed class Slajder_I_Kliker : Component
         {
             Vucenje(dt);
         }
+        else if (bool_prst_gore && wheelGlide)
+        {
+            KlizanjeTockom(dt);
+        }
         else if (bool_prst_gore)
         {
             Klizanje(dt);
+        }
+    }
+
+    private bool PointerOnRow()
+    {
+        var hit = Engine.HitTestScreen(Engine.Input.PointerPosition)?.SceneObject;
+        return hit != null && (hit == pozadina_za_kliktanje || IndexOf(hit) >= 0);
+    }
+
+    /// <summary>
+    /// The wheel's steps (positive away from the user, back towards the row's start) move the glide's
+    /// target a spacing each, from where a glide of the wheel's was heading or else from the row, to the
+    /// button place nearest there on the grid a drag's glide that way snaps to, kept within the ends.
+    /// </summary>
+    private void Tocak(float steps)
+    {
+        var row = objekat_koji_se_pomera!;
+        float from = WheelGlide ? krajnja_pozicija_objekta_koji_se_pomera.X : row.LocalPosition.X;
+        float aim = from + (steps * korak);
+        float target = aim >= desno_kraj ? desno_kraj
+            : aim <= levo_kraj ? levo_kraj
+            : steps > 0 ? TackaIza(aim + (korak / 2)) : TackaIspred(aim - (korak / 2));
+        // At an end the wheel has nowhere to take a resting row.
+        if (!WheelGlide && MathF.Abs(target - row.LocalPosition.X) < 0.001f)
+        {
+            return;
+        }
+
+        krajnja_pozicija_objekta_koji_se_pomera = new Vector3(target, row.LocalPosition.Y, row.LocalPosition.Z);
+        prethodno_isao_na_desno = steps < 0;
+        brzina_kretanja = 0;
+        bool_prst_gore = true;
+        wheelGlide = true;
+    }
+
+    /// <summary>The wheel's glide: the row eases onto its target as a drag's glide does, and rests there.</summary>
+    private void KlizanjeTockom(float dt)
+    {
+        var row = objekat_koji_se_pomera!;
+        var target = krajnja_pozicija_objekta_koji_se_pomera;
+        row.LocalPosition = Vector3.Lerp(row.LocalPosition, target, PerFrame.Fraction(koeficijent_za_usporavanje_swipe_a, dt));
+        if (MathF.Abs(row.LocalPosition.X - target.X) < 0.001f)
+        {
+            row.LocalPosition = target;
+            bool_prst_gore = false;
+            wheelGlide = false;
         }
     }
 
@@ -161,6 +237,8 @@ public sealed class Slajder_I_Kliker : Component
         {
             potencijalni_klik = true;
         }
+
+        wheelGlide = false;
 
         bool_prst_dole = true;
         bool_prst_gore = false;

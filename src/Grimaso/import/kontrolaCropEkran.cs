@@ -26,7 +26,7 @@ public sealed class kontrolaCropEkran : Component
     /// <summary>Pixels of finger distance that one wheel notch stands for.</summary>
     public const float PixelsPerWheelNotch = 20f;
 
-    /// <summary>A wheel zoom counts as ended (the fingers lifted) once no notch has come for this long.</summary>
+    /// <summary>A wheel zoom counts as ended (the fingers lifted) once no notch has come for this long, or at the next press.</summary>
     public const float WheelSettleSeconds = 0.3f;
 
     public SceneObject? SlikaPrava;
@@ -322,7 +322,15 @@ public sealed class kontrolaCropEkran : Component
         {
             Pinch(PixelsPerWheelNotch * input.WheelDelta);
         }
-        else if (pinch_prethodno && (input.PointerPressed || input.PointerHeld))
+        else if (pinch_prethodno && input.PointerPressed)
+        {
+            // A new press: the fingers of a pinch were lifted first, and the wheel leaves none on
+            // the picture, so the zoom has ended and the press is the start of a gesture of its own.
+            pinch_prethodno = false;
+            Proveri_Polozaj_i_Skalu();
+            SinglePointer(input);
+        }
+        else if (pinch_prethodno && input.PointerHeld)
         {
             if (PointerOnPicture())
             {

@@ -126,6 +126,24 @@ public sealed class KeyboardTests
     }
 
     [Theory]
+    [InlineData(Key.LeftControl, Key.Q)]
+    [InlineData(Key.RightShift, Key.Slash)]
+    public void A_chord_typed_inside_one_frame_acts_as_one_typed_slowly(Key modifier, Key key)
+    {
+        using var host = Reach("camera");
+
+        // Both keys down and up again between two frames, as a fast hand or xdotool types them.
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: modifier));
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyDown, Key: key));
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: key));
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.KeyUp, Key: modifier));
+        host.Frames(3);
+
+        Assert.Equal(key == Key.Q, host.Engine.QuitRequested);
+        Assert.Equal(key == Key.Slash, host.IsActive(HelpOverlayBuilder.Name));
+    }
+
+    [Theory]
     [InlineData(false, 1.5, 1)]
     [InlineData(true, 1.5, 0)]
     [InlineData(true, 5, 1)]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimaso.Engine.Input;
 using Grimaso.Engine.Scene;
 using Grimaso.Tests.Hosting;
 
@@ -239,6 +240,106 @@ public sealed class SliderTests
         Assert.True(at60 < -1);
         Assert.Equal(1f, at120 / at60, 1);
         Assert.Equal(1f, at300 / at60, 1);
+    }
+
+    [Theory]
+    [InlineData(-1f, 0f, 1)] // a wheel step towards the user goes on along the strip
+    [InlineData(0f, 1f, 1)] // so does a touchpad's scroll to the right
+    [InlineData(-3f, 0f, 3)] // three steps in one frame
+    public void The_wheel_over_the_strip_glides_it_a_button_a_step_onto_a_button_place(float wheel, float sideways, int buttons)
+    {
+        using var fixture = new EffectsFixture();
+        var slider = fixture.Slider;
+        float rest = fixture.ButtonParent.LocalPosition.X;
+        Wheel(fixture, fixture.ScreenOf(fixture.Parts.Buttons[29]), wheel, sideways);
+        var seen = Glide(fixture);
+
+        // Going left, the row rests on the spacing counted from the left end, as after a drag.
+        float x = fixture.ButtonParent.LocalPosition.X;
+        float k = (x - slider.LevoKraj) / slider.Korak;
+        Assert.Equal(MathF.Round(k), k, 3);
+        Assert.InRange(rest - x, (buttons - 0.5f) * slider.Korak, (buttons + 0.5f) * slider.Korak);
+        Assert.True(seen.Count > 10, "the row glided over several frames");
+        Assert.True(seen.Zip(seen.Skip(1)).All(p => p.Second <= p.First), "the row eased on without a swing back");
+        Assert.Equal(28, fixture.Prefs("indeks_kliknutog_dugmeta"));
+    }
+
+    [Fact]
+    public void Wheel_steps_back_return_the_row_and_it_goes_no_further_than_its_ends()
+    {
+        using var fixture = new EffectsFixture();
+        var slider = fixture.Slider;
+        var button = fixture.ScreenOf(fixture.Parts.Buttons[29]);
+        Wheel(fixture, button, 1, 0);
+        Assert.False(slider.PrstGore);
+        Assert.Equal(slider.DesnoKraj, fixture.ButtonParent.LocalPosition.X);
+
+        Wheel(fixture, button, -2, 0);
+        Glide(fixture);
+        Assert.True(fixture.ButtonParent.LocalPosition.X < slider.DesnoKraj - slider.Korak);
+        Wheel(fixture, button, 5, 0);
+        Glide(fixture);
+        Assert.Equal(slider.DesnoKraj, fixture.ButtonParent.LocalPosition.X);
+
+        fixture.Strip.Kliknuto_dugme(36);
+        StripTests.RunScroll(fixture);
+        Wheel(fixture, fixture.ScreenOf(fixture.Parts.Buttons[35]), -1, 0);
+        Assert.False(slider.PrstGore);
+        Assert.Equal(slider.LevoKraj, fixture.ButtonParent.LocalPosition.X, 4);
+    }
+
+    [Fact]
+    public void The_wheel_off_the_strip_leaves_it_alone()
+    {
+        using var fixture = new EffectsFixture();
+        float rest = fixture.ButtonParent.LocalPosition.X;
+        var strip = fixture.Strip.SceneObject.WorldPosition;
+        var above = fixture.ScreenOf(new Vector2(0, strip.Y + 2.5f));
+        Assert.Equal("SlajderZaSliku", fixture.Engine.HitTestScreen(above)?.SceneObject.Name);
+
+        Wheel(fixture, above, -3, 0);
+        fixture.Frames(30);
+
+        Assert.False(fixture.Slider.PrstGore);
+        Assert.Equal(rest, fixture.ButtonParent.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_newest_of_the_wheel_and_a_chosen_effect_s_scroll_moves_the_strip(bool wheelLast)
+    {
+        using var fixture = new EffectsFixture();
+        var strip = fixture.Strip;
+        var button = fixture.ScreenOf(fixture.Parts.Buttons[29]);
+        if (wheelLast)
+        {
+            strip.Kliknuto_dugme(16);
+            fixture.Frames(3);
+            float from = fixture.ButtonParent.LocalPosition.X;
+            Wheel(fixture, button, -1, 0);
+            Glide(fixture);
+            fixture.Frames(60);
+            Assert.False(strip.mrdaj);
+            float korak = fixture.Slider.Korak;
+            Assert.InRange(from - fixture.ButtonParent.LocalPosition.X, 0.5f * korak, 1.5f * korak);
+            return;
+        }
+
+        Wheel(fixture, button, -3, 0);
+        fixture.Frames(3);
+        strip.Kliknuto_dugme(16);
+        StripTests.RunScroll(fixture);
+        fixture.Frames(120);
+        Assert.False(fixture.Slider.PrstGore);
+        Assert.Equal(-10.2f, fixture.ButtonParent.LocalPosition.X, 4);
+    }
+
+    /// <summary>Wheel steps at a screen point, and the frame that takes them.</summary>
+    private static void Wheel(EffectsFixture fixture, Vector2 at, float steps, float sideways)
+    {
+        fixture.Engine.Input.Enqueue(new InputEvent(InputEventKind.Wheel, at, WheelDelta: steps, WheelDeltaX: sideways));
+        fixture.Frames(1);
     }
 
     private static Vector2 World(SceneObject obj) => new(obj.WorldPosition.X, obj.WorldPosition.Y);

@@ -95,6 +95,46 @@ public sealed class InputAndScriptTests : IDisposable
         Assert.Equal((1, 1), (counter.Presses, counter.Releases));
     }
 
+    /// <summary>
+    /// Key events queued for one frame, as a window that reads them as they come hands them over:
+    /// "+x" down, "-x" up, with c Ctrl, s Shift, q Q, r Right and ? the slash key. Each frame after
+    /// is "PRESSED/RELEASED/HELD", frames separated by |.
+    /// </summary>
+    [Theory]
+    [InlineData("+r-r", "r//r|/r/")] // a tap inside one frame: down in it, up in the next
+    [InlineData("+r-r+r-r", "r//r|/r/|r//r|/r/")] // two taps inside one frame count twice
+    [InlineData("+c+q-q-c", "cq//cq|/q/c|/c/")] // Ctrl+Q: Q goes down and up with Ctrl held
+    [InlineData("+s+?-?-s", "s?//s?|/?/s|/s/")] // "?": the slash key goes up with Shift still held
+    [InlineData("+r+q", "qr//qr|//qr")] // two keys going down together stay together
+    public void Key_edges_queued_in_one_frame_are_spread_so_each_reads_as_a_slow_one(string queued, string expected)
+    {
+        for (int i = 0; i < queued.Length; i += 2)
+        {
+            var kind = queued[i] == '+' ? InputEventKind.KeyDown : InputEventKind.KeyUp;
+            fx.Engine.Input.Enqueue(new InputEvent(kind, Key: KeyOf(queued[i + 1])));
+        }
+
+        var frames = new List<string>();
+        for (int i = 0; i < expected.Split('|').Length; i++)
+        {
+            fx.Frames(1);
+            var input = fx.Engine.Input;
+            string Keys(Func<Key, bool> test) => string.Concat("csqr?".Where(c => test(KeyOf(c))));
+            frames.Add($"{Keys(input.KeyPressed)}/{Keys(input.KeyReleased)}/{Keys(input.KeyHeld)}");
+        }
+
+        Assert.Equal(expected, string.Join('|', frames));
+    }
+
+    private static Key KeyOf(char c) => c switch
+    {
+        'c' => Key.LeftControl,
+        's' => Key.LeftShift,
+        'q' => Key.Q,
+        'r' => Key.Right,
+        _ => Key.Slash,
+    };
+
     [Fact]
     public void Tap_by_name_hits_the_centre_of_the_active_object_of_that_name()
     {

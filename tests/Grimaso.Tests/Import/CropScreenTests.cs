@@ -73,14 +73,55 @@ public sealed class CropScreenTests
         Assert.Equal(new Vector3(10, 7.5f, 1), host.PlaneScale);
     }
 
+    [Theory]
+    [InlineData("dugme_zoom_in")]
+    [InlineData("dugme_zoom_out")]
+    [InlineData("dugme_crop")]
+    [InlineData("picture")]
+    public void A_press_right_after_a_wheel_zoom_acts_as_any_press(string target)
+    {
+        using var host = new ImportHost();
+        host.OpenOnCrop(host.Picture(4000, 3000));
+        if (target == "dugme_zoom_out")
+        {
+            host.Tap("dugme_zoom_in");
+        }
+
+        var centre = host.ScreenPositionOf("kolajder_za_sliku");
+        string at = FormattableString.Invariant($"{centre.X} {centre.Y}");
+
+        // The wheel leaves no finger on the picture: the next press, a frame later, is a press of its own.
+        host.Run($"wheel {at} 5", target == "picture" ? FormattableString.Invariant($"drag {at} {centre.X + 108} {centre.Y} 0.1") : $"tap {target}");
+
+        switch (target)
+        {
+            case "dugme_zoom_in":
+                Assert.Equal(new Vector3(13.333f, 10, 1), host.PlaneScale);
+                break;
+            case "dugme_zoom_out":
+                Assert.Equal(new Vector3(10, 7.5f, 1), host.PlaneScale);
+                break;
+            case "dugme_crop":
+                Assert.False(host.IsActive("CropEkran"));
+                Assert.True(host.IsActive("KameraZaSliku"));
+                break;
+            default:
+                Assert.Equal(new Vector3(15, 11.25f, 1), host.PlaneScale);
+                Assert.Equal(new Vector3(1, 0, 1), host.PlanePosition);
+                break;
+        }
+    }
+
     [Fact]
-    public void A_wheel_over_the_buttons_or_outside_the_picture_zooms_nothing()
+    public void A_wheel_over_the_buttons_or_outside_the_picture_or_a_sideways_scroll_zooms_nothing()
     {
         using var host = new ImportHost();
         host.OpenOnCrop(host.Picture(4000, 3000));
         var crop = host.ScreenPositionOf("dugme_crop");
 
         host.Run(FormattableString.Invariant($"wheel {crop.X} {crop.Y} 5"));
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.Wheel, host.ScreenPositionOf("kolajder_za_sliku"), WheelDeltaX: 5));
+        host.Frames(1);
 
         Assert.Equal(new Vector3(10, 7.5f, 1), host.PlaneScale);
     }
