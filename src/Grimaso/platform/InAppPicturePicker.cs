@@ -107,6 +107,13 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
     {
         var input = Engine.Input;
         thumbnails?.Deliver(tiles);
+
+        // The list of keys over the picker takes the keys and the wheel until it closes.
+        if (Engine.FindComponents<HelpOverlay>().Any(h => h.Shown != null))
+        {
+            return;
+        }
+
         if (input.KeyReleased(Key.Escape))
         {
             input.ConsumeKey(Key.Escape);

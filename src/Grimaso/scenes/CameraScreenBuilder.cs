@@ -75,7 +75,8 @@ public static class CameraScreenBuilder
         var noCamera = NoCameraNote(holder, centre);
         DialogsBuilder.Localise(tabla, noCamera.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.CameraUnavailable);
         var oneCamera = ShortNoteBuilder.Build(holder, "poruka_jedna_kamera", tabla, square.Y + 1f, 60,
-            new ShortNoteMessage(kontrolaKamere.PorukaJednaKamera, "There is only one camera", TextIndex.CameraOnlyOne));
+            new ShortNoteMessage(kontrolaKamere.PorukaJednaKamera, "There is only one camera", TextIndex.CameraOnlyOne),
+            new ShortNoteMessage(kontrolaKamere.PorukaNemaSlika, "No photos yet", TextIndex.GalleryEmpty));
 
         var blocker = UiFactory.Node(holder, "Kolajder", 0, 0, -1f);
         blocker.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 2, 0.1f);
