@@ -9,6 +9,7 @@ using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Gallery;
+using Grimaso.Import;
 using Grimaso.Settings;
 using Grimaso.Ui;
 
@@ -48,6 +49,9 @@ public sealed class kontrolaKamere : Component
     public SceneObject? switch_kamera_dugme;
     public SceneObject? back_dugme;
     public SceneObject? dugme_galerija_kamera;
+
+    /// <summary>The newest picture's thumbnail on the gallery button, refreshed once the desktop has named it.</summary>
+    public PostaviZadnjuSlikuIzGalerije? zadnja_slika;
     public SceneObject? dugme_timer;
     public SceneObject? dugme_settings;
     public SceneObject? dugme_flashlight;

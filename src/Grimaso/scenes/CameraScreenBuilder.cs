@@ -55,7 +55,7 @@ public static class CameraScreenBuilder
         layout.LocalScale = new Vector3(LayoutScale, LayoutScale, 1);
         var capture = CaptureButton(layout);
         var galleryButton = GalleryButton(layout);
-        NewestPictureThumbnail(galleryButton, holder);
+        var thumbnail = NewestPictureThumbnail(galleryButton, holder);
         var switchCamera = FloatingButton(layout, "switch_kamera_dugme", new Vector2(-2.3f, -0.85f), (c, _) => Icons.SwitchCamera(c, Theme.Background));
         var timer = TimerButton(layout);
         var shuffle = ShuffleButton(layout);
@@ -105,6 +105,7 @@ public static class CameraScreenBuilder
             switch_kamera_dugme = switchCamera,
             back_dugme = back,
             dugme_galerija_kamera = galleryButton,
+            zadnja_slika = thumbnail,
             dugme_timer = timer,
             dugme_settings = settingsButton,
             dugme_flashlight = shuffle,
@@ -179,7 +180,7 @@ public static class CameraScreenBuilder
     }
 
     /// <summary>The newest picture of the Pictures folder, round, over the gallery button's first look.</summary>
-    private static void NewestPictureThumbnail(SceneObject galleryButton, SceneObject screen)
+    private static PostaviZadnjuSlikuIzGalerije NewestPictureThumbnail(SceneObject galleryButton, SceneObject screen)
     {
         var look = galleryButton.GetChild(0);
         var picture = UiFactory.Node(look, "slikaIzGalerije");
@@ -188,7 +189,7 @@ public static class CameraScreenBuilder
         rim.SortingOrder = 8;
         rim.Shapes.Add(Shape.Ring(Vector2.Zero, GalleryRadius, 0.03f, Color.White.WithAlpha(0.8f)));
         picture.SetActive(false);
-        look.AddComponent(new PostaviZadnjuSlikuIzGalerije { slikaIzGalerije = picture, finalalnaSlikaMat = sprite, camera_ekran = screen });
+        return look.AddComponent(new PostaviZadnjuSlikuIzGalerije { slikaIzGalerije = picture, finalalnaSlikaMat = sprite, camera_ekran = screen });
     }
 
     /// <summary>A button that floats over the picture: a see-through disc with a white icon, the accent when pressed.</summary>
