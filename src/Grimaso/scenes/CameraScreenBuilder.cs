@@ -50,6 +50,7 @@ public static class CameraScreenBuilder
         DialogsBuilder.Localise(tabla, titleLabel, TextIndex.TitleCamera);
         var title = titleLabel.SceneObject;
         var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "back_dugme", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
+        UiFactory.MirroredRightToLeft(back, tabla, mirrorIcon: true);
 
         var layout = UiFactory.Node(holder, "Interfejs_Za_Slikanje");
         layout.LocalScale = new Vector3(LayoutScale, LayoutScale, 1);

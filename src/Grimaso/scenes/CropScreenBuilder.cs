@@ -36,6 +36,7 @@ public static class CropScreenBuilder
         var title = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Crop", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
         DialogsBuilder.Localise(tabla, title, TextIndex.TitleCrop);
         var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "dugme_back", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
+        UiFactory.MirroredRightToLeft(back, tabla, mirrorIcon: true);
 
         var area = UiFactory.Node(holder, "kolajder_za_sliku", centre.X, centre.Y, 0);
         area.AddComponent<BoxCollider>().Size = new Vector3(square.Width, square.Height, 0.1f);
