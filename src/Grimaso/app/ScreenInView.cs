@@ -3,6 +3,7 @@ using Grimaso.Engine.Scene;
 using Grimaso.Gallery;
 using Grimaso.Import;
 using Grimaso.Kamera;
+using Grimaso.Platform;
 using Grimaso.Settings;
 using Grimaso.Ui;
 
@@ -11,7 +12,8 @@ namespace Grimaso.App;
 /// <summary>
 /// The screen the user sees, for keys that belong to one screen: the topmost of the screens that are
 /// on, none while a dialog or the list of keys covers it, and none while a photo is being taken (its
-/// keys wait as its buttons do behind the blocker).
+/// keys wait as its buttons do behind the blocker). Our own picture picker is the one dialog with a
+/// list of keys: while it alone is open, it is the screen in view.
 /// </summary>
 public static class ScreenInView
 {
@@ -19,8 +21,17 @@ public static class ScreenInView
     public static HelpScreen? Of(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return ModalLayer.IsAnyOpen(engine) ? null : Topmost(engine);
+        if (!ModalLayer.IsAnyOpen(engine))
+        {
+            return Topmost(engine);
+        }
+
+        return OnlyThePickerIsOpen(engine) ? HelpScreen.Picker : null;
     }
+
+    /// <summary>Every open dialog is the picture picker (the list of keys over it is one more).</summary>
+    private static bool OnlyThePickerIsOpen(GameEngine engine) =>
+        engine.FindComponents<ModalLayer>().Where(m => m.Enabled).All(m => m.GetComponent<InAppPicturePicker>() is { Enabled: true });
 
     /// <summary>
     /// True when what the user sees is not the effect strip's screen: a dialog, the settings, the

@@ -1,5 +1,6 @@
 using System.Collections;
 using Grimaso.Effects;
+using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
@@ -47,8 +48,8 @@ public sealed class kontrolaPocetniEkran : Component
     }
 
     /// <summary>
-    /// Escape does nothing here: on a desktop it is pressed to go back, and the window must not
-    /// vanish under it. The close button and Ctrl+Q quit.
+    /// Enter is a tap of the camera button. Escape does nothing here: on a desktop it is pressed to go
+    /// back, and the window must not vanish under it. The close button and Ctrl+Q quit.
     /// </summary>
     protected override void Update()
     {
@@ -56,6 +57,12 @@ public sealed class kontrolaPocetniEkran : Component
         if (tap.Read(input, HitButton) is { } tapped)
         {
             Act(tapped);
+        }
+        else if (KeyChords.Released(input, Key.Enter) && dugme_camera is { ActiveInHierarchy: true } && !ModalLayer.IsAnyOpen(Engine))
+        {
+            // The screen that comes up must not take the same Enter as a tap of its own.
+            input.ConsumeKey(Key.Enter);
+            Act(dugme_camera);
         }
     }
 

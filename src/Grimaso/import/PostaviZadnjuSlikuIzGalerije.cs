@@ -8,8 +8,10 @@ namespace Grimaso.Import;
 
 /// <summary>
 /// The newest picture of the Pictures folder as a round thumbnail on the camera screen's gallery
-/// button, refreshed each time its object is switched on. The picture is decoded small on a worker;
-/// the thumbnail keeps its size and shows the middle square of the picture, so nothing is squashed.
+/// button, refreshed each time its object is switched on and again when the camera screen has asked
+/// the desktop for the newest picture (<see cref="Osvezi"/>), which it does only after the button's
+/// look came on. The picture is decoded small on a worker; the thumbnail keeps its size and shows the
+/// middle square of the picture, so nothing is squashed.
 /// </summary>
 public sealed class PostaviZadnjuSlikuIzGalerije : Component
 {
@@ -24,8 +26,28 @@ public sealed class PostaviZadnjuSlikuIzGalerije : Component
     private Task<DecodedImage>? loading;
     private string loadingPath = string.Empty;
 
+    /// <summary>The picture the thumbnail shows (or is being decoded for); empty when none.</summary>
+    private string shownPath = string.Empty;
+
     protected override void OnEnable()
     {
+        shownPath = string.Empty;
+        Osvezi();
+    }
+
+    /// <summary>
+    /// Shows the picture now stored as the newest, unless it is the one already shown or on its way.
+    /// While the button's look is off it waits: switching the look on refreshes it.
+    /// </summary>
+    public void Osvezi()
+    {
+        string path = Engine.Prefs.GetString("putanja_do_zadnje_slike", string.Empty);
+        if (!SceneObject.ActiveInHierarchy || (path.Length > 0 && path == shownPath && File.Exists(path)))
+        {
+            return;
+        }
+
+        shownPath = string.Empty;
         loading = null;
         if (camera_ekran is not { ActiveInHierarchy: true } || slikaIzGalerije == null)
         {
@@ -36,7 +58,6 @@ public sealed class PostaviZadnjuSlikuIzGalerije : Component
         slikaIzGalerije.LocalPosition = new Vector3(0, 0, -1);
         slikaIzGalerije.LocalScale = Vector3.One;
         slikaIzGalerije.LocalRotationZ = 0;
-        string path = Engine.Prefs.GetString("putanja_do_zadnje_slike", string.Empty);
         if (path.Length == 0 || !File.Exists(path))
         {
             slikaIzGalerije.SetActive(false);
@@ -47,6 +68,7 @@ public sealed class PostaviZadnjuSlikuIzGalerije : Component
         slikaIzGalerije.SetActive(false);
         var codec = Engine.Codec;
         loadingPath = path;
+        shownPath = path;
         loading = Task.Run(() => RoundThumbnail(codec.DecodeFitted(path, ThumbnailPixels)));
     }
 

@@ -61,6 +61,9 @@ public sealed class kontrolaCropEkran : Component
     /// <summary>The note that the picture cannot be opened.</summary>
     public SceneObject? poruka;
 
+    /// <summary>The note that the picture's file is no longer there; it goes at the user's next press, wheel or key.</summary>
+    public SceneObject? poruka_nema;
+
     /// <summary>The busy indicator shown while a picture is being decoded.</summary>
     public SceneObject? ucitavanje;
 
@@ -144,12 +147,13 @@ public sealed class kontrolaCropEkran : Component
         }
 
         poruka?.SetActive(false);
+        poruka_nema?.SetActive(false);
         string path = Engine.Prefs.GetString("putanja_do_slike_iz_galerije_uredjaja", string.Empty);
         if (!File.Exists(path))
         {
             Engine.Log.Warning($"Crop: the picture \"{path}\" is not there; the plane keeps what it had.");
             CancelLoad();
-            poruka?.SetActive(true);
+            poruka_nema?.SetActive(true);
             return;
         }
 
@@ -312,6 +316,7 @@ public sealed class kontrolaCropEkran : Component
             return;
         }
 
+        HideGoneNoteOnAction(Engine.Input);
         if (Keys())
         {
             return;
@@ -350,6 +355,21 @@ public sealed class kontrolaCropEkran : Component
         else
         {
             SinglePointer(input);
+        }
+    }
+
+    /// <summary>The note that the file is gone has been read once the user does anything here.</summary>
+    private void HideGoneNoteOnAction(InputState input)
+    {
+        if (poruka_nema is not { ActiveSelf: true })
+        {
+            return;
+        }
+
+        bool key = input.KeyReleased(Key.C) || input.KeyReleased(Key.Z) || input.KeyReleased(Key.X) || input.KeyReleased(Key.Space);
+        if (key || input.PointerPressed || input.WheelDelta != 0)
+        {
+            poruka_nema.SetActive(false);
         }
     }
 

@@ -258,6 +258,9 @@ internal sealed class CameraFeed(kontrolaKamere screen)
 
         FitPlane(stream);
         AppServices.Bridge.GetZadnjiFajlSrediIPosaljiPoruku();
+
+        // The gallery button's thumbnail came on before the desktop was asked; it follows the answer.
+        screen.zadnja_slika?.Osvezi();
     }
 
     /// <summary>The plane fills the view's height with the stream's shape, turned and mirrored as the device asks.</summary>

@@ -9,6 +9,7 @@ using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Gallery;
+using Grimaso.Import;
 using Grimaso.Settings;
 using Grimaso.Ui;
 
@@ -48,6 +49,9 @@ public sealed class kontrolaKamere : Component
     public SceneObject? switch_kamera_dugme;
     public SceneObject? back_dugme;
     public SceneObject? dugme_galerija_kamera;
+
+    /// <summary>The newest picture's thumbnail on the gallery button, refreshed once the desktop has named it.</summary>
+    public PostaviZadnjuSlikuIzGalerije? zadnja_slika;
     public SceneObject? dugme_timer;
     public SceneObject? dugme_settings;
     public SceneObject? dugme_flashlight;
@@ -71,11 +75,14 @@ public sealed class kontrolaKamere : Component
     /// <summary>The note shown over the view while no camera gives a picture.</summary>
     public SceneObject? nema_kamere;
 
-    /// <summary>The short note the switch-camera button shows when there is no other camera.</summary>
+    /// <summary>The screen's short note: the switch-camera button found no other camera, or G found no photo yet.</summary>
     public KratkaPoruka? poruka_jedna_kamera;
 
     /// <summary>The child of <see cref="poruka_jedna_kamera"/> with its message.</summary>
     public const string PorukaJednaKamera = "jedna_kamera";
+
+    /// <summary>The child of <see cref="poruka_jedna_kamera"/> that says there is no photo yet.</summary>
+    public const string PorukaNemaSlika = "nema_slika";
 
     /// <summary>The note shown when a burst's sheet and GIF could not be written (its photos are kept).</summary>
     public SceneObject? poruka_burst;
@@ -250,12 +257,13 @@ public sealed class kontrolaKamere : Component
     /// <summary>Waits for a photo still being written; false if it is not done within the limit.</summary>
     public bool WaitForPhotoWrite(TimeSpan limit) => photos.WaitForWrite(limit);
 
-    /// <summary>Opens the in-app gallery on the newest photo, as a capture ends; false (nothing happens) while there is none.</summary>
+    /// <summary>Opens the in-app gallery on the newest photo, as a capture ends; while there is none, a short note says so and false is returned.</summary>
     public bool OtvoriGaleriju()
     {
         if (!photos.HasPhoto())
         {
             Engine.Log.Info("Camera: there is no photo yet for the gallery to show.");
+            poruka_jedna_kamera?.Prikazi(PorukaNemaSlika);
             return false;
         }
 
@@ -267,8 +275,8 @@ public sealed class kontrolaKamere : Component
 
     /// <summary>
     /// The desktop keys: Enter, T and S do what a tap of the capture, self-timer and settings buttons
-    /// does; G opens the gallery. They wait during a countdown or a capture and under a dialog. True
-    /// when one acted.
+    /// does; G opens the gallery (or says there is no photo yet). They wait during a countdown or a
+    /// capture and under a dialog. True when one acted.
     /// </summary>
     private bool Keys(InputState input)
     {

@@ -10,7 +10,9 @@ namespace Grimaso.Platform;
 /// <summary>
 /// Our own picture picker for desktops without a file dialog: a grid of thumbnails with their names,
 /// folders first, then the pictures, newest first, under a row to the folder above. It opens in the
-/// Pictures folder (the home folder when there is none). A click chooses a picture or opens a folder;
+/// Pictures folder (the home folder when there is none), and once a picture has been chosen, in that
+/// picture's folder with it in view, so going back from the crop screen finds the user where they
+/// were. A click chooses a picture or opens a folder;
 /// the wheel scrolls a row at a time; the arrows move a selection that Enter chooses, Backspace goes
 /// up, Page Up and Page Down page, and Cancel or the back key answers with nothing. Thumbnails are
 /// decoded small on workers; only the tiles in view hold textures, and closing lets all of them go.
@@ -24,6 +26,9 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
     private float wheelRest;
     private bool mirrored;
     private Shape[]? upArrow;
+
+    /// <summary>The picture chosen last in this run; the next pick opens at it.</summary>
+    private string? lastPick;
 
     public PickerLayout layout = null!;
     public List<PickerTile> tiles = [];
@@ -86,7 +91,23 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
         wheelRest = 0;
         SceneObject.SetActive(true);
         Thumbnails.ForgetFailures();
-        Open(StartFolder(), byKeyboard: false);
+        if (!OpenAtLastPick())
+        {
+            Open(StartFolder(), byKeyboard: false);
+        }
+    }
+
+    /// <summary>Opens the folder of the last chosen picture with it in view; false when there is none or its folder is gone.</summary>
+    private bool OpenAtLastPick()
+    {
+        if (lastPick is not { } picked || Path.GetDirectoryName(picked) is not { Length: > 0 } folder || !Directory.Exists(folder))
+        {
+            return false;
+        }
+
+        Open(folder, byKeyboard: false);
+        Reveal(picked, select: false);
+        return true;
     }
 
     /// <summary>The Pictures folder, else the home folder, else the root of the file system.</summary>
@@ -107,6 +128,13 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
     {
         var input = Engine.Input;
         thumbnails?.Deliver(tiles);
+
+        // The list of keys over the picker takes the keys and the wheel until it closes.
+        if (Engine.FindComponents<HelpOverlay>().Any(h => h.Shown != null))
+        {
+            return;
+        }
+
         if (input.KeyReleased(Key.Escape))
         {
             input.ConsumeKey(Key.Escape);
@@ -173,20 +201,28 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
 
         string left = listing.Folder;
         Open(parent, byKeyboard: false);
-        int index = listing.Entries.Select(e => e.Path).ToList().IndexOf(left);
-        if (index >= 0)
-        {
-            if (byKeyboard)
-            {
-                Cursor.Select(index);
-            }
-            else
-            {
-                Cursor.Reveal(index);
-            }
+        Reveal(left, select: byKeyboard);
+    }
 
-            ShowRows();
+    /// <summary>Brings the entry with the path into view (and selects it, for the keyboard), if the listing has it.</summary>
+    private void Reveal(string path, bool select)
+    {
+        int index = listing?.Entries.Select(e => e.Path).ToList().IndexOf(path) ?? -1;
+        if (index < 0)
+        {
+            return;
         }
+
+        if (select)
+        {
+            Cursor.Select(index);
+        }
+        else
+        {
+            Cursor.Reveal(index);
+        }
+
+        ShowRows();
     }
 
     private void Open(string folder, bool byKeyboard)
@@ -263,6 +299,7 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
 
     private void Finish(string? path)
     {
+        lastPick = path ?? lastPick;
         var done = answer;
         answer = null;
         SceneObject.SetActive(false);

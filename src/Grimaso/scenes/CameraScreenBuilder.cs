@@ -50,12 +50,13 @@ public static class CameraScreenBuilder
         DialogsBuilder.Localise(tabla, titleLabel, TextIndex.TitleCamera);
         var title = titleLabel.SceneObject;
         var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "back_dugme", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
+        UiFactory.MirroredRightToLeft(back, tabla, mirrorIcon: true);
 
         var layout = UiFactory.Node(holder, "Interfejs_Za_Slikanje");
         layout.LocalScale = new Vector3(LayoutScale, LayoutScale, 1);
         var capture = CaptureButton(layout);
         var galleryButton = GalleryButton(layout);
-        NewestPictureThumbnail(galleryButton, holder);
+        var thumbnail = NewestPictureThumbnail(galleryButton, holder);
         var switchCamera = FloatingButton(layout, "switch_kamera_dugme", new Vector2(-2.3f, -0.85f), (c, _) => Icons.SwitchCamera(c, Theme.Background));
         var timer = TimerButton(layout);
         var shuffle = ShuffleButton(layout);
@@ -75,7 +76,8 @@ public static class CameraScreenBuilder
         var noCamera = NoCameraNote(holder, centre);
         DialogsBuilder.Localise(tabla, noCamera.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.CameraUnavailable);
         var oneCamera = ShortNoteBuilder.Build(holder, "poruka_jedna_kamera", tabla, square.Y + 1f, 60,
-            new ShortNoteMessage(kontrolaKamere.PorukaJednaKamera, "There is only one camera", TextIndex.CameraOnlyOne));
+            new ShortNoteMessage(kontrolaKamere.PorukaJednaKamera, "There is only one camera", TextIndex.CameraOnlyOne),
+            new ShortNoteMessage(kontrolaKamere.PorukaNemaSlika, "No photos yet", TextIndex.GalleryEmpty));
 
         var blocker = UiFactory.Node(holder, "Kolajder", 0, 0, -1f);
         blocker.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 2, 0.1f);
@@ -104,6 +106,7 @@ public static class CameraScreenBuilder
             switch_kamera_dugme = switchCamera,
             back_dugme = back,
             dugme_galerija_kamera = galleryButton,
+            zadnja_slika = thumbnail,
             dugme_timer = timer,
             dugme_settings = settingsButton,
             dugme_flashlight = shuffle,
@@ -178,7 +181,7 @@ public static class CameraScreenBuilder
     }
 
     /// <summary>The newest picture of the Pictures folder, round, over the gallery button's first look.</summary>
-    private static void NewestPictureThumbnail(SceneObject galleryButton, SceneObject screen)
+    private static PostaviZadnjuSlikuIzGalerije NewestPictureThumbnail(SceneObject galleryButton, SceneObject screen)
     {
         var look = galleryButton.GetChild(0);
         var picture = UiFactory.Node(look, "slikaIzGalerije");
@@ -187,7 +190,7 @@ public static class CameraScreenBuilder
         rim.SortingOrder = 8;
         rim.Shapes.Add(Shape.Ring(Vector2.Zero, GalleryRadius, 0.03f, Color.White.WithAlpha(0.8f)));
         picture.SetActive(false);
-        look.AddComponent(new PostaviZadnjuSlikuIzGalerije { slikaIzGalerije = picture, finalalnaSlikaMat = sprite, camera_ekran = screen });
+        return look.AddComponent(new PostaviZadnjuSlikuIzGalerije { slikaIzGalerije = picture, finalalnaSlikaMat = sprite, camera_ekran = screen });
     }
 
     /// <summary>A button that floats over the picture: a see-through disc with a white icon, the accent when pressed.</summary>

@@ -15,7 +15,8 @@ namespace Grimaso.Scenes;
 /// The crop screen ("CropEkran"): the title and back button above the square view, a touch area over
 /// the picture, the fill and fit buttons in the view's lower-left corner, the guide grid, the hint
 /// under the view and the Next button where the capture button sits on the camera screen. The notes
-/// for a picture that cannot be opened and for one being opened sit in the middle of the view.
+/// for a picture that cannot be opened, for one whose file is gone and for one being opened sit in
+/// the middle of the view.
 /// </summary>
 public static class CropScreenBuilder
 {
@@ -35,6 +36,7 @@ public static class CropScreenBuilder
         var title = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Crop", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
         DialogsBuilder.Localise(tabla, title, TextIndex.TitleCrop);
         var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "dugme_back", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
+        UiFactory.MirroredRightToLeft(back, tabla, mirrorIcon: true);
 
         var area = UiFactory.Node(holder, "kolajder_za_sliku", centre.X, centre.Y, 0);
         area.AddComponent<BoxCollider>().Size = new Vector3(square.Width, square.Height, 0.1f);
@@ -55,6 +57,8 @@ public static class CropScreenBuilder
 
         var failure = CameraScreenBuilder.Note(holder, "poruka", centre, m, "This picture can't be opened.\nPlease try another one.", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
         DialogsBuilder.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PictureOpenFailed);
+        var gone = CameraScreenBuilder.Note(holder, "poruka_nema", centre, m, "This picture is no longer there.\nPlease choose another one.", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
+        DialogsBuilder.Localise(tabla, gone.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PictureGone);
         var busy = Busy(holder, tabla, centre);
 
         var controller = holder.AddComponent(new kontrolaCropEkran
@@ -73,6 +77,7 @@ public static class CropScreenBuilder
             skripta_pocetni_ekran = start.SceneObject,
             interfaceCamera = interfaceCamera,
             poruka = failure,
+            poruka_nema = gone,
             ucitavanje = busy,
         });
         holder.SetActive(false);
@@ -112,8 +117,9 @@ public static class CropScreenBuilder
     }
 
     /// <summary>
-    /// A zoom button floating over the picture: a see-through pill with the icon at its left end, where
-    /// the button's place is, and its name beside it.
+    /// A zoom button over the picture: a pill with the icon at its left end, where the button's place
+    /// is, and its name beside it. The pill is opaque: a picture framed smaller than the square leaves
+    /// the view's black band under part of it, and a see-through pill would vanish there, cut in two.
     /// </summary>
     private static SceneObject ZoomButton(SceneObject parent, Spisak_Tekstova tabla, string name, Func<Color, Color, IEnumerable<Shape>> icon, string english, int text)
     {
@@ -124,7 +130,7 @@ public static class CropScreenBuilder
         var box = button.GetComponent<BoxCollider>()!;
         box.Size = new Vector3(size.X, size.Y, 0.1f);
         box.Center = new Vector3(centre, 0);
-        foreach (var (look, fill) in new[] { ("normal", CameraScreenBuilder.Floating), ("pressed", CameraScreenBuilder.FloatingPressed) })
+        foreach (var (look, fill) in new[] { ("normal", Theme.Surface), ("pressed", Theme.Accent) })
         {
             var shapes = new List<Shape> { Shape.RoundedRect(centre, size, r, fill) };
             shapes.AddRange(icon(Theme.Icon, fill).Select(s => UiFactory.ScaleShape(s, r * 1.05f)));

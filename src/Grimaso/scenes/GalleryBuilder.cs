@@ -46,7 +46,9 @@ public static class GalleryBuilder
         var title = UiFactory.Label(root, "NaslovGalerije", "Gallery", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
         DialogsBuilder.Localise(tabla, title, TextIndex.TitleGallery);
         var back = UiFactory.RoundButton(UiFactory.EdgePin(root, "levo", m, interfaceCamera, right: false, titleY), "dugme_back", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
+        UiFactory.MirroredRightToLeft(back, tabla, mirrorIcon: true);
         var home = UiFactory.RoundButton(UiFactory.EdgePin(root, "desno", m, interfaceCamera, right: true, titleY), "dugme_home", new Vector2(-0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => GalleryIcons.Home(c, Theme.Background));
+        UiFactory.MirroredRightToLeft(home, tabla, mirrorIcon: false);
 
         var layout = UiFactory.Node(root, "Raspored");
         layout.LocalScale = new Vector3(LayoutScale, LayoutScale, 1);

@@ -26,11 +26,12 @@ public static class HelpOverlayBuilder
     private const string Help = "F1 / ?";
     private const string Quit = "Ctrl+Q";
     private const string Back = "Esc";
+    private const string FullScreen = "F11";
 
     /// <summary>The keys of each screen in the order the card lists them: key names, text index, English.</summary>
     public static readonly IReadOnlyDictionary<HelpScreen, (string Keys, int Text, string English)[]> Rows = new Dictionary<HelpScreen, (string, int, string)[]>
     {
-        [HelpScreen.Start] = [(Help, TextIndex.KeysHelp, "Show the keys"), (Quit, TextIndex.KeysQuit, "Quit")],
+        [HelpScreen.Start] = [(Help, TextIndex.KeysHelp, "Show the keys"), (FullScreen, TextIndex.KeysFullScreen, "Full screen"), (Quit, TextIndex.KeysQuit, "Quit")],
         [HelpScreen.Camera] =
         [
             ("Enter", TextIndex.CameraTakePhoto, "Take photo"),
@@ -43,6 +44,7 @@ public static class HelpOverlayBuilder
             ("H", TextIndex.KeysCompare, "Hold to compare"),
             (Back, TextIndex.Back, "Back"),
             (Help, TextIndex.KeysHelp, "Show the keys"),
+            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
             (Quit, TextIndex.KeysQuit, "Quit"),
         ],
         [HelpScreen.Crop] =
@@ -51,6 +53,7 @@ public static class HelpOverlayBuilder
             ("Z / X", TextIndex.KeysZoom, "Zoom in / out"),
             (Back, TextIndex.Back, "Back"),
             (Help, TextIndex.KeysHelp, "Show the keys"),
+            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
             (Quit, TextIndex.KeysQuit, "Quit"),
         ],
         [HelpScreen.ImportedPhoto] =
@@ -61,6 +64,7 @@ public static class HelpOverlayBuilder
             ("H", TextIndex.KeysCompare, "Hold to compare"),
             (Back, TextIndex.Back, "Back"),
             (Help, TextIndex.KeysHelp, "Show the keys"),
+            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
             (Quit, TextIndex.KeysQuit, "Quit"),
         ],
         [HelpScreen.Gallery] =
@@ -70,6 +74,7 @@ public static class HelpOverlayBuilder
             ("Delete", TextIndex.GridTrash, "Move to trash"),
             (Back, TextIndex.Back, "Back"),
             (Help, TextIndex.KeysHelp, "Show the keys"),
+            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
             (Quit, TextIndex.KeysQuit, "Quit"),
         ],
         [HelpScreen.Grid] =
@@ -79,9 +84,19 @@ public static class HelpOverlayBuilder
             ("Delete", TextIndex.GridTrash, "Move to trash"),
             (Back, TextIndex.Back, "Back"),
             (Help, TextIndex.KeysHelp, "Show the keys"),
+            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
             (Quit, TextIndex.KeysQuit, "Quit"),
         ],
-        [HelpScreen.Settings] = [(Back, TextIndex.Back, "Back"), (Help, TextIndex.KeysHelp, "Show the keys"), (Quit, TextIndex.KeysQuit, "Quit")],
+        [HelpScreen.Picker] =
+        [
+            ("← ↑ → ↓, Enter", TextIndex.PickerTitle, "Choose a picture"),
+            ("Backspace", TextIndex.PickerUp, "Parent folder"),
+            (Back, TextIndex.Cancel, "Cancel"),
+            (Help, TextIndex.KeysHelp, "Show the keys"),
+            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
+            (Quit, TextIndex.KeysQuit, "Quit"),
+        ],
+        [HelpScreen.Settings] = [(Back, TextIndex.Back, "Back"), (Help, TextIndex.KeysHelp, "Show the keys"), (FullScreen, TextIndex.KeysFullScreen, "Full screen"), (Quit, TextIndex.KeysQuit, "Quit")],
     };
 
     public static HelpOverlay Build(Scene scene, UiMetrics m, Spisak_Tekstova tabla)

@@ -31,6 +31,7 @@ public static class ImportedPhotoScreenBuilder
         var title = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Photo", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
         DialogsBuilder.Localise(tabla, title, TextIndex.TitlePhoto);
         var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "back_dugme", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
+        UiFactory.MirroredRightToLeft(back, tabla, mirrorIcon: true);
 
         var layout = UiFactory.Node(holder, "Interfejs_Za_Slikanje");
         layout.LocalScale = new Vector3(CameraScreenBuilder.LayoutScale, CameraScreenBuilder.LayoutScale, 1);

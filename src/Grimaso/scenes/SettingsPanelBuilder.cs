@@ -204,6 +204,9 @@ public static class SettingsPanelBuilder
     /// <summary>Builds the rows of one column.</summary>
     internal sealed class RowMaker(SceneObject parent, float width, Spisak_Tekstova tabla, int baseOrder = Order)
     {
+        /// <summary>The rows' labels share one size, so a long translation does not set one row apart.</summary>
+        private readonly FitToWidthGroup sizes = new();
+
         private float IconX => (-width / 2) + 0.8f;
 
         private float LabelX => (-width / 2) + 1.55f;
@@ -337,7 +340,7 @@ public static class SettingsPanelBuilder
         private TextMesh Label(SceneObject row, string name, string english, float x, float y, int index, float maxWidth)
         {
             var label = UiFactory.Label(row, name, english, x, y, LabelSize, Color.White, baseOrder + 5, TextAnchor.MiddleLeft);
-            label.SceneObject.AddComponent(new FitToWidth { MaxWidth = maxWidth });
+            label.SceneObject.AddComponent(new FitToWidth { MaxWidth = maxWidth, Group = sizes });
             DialogsBuilder.Localise(tabla, label, index);
             return label;
         }

@@ -2,6 +2,7 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Settings;
+using Grimaso.Settings.Arabic;
 using Grimaso.Ui;
 
 namespace Grimaso.Services;
@@ -9,7 +10,9 @@ namespace Grimaso.Services;
 /// <summary>
 /// The privacy-policy and terms panel over the current screen; closes with its button or the back key.
 /// Its heading and text are texts of the text table, in the current language (and again after a
-/// language change while it is open); the English below stands in until a language is read.
+/// language change while it is open); the English below stands in until a language is read. The
+/// texts' lines are broken by hand for a phone; the panel flows them anew at its own width (see
+/// <see cref="ParagraphFlow"/>), and only a page too tall for the screen gets a smaller size.
 /// </summary>
 public sealed class InfoPanelScreen : Component, IInfoPanel
 {
@@ -26,7 +29,7 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
     /// <summary>The width the body's lines may take.</summary>
     public float BodyWidth { get; set; } = 8f;
 
-    /// <summary>The body's size when its longest line fits; longer lines make it smaller.</summary>
+    /// <summary>The body's size when the page fits the card's greatest height; a taller page makes it smaller.</summary>
     public float BodySize { get; set; } = 0.5f;
 
     /// <summary>The tallest the card may grow.</summary>
@@ -40,6 +43,11 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
     };
 
     public InfoPage? Shown { get; private set; }
+
+    /// <summary>The shown page's text as the language file has it, before it is flowed and shaped.</summary>
+    private string bodySource = string.Empty;
+
+    private bool RightToLeft => RightToLeftLayout.IsRightToLeft(tabla?.TrenutniJezik);
 
     protected override void Start()
     {
@@ -107,8 +115,9 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
         if (body != null)
         {
             // The lines start at the reading side's edge.
-            bool rightToLeft = RightToLeftLayout.IsRightToLeft(tabla?.TrenutniJezik);
-            body.Text = Translated(texts.BodyIndex, texts.Body);
+            bool rightToLeft = RightToLeft;
+            string source = tabla?.IzvorniTekst(texts.BodyIndex) ?? string.Empty;
+            bodySource = source.Length > 0 ? source : texts.Body;
             body.Font = tabla?.TrenutniFont ?? body.Font;
             body.Anchor = rightToLeft ? TextAnchor.UpperRight : TextAnchor.UpperLeft;
             body.Alignment = rightToLeft ? TextAlignment.Right : TextAlignment.Left;
@@ -127,12 +136,6 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
         }
 
         const float margin = 0.9f, titleGap = 0.75f, buttonGap = 0.8f, button = 1.15f;
-        body.FontSize = BodySize;
-        float widest = Engine.Renderer.MeasureText(body.Text, body.Font, body.FontSize, body.LineSpacing).X * body.SceneObject.LocalScale.X;
-        if (widest > BodyWidth)
-        {
-            body.FontSize = BodySize * BodyWidth / widest;
-        }
 
         // A long heading takes two lines; it is broken here, so the card knows its height.
         var measure = Engine.Renderer;
@@ -142,7 +145,7 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
         }
 
         float titleHeight = measure.MeasureText(title.Text, title.Font, title.FontSize, title.LineSpacing).Y * title.SceneObject.LocalScale.Y;
-        float bodyHeight = Engine.Renderer.MeasureText(body.Text, body.Font, body.FontSize, body.LineSpacing).Y * body.SceneObject.LocalScale.Y;
+        float bodyHeight = FlowBody(MaxHeight - margin - titleHeight - titleGap - buttonGap - button - margin);
         float height = Math.Min(MaxHeight, margin + titleHeight + titleGap + bodyHeight + buttonGap + button + margin);
         float top = height / 2;
         var shape = card.Shapes[0];
@@ -150,6 +153,35 @@ public sealed class InfoPanelScreen : Component, IInfoPanel
         title.SceneObject.LocalPosition = title.SceneObject.LocalPosition with { Y = top - margin - (titleHeight / 2) };
         body.SceneObject.LocalPosition = body.SceneObject.LocalPosition with { Y = top - margin - titleHeight - titleGap };
         closeButton.SceneObject.LocalPosition = closeButton.SceneObject.LocalPosition with { Y = -top + margin + (button / 2) };
+    }
+
+    /// <summary>
+    /// Flows the page's text at the body's width, at its full size unless the page would be taller than
+    /// the room (then a little smaller each pass, flowed again); returns the body's height.
+    /// </summary>
+    private float FlowBody(float room)
+    {
+        var label = body!;
+        var renderer = Engine.Renderer;
+        bool rightToLeft = RightToLeft;
+        string Shaped(string text) => rightToLeft ? ArabicShaper.Shape(text) : text;
+        float Width(string text) => renderer.MeasureText(Shaped(text), label.Font, label.FontSize, label.LineSpacing).X * label.SceneObject.LocalScale.X;
+        label.FontSize = BodySize;
+        float height = 0;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            label.Text = Shaped(ParagraphFlow.Flow(bodySource, BodyWidth, Width));
+            height = renderer.MeasureText(label.Text, label.Font, label.FontSize, label.LineSpacing).Y * label.SceneObject.LocalScale.Y;
+            if (height <= room || room <= 0)
+            {
+                break;
+            }
+
+            // Flowed again at a smaller size, the lines hold more: the height falls with about the square of the size.
+            label.FontSize *= Math.Max(0.75f, MathF.Sqrt(room / height));
+        }
+
+        return height;
     }
 
     private string Translated(int index, string english)

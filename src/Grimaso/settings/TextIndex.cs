@@ -190,6 +190,12 @@ public static class TextIndex
     public const int SheetMaking = 113;
     public const int SheetSaved = 114;
 
+    /// <summary>The list of keys: F11 puts the window in full screen and back.</summary>
+    public const int KeysFullScreen = 115;
+
+    /// <summary>Crop screen: the picture's file is no longer where it was picked.</summary>
+    public const int PictureGone = 116;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 115;
+    public const int Count = 117;
 }

@@ -10,4 +10,7 @@ public enum HelpScreen
     Gallery,
     Settings,
     Grid,
+
+    /// <summary>Our own picture picker, a dialog with keys of its own.</summary>
+    Picker,
 }

@@ -11,14 +11,19 @@ namespace Grimaso.Ui;
 /// The white flash over the whole window when a photo is taken, if the user switched it on
 /// ("screen_flash_on"): it starts bright and fades out with an ease-out over <see cref="Seconds"/>.
 /// With reduced motion it is dimmer and slower (<see cref="MotionDamping"/>). The screens fire it
-/// after the frame their capture reads, so it is never in a photo. Between flashes its quad is off
-/// and nothing is drawn.
+/// after the frame their capture reads, so it is never in a photo. The fade counts at most
+/// <see cref="MaxStep"/> a frame: the frame after a capture is a long one (the screen is read back),
+/// and counted whole it would eat the fade before a bright frame was ever shown. Between flashes its
+/// quad is off and nothing is drawn.
 /// </summary>
 public sealed class ScreenFlash : Component
 {
     public const float Seconds = 0.3f;
 
     public const float Peak = 0.9f;
+
+    /// <summary>The most of the fade one frame counts, however long it took.</summary>
+    public const float MaxStep = 1f / 30;
 
     /// <summary>The white quad over the screen.</summary>
     public SpriteRenderer? bljesak;
@@ -77,7 +82,7 @@ public sealed class ScreenFlash : Component
             return;
         }
 
-        elapsed += Engine.Time.UnscaledDeltaTime;
+        elapsed += Math.Min(Engine.Time.UnscaledDeltaTime, MaxStep);
         if (elapsed >= length)
         {
             bljesak!.SceneObject.SetActive(false);

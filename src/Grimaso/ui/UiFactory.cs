@@ -3,6 +3,7 @@ using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Layout;
+using Grimaso.Settings;
 
 namespace Grimaso.Ui;
 
@@ -25,6 +26,24 @@ public static class UiFactory
         var pin = Node(parent, name, right ? m.Right : m.Left, y);
         pin.AddComponent(new LevoDesno { KameraUOdnosuNaKojuSePoravnava = camera, desno = right });
         return pin;
+    }
+
+    /// <summary>
+    /// Right to left, a button pinned to a screen edge (by <see cref="EdgePin"/>) goes to the other edge
+    /// with the same inset, and its icon is drawn as in a mirror when asked (a back arrow then points
+    /// right), as the settings screens' back buttons do. Returns the button.
+    /// </summary>
+    public static SceneObject MirroredRightToLeft(SceneObject pinned, Spisak_Tekstova tabla, bool mirrorIcon)
+    {
+        ArgumentNullException.ThrowIfNull(pinned);
+        var pin = pinned.Parent ?? throw new ArgumentException("The button sits on no edge pin.", nameof(pinned));
+        pinned.AddComponent(new RightToLeftLayout
+        {
+            tabla = tabla,
+            nodes = [pin, pinned],
+            shapes = mirrorIcon ? [.. pinned.Children.Select(c => c.GetComponent<ShapeRenderer>()).OfType<ShapeRenderer>()] : [],
+        });
+        return pinned;
     }
 
     /// <summary>A plain rounded panel.</summary>

@@ -56,7 +56,7 @@ public class TestHost : IDisposable
                 Cameras = Cameras,
                 Codec = codec ?? new StubCodec(),
                 Bridge = Desktop,
-                Clock = new ManualClock(),
+                Clock = Clock,
                 WallClock = WallClock,
             },
             Log);
@@ -67,6 +67,9 @@ public class TestHost : IDisposable
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>The frame clock: each frame steps it by <see cref="Step"/>; a test may add to it to make one frame a slow one.</summary>
+    public ManualClock Clock { get; } = new();
 
     public OrlaKit? Kit { get; }
 

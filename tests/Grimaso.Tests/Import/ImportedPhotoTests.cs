@@ -198,7 +198,7 @@ public sealed class ImportedPhotoTests
         using var host = new ImportHost();
         host.Boot();
         string newest = host.Picture(640, 480, "newest.png");
-        host.Engine.Prefs.SetString("putanja_do_zadnje_slike", newest);
+        host.Bridge.Newest = newest;
 
         host.Run("tap dugme_camera", "tap permission_allow", "wait 1.5");
 
@@ -207,7 +207,6 @@ public sealed class ImportedPhotoTests
         Assert.Equal((144, 144), (texture.Width, texture.Height));
 
         File.Delete(newest);
-        host.Engine.Prefs.SetString("putanja_do_zadnje_slike", newest);
         host.Run("tap back_dugme", "wait 0.5", "tap dugme_camera", "wait 1.5");
         Assert.True(host.IsActive("HolderKamera"));
         Assert.False(host.IsActive("slikaIzGalerije"));

@@ -130,24 +130,6 @@ public sealed class PictureRoadTests
     }
 
     [Fact]
-    public void A_picture_gone_from_its_path_keeps_the_plane_as_it_was_and_says_so()
-    {
-        using var host = new ImportHost();
-        string picture = host.Picture(4000, 3000);
-        host.OpenOnCrop(picture);
-        host.Tap("dugme_crop");
-        host.Wait(1);
-        File.Delete(picture);
-
-        host.Run("key Escape", "wait 0.5");
-
-        Assert.True(host.IsActive("CropEkran"));
-        Assert.True(host.IsActive("poruka"));
-        Assert.True(host.Crop.HasPicture);
-        Assert.Equal(new Vector3(10, 7.5f, 1), host.PlaneScale);
-    }
-
-    [Fact]
     public void Refusing_the_pictures_permission_from_the_camera_screen_starts_the_camera_again()
     {
         using var host = new ImportHost();

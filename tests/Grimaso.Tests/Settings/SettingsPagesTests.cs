@@ -5,6 +5,7 @@ using Grimaso.Services;
 using Grimaso.Settings;
 using Grimaso.Settings.Arabic;
 using Grimaso.Tests.Hosting;
+using Grimaso.Ui;
 
 namespace Grimaso.Tests.Settings;
 
@@ -13,6 +14,14 @@ namespace Grimaso.Tests.Settings;
 public sealed class SettingsPagesTests
 {
     private static string Text(TestHost host, string dialog, string label) => host.Object(dialog).Find(label)!.GetComponent<TextMesh>()!.Text;
+
+    /// <summary>A page's text as the panel shows it: flowed at its width in reading order, then shaped.</summary>
+    private static string Flowed(TestHost host, string text)
+    {
+        var panel = host.Engine.FindComponents<InfoPanelScreen>().Single();
+        var body = panel.body!;
+        return ArabicShaper.Shape(ParagraphFlow.Flow(text, panel.BodyWidth, t => host.Renderer.MeasureText(ArabicShaper.Shape(t), body.Font, body.FontSize, body.LineSpacing).X));
+    }
 
     [Theory]
     [InlineData("dugme_send_feedback", "Engleski", TextIndex.SettingsPrivacy, TextIndex.PrivacyText)]
@@ -31,7 +40,7 @@ public sealed class SettingsPagesTests
         Assert.True(host.IsActive("InfoPanel"));
         Assert.Equal(ArabicShaper.Shape(file.Entries[titleIndex].Text), Text(host, "InfoPanel", "title"));
         var body = host.Object("InfoPanel").Find("body")!.GetComponent<TextMesh>()!;
-        Assert.Equal(ArabicShaper.Shape(file.Entries[bodyIndex].Text), body.Text);
+        Assert.Equal(Flowed(host, file.Entries[bodyIndex].Text), body.Text);
         Assert.Equal(language == "Arapski" ? TextAlignment.Right : TextAlignment.Left, body.Alignment);
 
         // The page takes the back key; the panel stays.
@@ -45,9 +54,9 @@ public sealed class SettingsPagesTests
     {
         using var host = new TestHost().Boot().OpenFromStart();
         host.Tap("dugme_send_feedback");
-        Assert.Equal(InfoPageTexts.PrivacyEnglish, Text(host, "InfoPanel", "body"));
+        Assert.Equal(Flowed(host, InfoPageTexts.PrivacyEnglish), Text(host, "InfoPanel", "body"));
         host.Table().Promeni_Jezik("Francuski");
-        Assert.Equal(host.Table().Tekst(TextIndex.PrivacyText), Text(host, "InfoPanel", "body"));
+        Assert.Equal(Flowed(host, host.Table().IzvorniTekst(TextIndex.PrivacyText)), Text(host, "InfoPanel", "body"));
         Assert.StartsWith("Grimaso garde tout", Text(host, "InfoPanel", "body"), StringComparison.Ordinal);
     }
 

@@ -68,7 +68,10 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
         return target;
     }
 
-    public string NewestPicture() => string.Empty;
+    /// <summary>What the desktop names as the newest picture of the Pictures folder (empty: none).</summary>
+    public string Newest { get; set; } = string.Empty;
+
+    public string NewestPicture() => Newest;
 
     /// <summary>Raised for a failing web or mail address, as a desktop without the program for it does; other schemes are only refused.</summary>
     public event Action<string>? LinkFailed;
