@@ -363,6 +363,17 @@ public sealed class RaylibWindow : IWindow
 
     public void Restore() => Raylib.RestoreWindow();
 
+    /// <summary>Puts the window in front with the keyboard's focus: shown again when minimised, its size left as it is (a maximised window stays so).</summary>
+    public void BringForward()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
+    }
+
     /// <summary>
     /// Sleeps out the rest of the frame at the effective rate, drawn or not, so the loop never spins;
     /// a minimised window runs slowly (20 a second at most), as nothing of it is seen.
