@@ -23,6 +23,7 @@ public sealed partial class Komunikacija
 
     protected override void Update()
     {
+        ReciAkoPodesavanjaNisuSacuvana();
         if (SlikaZaOtvaranje is { } opened && PocetniEkran is { ActiveInHierarchy: true })
         {
             SlikaZaOtvaranje = null;

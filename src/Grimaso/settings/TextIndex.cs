@@ -190,6 +190,9 @@ public static class TextIndex
     public const int SheetMaking = 113;
     public const int SheetSaved = 114;
 
+    /// <summary>The note that the settings could not be written to the data folder (full, or read-only).</summary>
+    public const int SettingsSaveFailed = 115;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 115;
+    public const int Count = 116;
 }
