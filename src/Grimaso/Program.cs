@@ -195,9 +195,11 @@ public static class Program
             return 1;
         }
 
+#pragma warning disable CA1303 // the command line's own lines are in English, as its option names are
         Console.WriteLine(picture == null
             ? "grimaso: Grimaso already runs on this data folder; its window was brought forward."
-            : $"grimaso: Grimaso already runs on this data folder; its window was brought forward to open {picture}.");
+            : "grimaso: Grimaso already runs on this data folder; its window was brought forward to open the picture.");
+#pragma warning restore CA1303
         return 0;
     }
 

@@ -14,6 +14,10 @@ public sealed class SettingsOnDiskTests
     {
         using var host = new TestHost().Boot().OpenFromStart();
         host.Wait(1);
+
+        // The start's own writes are done first: the fixed clock runs ahead of a worker, a desktop's does not.
+        host.Engine.Autosave.WaitForPending(TimeSpan.FromSeconds(20));
+        host.Frames(1);
         if (choice.StartsWith("jezik_", StringComparison.Ordinal))
         {
             host.Tap("dugme_jezik");
