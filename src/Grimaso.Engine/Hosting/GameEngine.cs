@@ -16,7 +16,8 @@ namespace Grimaso.Engine.Hosting;
 /// <summary>
 /// Runs the frames. One frame, in order: time; window events into input; posted continuations;
 /// scene loads; starts; updates; routines; late updates; camera streams; drawing; end-of-frame
-/// routines and captures; deferred destroys. Everything happens on the thread that made the engine.
+/// routines and captures; deferred destroys; presenting; the preferences written when they have
+/// changed (on a worker). Everything else happens on the thread that made the engine.
 /// </summary>
 public sealed class GameEngine : IDisposable
 {

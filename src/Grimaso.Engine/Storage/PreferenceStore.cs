@@ -102,7 +102,7 @@ public sealed class PreferenceStore
         return Saved(snapshot, Write(snapshot));
     }
 
-    /// <summary>What a save writes, as the store holds it now. Main thread.</summary>
+    /// <summary>What a save writes, as the store holds it now; encoded before any file is touched, so nothing half-written comes of it. Main thread.</summary>
     public PreferenceSnapshot Snapshot() =>
         new(JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true }), changes);
 
