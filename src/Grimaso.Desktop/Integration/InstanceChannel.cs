@@ -217,7 +217,16 @@ public sealed partial class InstanceChannel : IDisposable
 
         stop.Cancel();
         listener.Dispose();
-        Task.WaitAll([serving], TimeSpan.FromSeconds(2));
+        try
+        {
+            Task.WaitAll([serving], TimeSpan.FromSeconds(2));
+        }
+        catch (AggregateException e)
+        {
+            // The door is closing with the program: a fault in its last answer is only worth a line.
+            log.Warning($"The door for later starts closed with a fault: {e.InnerException?.Message}");
+        }
+
         stop.Dispose();
         try
         {
