@@ -111,8 +111,17 @@ public static class Program
             return 1;
         }
 
+        // A folder is one program's: a later start hands over before it opens a window, or the log.
+        using var instance = RunningInstance.Claim(dataDirectory);
+        if (instance == null)
+        {
+            return HandOver(dataDirectory, options.OpenPicture);
+        }
+
         log.OpenFile(Path.Combine(dataDirectory, "grimaso.log"));
         log.Info($"Grimaso starting; data in {dataDirectory}.");
+        instance.Announce(log);
+        using var ending = EndSignals.Listen();
 
         RaylibWindow window;
         try
@@ -158,7 +167,6 @@ public static class Program
         using var engine = new GameEngine(engineOptions, backends, log);
         window.RememberPlaceIn(engine.Prefs);
         GrimasoApp.Start(engine, options.OpenPicture);
-        using var instance = RunningInstance.Claim(dataDirectory);
         using var notifications = new DesktopNotifications(log);
         var reminders = new LocalNotifications(log, dataDirectory, notifications, new UserTimers(new ProcessLauncher(log), log, dataDirectory), SelfCommand.Current(), IconPath);
         Notifikacije.Napravi(engine, reminders);
@@ -174,7 +182,46 @@ public static class Program
         // After the start, which clears the class-wide hooks; the main scene applies the first language later.
         Spisak_Tekstova.PrePrimeneJezika += language =>
             fonts.KeepOnly(LanguageCodepoints.ForLanguage(assets, language, LocalizationManager.deviceLanguageLocalization.ToString()));
-        return Loop(engine, options.ScriptFile, log);
+        return Loop(new LoopParts(engine, window, instance, ending, log), options.ScriptFile);
+    }
+
+    /// <summary>A start on a folder that a running program holds: that program comes forward (to open the picture, if one was given) and this one ends.</summary>
+    private static int HandOver(string dataDirectory, string? picture)
+    {
+        string? failure = InstanceChannel.Send(dataDirectory, new InstanceRequest(picture), TimeSpan.FromSeconds(5));
+        if (failure != null)
+        {
+            Console.Error.WriteLine($"grimaso: Grimaso already runs on the data folder {dataDirectory}, and it could not be reached: {failure}. No second window was opened.");
+            return 1;
+        }
+
+#pragma warning disable CA1303 // the command line's own lines are in English, as its option names are
+        Console.WriteLine(picture == null
+            ? "grimaso: Grimaso already runs on this data folder; its window was brought forward."
+            : "grimaso: Grimaso already runs on this data folder; its window was brought forward to open the picture.");
+#pragma warning restore CA1303
+        return 0;
+    }
+
+    /// <summary>What a later start asked of this program: its window comes forward, and a picture it named opens as an "Open with" does.</summary>
+    private static void TakeRequests(LoopParts parts)
+    {
+        while (parts.Instance.TryTake(out var request))
+        {
+            parts.Log.Info(request.Picture == null
+                ? "Another start on this data folder brought the window forward."
+                : $"Another start on this data folder brought the window forward to open {request.Picture}.");
+            if (parts.Engine.IsPaused)
+            {
+                parts.Engine.SetBackground(false);
+            }
+
+            parts.Window.BringForward();
+            if (request.Picture is string picture)
+            {
+                GrimasoApp.OpenPicture(picture);
+            }
+        }
     }
 
     /// <summary>For the program's own tests: the seconds between test-mode reminders in place of 10.</summary>
@@ -185,8 +232,9 @@ public static class Program
     private static string DataDirectoryOf(CommandLine options) => options.DataDirectory
         ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Grimaso");
 
-    private static int Loop(GameEngine engine, string? scriptFile, Log log)
+    private static int Loop(LoopParts parts, string? scriptFile)
     {
+        var (engine, _, _, ending, log) = parts;
         ScriptRunner? script;
         try
         {
@@ -202,6 +250,13 @@ public static class Program
         int exitCode = 0;
         while (!engine.QuitRequested)
         {
+            if (ending.Requested)
+            {
+                log.Info($"{ending.Name} asked the program to end: it ends as when its window is closed.");
+                break;
+            }
+
+            TakeRequests(parts);
             try
             {
                 script?.BeforeFrame();

@@ -194,7 +194,8 @@ public sealed class RaylibWindow : IWindow
 
     /// <summary>
     /// Puts the window where the preferences say it was left (brought onto a monitor if that place is
-    /// off every one now), and keeps its place there as it moves and changes size; the engine saves them.
+    /// off every one now; at a new size when it showed a screen of another shape then), and keeps its
+    /// place there as it moves and changes size; the engine saves them.
     /// </summary>
     public void RememberPlaceIn(PreferenceStore prefs)
     {
@@ -205,7 +206,10 @@ public sealed class RaylibWindow : IWindow
         {
             var remembered = new DesktopRect(
                 prefs.GetInt(WindowPlacement.XKey), prefs.GetInt(WindowPlacement.YKey), prefs.GetInt(WindowPlacement.WidthKey), prefs.GetInt(WindowPlacement.HeightKey));
-            if (WindowPlacement.Restore(remembered, WorkAreas(), WindowSystemScale) is { } place)
+            (int, int)? screen = prefs.HasKey(WindowPlacement.ScreenWidthKey) && prefs.HasKey(WindowPlacement.ScreenHeightKey)
+                ? (prefs.GetInt(WindowPlacement.ScreenWidthKey), prefs.GetInt(WindowPlacement.ScreenHeightKey))
+                : null;
+            if (WindowPlacement.Remembered(remembered, screen, LogicalWidth, LogicalHeight, WorkAreas(), WindowSystemScale) is { } place)
             {
                 Raylib.SetWindowSize(place.Width, place.Height);
                 Raylib.SetWindowPosition(place.X, place.Y);
@@ -239,6 +243,8 @@ public sealed class RaylibWindow : IWindow
         placeStore.SetInt(WindowPlacement.YKey, place.Y);
         placeStore.SetInt(WindowPlacement.WidthKey, place.Width);
         placeStore.SetInt(WindowPlacement.HeightKey, place.Height);
+        placeStore.SetInt(WindowPlacement.ScreenWidthKey, LogicalWidth);
+        placeStore.SetInt(WindowPlacement.ScreenHeightKey, LogicalHeight);
     }
 
     /// <summary>Every monitor's work area, in the window system's units.</summary>
@@ -350,6 +356,17 @@ public sealed class RaylibWindow : IWindow
     public void Minimize() => Raylib.MinimizeWindow();
 
     public void Restore() => Raylib.RestoreWindow();
+
+    /// <summary>Puts the window in front with the keyboard's focus: shown again when minimised, its size left as it is (a maximised window stays so).</summary>
+    public void BringForward()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
+    }
 
     /// <summary>
     /// Sleeps out the rest of the frame at the effective rate, drawn or not, so the loop never spins;

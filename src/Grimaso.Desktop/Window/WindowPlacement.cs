@@ -12,6 +12,12 @@ public static class WindowPlacement
     /// <summary>The preference keys of the window's last place and size, in the window system's units.</summary>
     public const string XKey = "window_x", YKey = "window_y", WidthKey = "window_w", HeightKey = "window_h";
 
+    /// <summary>The preference keys of the logical screen the window showed there: its size is kept only for a screen of that shape.</summary>
+    public const string ScreenWidthKey = "window_screen_w", ScreenHeightKey = "window_screen_h";
+
+    /// <summary>How far two screens' width-to-height ratios may differ, as a share, and still be one shape (the default portrait is rounded to its monitor).</summary>
+    public const float ShapeTolerance = 0.01f;
+
     /// <summary>The smallest side of the window in points: below it the buttons are too small to hit.</summary>
     public const int MinimumPoints = 200;
 
@@ -56,6 +62,45 @@ public static class WindowPlacement
     }
 
     /// <summary>
+    /// Where a window that was left at <paramref name="remembered"/>, showing a screen of
+    /// <paramref name="rememberedScreen"/> (null when not recorded), comes back for a screen of the
+    /// given size: as it was left when the two screens have one shape; for another shape, at a new
+    /// window's size for this one, centred where it was left (a size chosen for one shape would put
+    /// wide bars beside another). Either way brought onto a monitor; null when there is none.
+    /// </summary>
+    public static DesktopRect? Remembered(
+        DesktopRect remembered, (int Width, int Height)? rememberedScreen, int logicalWidth, int logicalHeight, IReadOnlyList<DesktopRect> workAreas, float displayScale)
+    {
+        ArgumentNullException.ThrowIfNull(workAreas);
+        if (workAreas.Count == 0)
+        {
+            return null;
+        }
+
+        if (rememberedScreen is { } screen && SameShape(screen.Width, screen.Height, logicalWidth, logicalHeight))
+        {
+            return Restore(remembered, workAreas, displayScale);
+        }
+
+        var fresh = NewWindow(AreaFor(remembered, workAreas), logicalWidth, logicalHeight, displayScale);
+        var centred = fresh with { X = remembered.X + ((remembered.Width - fresh.Width) / 2), Y = remembered.Y + ((remembered.Height - fresh.Height) / 2) };
+        return Restore(centred, workAreas, displayScale);
+    }
+
+    /// <summary>True when the two screens' width-to-height ratios agree within <see cref="ShapeTolerance"/>.</summary>
+    public static bool SameShape(int width, int height, int otherWidth, int otherHeight)
+    {
+        if (width <= 0 || height <= 0 || otherWidth <= 0 || otherHeight <= 0)
+        {
+            return false;
+        }
+
+        // In whole numbers: |w/h - w'/h'| <= tolerance * w'/h' is |w h' - w' h| <= tolerance * w' h.
+        long difference = Math.Abs(((long)width * otherHeight) - ((long)otherWidth * height));
+        return difference <= ShapeTolerance * otherWidth * height;
+    }
+
+    /// <summary>
     /// A remembered place made visible: on the work area it overlaps most (the nearest when it is off
     /// every one, as after a monitor was unplugged), no larger than that area and no smaller than the
     /// minimum, moved just enough to lie inside it. Null when there is no work area to put it on.
@@ -68,15 +113,18 @@ public static class WindowPlacement
             return null;
         }
 
-        var area = workAreas
-            .OrderByDescending(a => a.Overlap(remembered))
-            .ThenBy(a => a.CentreDistance(remembered))
-            .First();
+        var area = AreaFor(remembered, workAreas);
         int minimum = MinimumSide(displayScale);
         int width = Math.Max(minimum, Math.Min(remembered.Width, area.Width));
         int height = Math.Max(minimum, Math.Min(remembered.Height, area.Height));
         return new DesktopRect(Along(remembered.X, width, area.X, area.Width), Along(remembered.Y, height, area.Y, area.Height), width, height);
     }
+
+    /// <summary>The work area a window belongs on: the one it overlaps most, the nearest when it is off every one.</summary>
+    private static DesktopRect AreaFor(DesktopRect window, IReadOnlyList<DesktopRect> workAreas) => workAreas
+        .OrderByDescending(a => a.Overlap(window))
+        .ThenBy(a => a.CentreDistance(window))
+        .First();
 
     /// <summary>A window's start moved so it lies within the area; one larger than the area starts at its start.</summary>
     private static int Along(int start, int length, int areaStart, int areaLength) =>

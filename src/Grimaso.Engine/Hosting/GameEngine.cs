@@ -16,7 +16,8 @@ namespace Grimaso.Engine.Hosting;
 /// <summary>
 /// Runs the frames. One frame, in order: time; window events into input; posted continuations;
 /// scene loads; starts; updates; routines; late updates; camera streams; drawing; end-of-frame
-/// routines and captures; deferred destroys. Everything happens on the thread that made the engine.
+/// routines and captures; deferred destroys; presenting; the preferences written when they have
+/// changed (on a worker). Everything else happens on the thread that made the engine.
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
@@ -58,6 +59,7 @@ public sealed class GameEngine : IDisposable
         Directory.CreateDirectory(DataDirectory);
         WallClock = backends.WallClock;
         Prefs = new PreferenceStore(Path.Combine(DataDirectory, "preferences.json"), log, WallClock);
+        Autosave = new PreferenceAutosave(Prefs);
         Resources = new ResourceStore(options.AssetsDirectory, Renderer, Codec, log);
         Routines = new RoutineScheduler(Time, log);
         Capture = new ScreenCapture(this);
@@ -81,6 +83,9 @@ public sealed class GameEngine : IDisposable
     public string DataDirectory { get; }
 
     public PreferenceStore Prefs { get; }
+
+    /// <summary>Writes the preferences soon after each change, once a frame by the engine's clock.</summary>
+    public PreferenceAutosave Autosave { get; }
 
     public ResourceStore Resources { get; }
 
@@ -473,6 +478,7 @@ public sealed class GameEngine : IDisposable
             Window.Present();
         }
 
+        Autosave.Update(Time.RealTimeSinceStart);
         FrameEnded?.Invoke();
     }
 
@@ -646,7 +652,7 @@ public sealed class GameEngine : IDisposable
         destroyObjects.Clear();
     }
 
-    /// <summary>Stops the camera streams still open. The backends belong to whoever made them and are disposed there, after the engine.</summary>
+    /// <summary>Stops the camera streams still open and lets a preference write under way finish. The backends belong to whoever made them and are disposed there, after the engine.</summary>
     public void Dispose()
     {
         foreach (var stream in streams.ToArray())
@@ -655,6 +661,9 @@ public sealed class GameEngine : IDisposable
         }
 
         streams.Clear();
+
+        // A write under way would otherwise land after whoever made the data folder has let it go.
+        Autosave.WaitForPending(TimeSpan.FromSeconds(5));
         if (SynchronizationContext.Current == MainThread)
         {
             SynchronizationContext.SetSynchronizationContext(null);

@@ -12,7 +12,9 @@ namespace Grimaso.Engine.Storage;
 /// <see cref="MaxFileBytes"/>, is set aside beside the original, logged, and the store starts from
 /// defaults. A value the file cannot hold (a float that is not finite, broken text, or one that would
 /// take the file past its bound) is refused when it is set or loaded, with a log line, so a save
-/// never fails on one. Main thread only.
+/// never fails on one. Main thread only, except <see cref="Write"/>, which a worker may run for a
+/// <see cref="Snapshot"/> taken on the main thread: writes are taken one at a time, and one older
+/// than what is already on the disk is dropped.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -28,7 +30,10 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, long> entryBytes = [];
     private readonly Log log;
     private readonly TimeProvider clock;
+    private readonly object writeGate = new();
     private long storedBytes;
+    private long changes;
+    private long changesOnDisk = -1;
 
     public PreferenceStore(string path, Log log, TimeProvider? clock = null)
     {
@@ -42,6 +47,9 @@ public sealed class PreferenceStore
 
     /// <summary>True when something changed since the last save.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>How many saves have failed in this run (full disk, read-only folder ...).</summary>
+    public int FailedSaves { get; private set; }
 
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
 
@@ -70,7 +78,7 @@ public sealed class PreferenceStore
     {
         if (Remove(key))
         {
-            IsDirty = true;
+            Changed();
         }
     }
 
@@ -81,7 +89,7 @@ public sealed class PreferenceStore
         strings.Clear();
         entryBytes.Clear();
         storedBytes = 0;
-        IsDirty = true;
+        Changed();
     }
 
     /// <summary>
@@ -90,30 +98,90 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Save()
     {
+        var snapshot = Snapshot();
+        return Saved(snapshot, Write(snapshot));
+    }
+
+    /// <summary>What a save writes, as the store holds it now; encoded before any file is touched, so nothing half-written comes of it. Main thread.</summary>
+    public PreferenceSnapshot Snapshot() =>
+        new(JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true }), changes);
+
+    /// <summary>
+    /// Writes a snapshot to the file; null when it is on the disk, else why not. Any thread: writes
+    /// are taken one at a time, and a snapshot older than the one on the disk is not written over it.
+    /// </summary>
+    public string? Write(PreferenceSnapshot snapshot)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        lock (writeGate)
+        {
+            // A worker's write that lost the race to a later save would put older values back.
+            if (snapshot.Changes < changesOnDisk)
+            {
+                return null;
+            }
+
+            string? failure = WriteFile(snapshot.Json);
+            if (failure == null)
+            {
+                changesOnDisk = snapshot.Changes;
+            }
+
+            return failure;
+        }
+    }
+
+    /// <summary>
+    /// Takes the outcome of writing a snapshot (<see cref="Write"/>): clean again when nothing changed
+    /// since it was taken; a failure is logged and counted. True when it was written. Main thread.
+    /// </summary>
+    public bool Saved(PreferenceSnapshot snapshot, string? failure)
+    {
+        ArgumentNullException.ThrowIfNull(snapshot);
+        if (failure != null)
+        {
+            FailedSaves++;
+            log.Error($"Preferences could not be saved to {FilePath}: {failure}");
+            return false;
+        }
+
+        if (snapshot.Changes == changes)
+        {
+            IsDirty = false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The file written atomically: a temporary file, flushed, then renamed over the old one; null, or why it failed.</summary>
+    private string? WriteFile(ReadOnlyMemory<byte> json)
+    {
         string temporary = FilePath + ".tmp";
         try
         {
-            // Encoded before any file is touched: nothing half-written can come of a value it refuses.
-            byte[] json = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(json);
+                stream.Write(json.Span);
                 stream.Flush(flushToDisk: true);
             }
 
             File.Move(temporary, FilePath, overwrite: true);
-            IsDirty = false;
-            return true;
+            return null;
         }
-#pragma warning disable CA1031 // a save that fails for any reason keeps the values in memory and reports false
+#pragma warning disable CA1031 // a save that fails for any reason keeps the values in memory and reports why
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            log.Error($"Preferences could not be saved to {FilePath}: {e.Message}");
             TryDelete(temporary);
-            return false;
+            return e.Message;
         }
+    }
+
+    private void Changed()
+    {
+        changes++;
+        IsDirty = true;
     }
 
     private bool Put<T>(string key, T value, Dictionary<string, T> into, string? valueFault, string valueText)
@@ -132,11 +200,17 @@ public sealed class PreferenceStore
             return false;
         }
 
+        // The same value again changes nothing, and leaves nothing to write.
+        if (into.TryGetValue(key, out var old) && EqualityComparer<T>.Default.Equals(old, value))
+        {
+            return true;
+        }
+
         Remove(key);
         into[key] = value;
         entryBytes[key] = bytes;
         storedBytes += bytes;
-        IsDirty = true;
+        Changed();
         return true;
     }
 

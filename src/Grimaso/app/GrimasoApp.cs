@@ -36,6 +36,9 @@ public static class GrimasoApp
         return kit;
     }
 
+    /// <summary>A picture handed over while the program runs (a later start's "Open with"): opened as soon as a screen can take it.</summary>
+    public static void OpenPicture(string path) => Komunikacija.PrimiSlikuIzDrugogPokretanja(path);
+
     private static void ResetClassState()
     {
         Podesavanja.ResetClassState();

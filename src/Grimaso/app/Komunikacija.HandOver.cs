@@ -6,9 +6,9 @@ namespace Grimaso.App;
 
 /// <summary>
 /// The hub's ways in for a picture from outside: one the program was started with (a file manager's
-/// "Open with") and files dropped on the window. Both take the road of a picture handed over by
-/// another program, once the main scene has taken over from the splash, and only for a path that
-/// names an existing file.
+/// "Open with"), one a later start handed over while the program runs, and files dropped on the
+/// window. All take the road of a picture handed over by another program, once the main scene has
+/// taken over from the splash, and only for a path that names an existing file.
 /// </summary>
 public sealed partial class Komunikacija
 {
@@ -23,6 +23,7 @@ public sealed partial class Komunikacija
 
     protected override void Update()
     {
+        ReciAkoPodesavanjaNisuSacuvana();
         if (SlikaZaOtvaranje is { } opened && PocetniEkran is { ActiveInHierarchy: true })
         {
             SlikaZaOtvaranje = null;
@@ -42,9 +43,7 @@ public sealed partial class Komunikacija
     /// </summary>
     public void PrimiPrevucenuSliku(string putanja)
     {
-        bool onStart = PocetniEkran is { ActiveInHierarchy: true };
-        bool onCamera = HolderKamera is { ActiveInHierarchy: true } camera && camera.GetComponent<kontrolaKamere>() is not { IsCapturing: true };
-        if ((!onStart && !onCamera) || ModalLayer.IsAnyOpen(Engine))
+        if (!MozeDaOtvoriSliku())
         {
             Engine.Log.Info($"A picture was dropped where it cannot be opened: {putanja}");
             porukaZaPrevlacenje?.Prikazi(PorukaPrevuci);
@@ -52,5 +51,29 @@ public sealed partial class Komunikacija
         }
 
         IzIntentaNekeDrugeAplikacije(putanja);
+    }
+
+    /// <summary>
+    /// A picture a later start of the program handed over: opened at once where a dropped one would
+    /// be; elsewhere (a photo being taken, the gallery, a dialog) it waits, as the start's own picture
+    /// does, for the start screen.
+    /// </summary>
+    public static void PrimiSlikuIzDrugogPokretanja(string putanja)
+    {
+        if (Sistem is { IsDestroyed: false } hub && hub.MozeDaOtvoriSliku())
+        {
+            hub.IzIntentaNekeDrugeAplikacije(putanja);
+            return;
+        }
+
+        SlikaZaOtvaranje = putanja;
+    }
+
+    /// <summary>True on the start screen and on the camera screen between photos, with no dialog open.</summary>
+    private bool MozeDaOtvoriSliku()
+    {
+        bool onStart = PocetniEkran is { ActiveInHierarchy: true };
+        bool onCamera = HolderKamera is { ActiveInHierarchy: true } camera && camera.GetComponent<kontrolaKamere>() is not { IsCapturing: true };
+        return (onStart || onCamera) && !ModalLayer.IsAnyOpen(Engine);
     }
 }

@@ -59,6 +59,7 @@ public static class MainSceneBuilder
         hub.kontrola_share_menija = gallery;
         hub.porukaZaPrevlacenje = DropNote(scene, m, tabla);
         hub.porukaZaLink = LinkNote(scene, m, tabla);
+        hub.porukaZaPodesavanja = SettingsNote(scene, m, tabla);
         AppServices.Bridge.LinkNote = hub.PokaziNeotvorenLink;
         scene.CreateRoot("OrlaNotificationPermissions").AddComponent<OrlaNotificationPermissions>();
         scene.CreateRoot("ContinueEkran").AddComponent<kontrolaContinueEkran>();
@@ -128,6 +129,21 @@ public static class MainSceneBuilder
         root.LocalPosition = new Vector3(0, 0, HelpOverlayBuilder.Z - 1);
         return ShortNoteBuilder.Build(root, "poruka_link", tabla, m.Bottom + 2.2f, HelpOverlayBuilder.Order + 10,
             new ShortNoteMessage(Komunikacija.PorukaLink, "Couldn't open the link:", TextIndex.LinkOpenFailed, Lines: 2));
+    }
+
+    /// <summary>
+    /// The note that the settings could not be saved, in front of every dialog (a save may fail while
+    /// one is open). It lies in the band of the screens' titles, above the camera's view: the bottom of
+    /// every screen holds its buttons, and a photo taken while it shows must not have it.
+    /// </summary>
+    private static Gallery.KratkaPoruka SettingsNote(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
+    {
+        var root = scene.CreateRoot("PorukaZaPodesavanja");
+        root.Layer = Theme.InterfaceLayer;
+        root.LocalPosition = new Vector3(0, 0, HelpOverlayBuilder.Z - 1);
+        float titleBand = (CameraScreenBuilder.Square(m).YMax + m.Top) / 2;
+        return ShortNoteBuilder.Build(root, "poruka_podesavanja", tabla, titleBand, HelpOverlayBuilder.Order + 10,
+            new ShortNoteMessage(Komunikacija.PorukaPodesavanja, "Couldn't save your settings", TextIndex.SettingsSaveFailed));
     }
 
     private static void Dialogs(Scene scene, GameEngine engine, UiMetrics m, Camera interfaceCamera, Komunikacija hub, Spisak_Tekstova tabla)

@@ -196,6 +196,9 @@ public static class TextIndex
     /// <summary>Crop screen: the picture's file is no longer where it was picked.</summary>
     public const int PictureGone = 116;
 
+    /// <summary>The note that the settings could not be written to the data folder (full, or read-only).</summary>
+    public const int SettingsSaveFailed = 117;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 117;
+    public const int Count = 118;
 }

@@ -83,9 +83,42 @@ public sealed class WindowPlacementTests
         Assert.Equal(expected, place);
     }
 
+    public static TheoryData<int, int, int, int, bool> Screens => new()
+    {
+        // The screen the window was left showing (0 x 0: not recorded), the screen it shows now, and whether its size is kept.
+        { 1080, 1920, 1080, 1920, true },
+        { 1080, 1920, 540, 960, true }, // the same shape, smaller
+        { 1080, 1920, 1079, 1920, true }, // a default portrait rounded to another monitor
+        { 1080, 1920, 1536, 2048, false }, // 3:4 after 9:16
+        { 1536, 2048, 1080, 2520, false },
+        { 0, 0, 1080, 1920, false }, // left by a program that did not record its screen
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_remembered_size_is_kept_only_for_a_screen_of_the_same_shape(int leftWidth, int leftHeight, int width, int height, bool kept)
+    {
+        var left = new DesktopRect(200, 100, 600, 900);
+        (int, int)? screen = leftWidth > 0 ? (leftWidth, leftHeight) : null;
+
+        var place = WindowPlacement.Remembered(left, screen, width, height, [Left, Right], 1)!.Value;
+
+        if (kept)
+        {
+            Assert.Equal(left, place);
+            return;
+        }
+
+        var fresh = WindowPlacement.NewWindow(Left, width, height, 1);
+        Assert.Equal((fresh.Width, fresh.Height), (place.Width, place.Height));
+        Assert.Equal(Left.Intersect(place), place);
+        Assert.InRange(place.X + (place.Width / 2) - (left.X + (left.Width / 2)), -1, 1);
+    }
+
     [Fact]
     public void Without_a_monitor_there_is_no_place_to_restore()
     {
         Assert.Null(WindowPlacement.Restore(new DesktopRect(0, 0, 600, 900), [], 1));
+        Assert.Null(WindowPlacement.Remembered(new DesktopRect(0, 0, 600, 900), (1080, 1920), 1536, 2048, [], 1));
     }
 }
