@@ -114,6 +114,7 @@ public static class Program
         log.OpenFile(Path.Combine(dataDirectory, "grimaso.log"));
         log.Info($"Grimaso starting; data in {dataDirectory}.");
 
+        RaylibLogBridge.Verbose = options.Verbose;
         RaylibWindow window;
         try
         {
