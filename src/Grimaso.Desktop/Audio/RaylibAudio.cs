@@ -22,6 +22,7 @@ public sealed class RaylibAudio : IAudioDevice
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         RaylibLogBridge.Attach(log);
+        AlsaMessages.Silence();
         var said = RaylibLogBridge.Collect(Raylib.InitAudioDevice, holdWarnings: true);
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
