@@ -20,6 +20,9 @@ public sealed class SoundlessRunTests : IDisposable
         var start = ProgramProcess.StartInfo("--data-dir", data, "--camera", "demo", "--script", script);
         start.Environment["ALSA_CONFIG_PATH"] = config;
 
+        // No sound server either: the tests' own, or a desktop's, would be found before ALSA.
+        start.Environment["PULSE_SERVER"] = "unix:" + Path.Combine(scratch.Path, "no-server");
+
         using var process = System.Diagnostics.Process.Start(start)!;
         using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(2));
         var output = process.StandardOutput.ReadToEndAsync(limit.Token);
