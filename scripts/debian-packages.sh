@@ -10,8 +10,10 @@ case ${1:-run} in
     # xdotool clicks the real window in the tests, as a touchpad tap does, and ImageMagick's import
     # photographs the whole display; dbus-daemon gives the reminder tests a private session bus;
     # desktop-file-utils and appstream validate the menu entry and the description installing writes;
-    # exiftool reads the text chunks of a photo back as any photo program would.
-    test) packages+=(xvfb xauth xdotool imagemagick dbus-daemon desktop-file-utils appstream libimage-exiftool-perl) ;;
+    # exiftool reads the text chunks of a photo back as any photo program would; PulseAudio's null sink is
+    # the tests' silent sound device, which plays at its rate as a sound card does (ALSA reaches it
+    # through the pulse plugin of libasound2-plugins).
+    test) packages+=(xvfb xauth xdotool imagemagick dbus-daemon desktop-file-utils appstream libimage-exiftool-perl pulseaudio pulseaudio-utils libasound2-plugins) ;;
     # The benchmarks, and GStreamer's peer effects for bench/gstreamer-effects.sh.
     bench) packages+=(xvfb xauth gstreamer1.0-tools gstreamer1.0-plugins-base gstreamer1.0-plugins-good gstreamer1.0-plugins-bad gstreamer1.0-gl bc) ;;
 esac

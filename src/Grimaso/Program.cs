@@ -123,6 +123,7 @@ public static class Program
         instance.Announce(log);
         using var ending = EndSignals.Listen();
 
+        RaylibLogBridge.Verbose = options.Verbose;
         RaylibWindow window;
         try
         {

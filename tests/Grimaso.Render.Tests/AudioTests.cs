@@ -3,8 +3,8 @@ using Grimaso.Desktop.Audio;
 namespace Grimaso.Render.Tests;
 
 /// <summary>
-/// Sound through raylib's device. On a machine without a sound card the device opens only with a
-/// null ALSA default: <c>pcm.!default { type null }</c> in the file ALSA_CONFIG_PATH names (scripts/test.sh writes it).
+/// Sound through raylib's device. On a machine without a sound card the device opens on the silent
+/// sound server scripts/test.sh starts for the tests (PulseAudio with a null sink, in PULSE_SERVER).
 /// </summary>
 [Collection(RaylibCollection.Name)]
 public sealed class AudioTests(RaylibFixture gl)
@@ -52,6 +52,43 @@ public sealed class AudioTests(RaylibFixture gl)
         Assert.True(result.stopped, "the clip stopped");
         Assert.True(result.quietAfter, "the output fell silent after the stop");
     }
+
+    [Fact]
+    public void The_sound_device_takes_samples_no_faster_than_a_real_one_plays_them()
+    {
+        var heard = gl.Run(() =>
+        {
+            using var audio = new RaylibAudio(gl.Log);
+            if (!audio.IsAvailable)
+            {
+                return null;
+            }
+
+            MixListener.Attach();
+            try
+            {
+                MixListener.Reset();
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                Thread.Sleep(500);
+                return new { Frames = MixListener.FramesHeard, clock.Elapsed.TotalSeconds };
+            }
+            finally
+            {
+                MixListener.Detach();
+            }
+        });
+
+        // A bound from above only, so a busy machine cannot break it: it hears fewer frames, never more.
+        // ALSA's null device takes them as fast as the mixer makes them (millions a second, a core kept
+        // busy), which inflates every figure taken while the tests run.
+        Assert.True(heard != null, NoDevice);
+        Assert.True(heard.Frames <= MostFramesASecond * (heard.TotalSeconds + 0.5), $"the device took {heard.Frames} frames in {heard.TotalSeconds:0.00} s: it does not pace as a real one does. {NoDevice}");
+    }
+
+    /// <summary>Twice the fastest rate a device here opens at.</summary>
+    private const int MostFramesASecond = 2 * 48000;
+
+    private const string NoDevice = "The tests need a silent device that plays at its rate: run them through scripts/test.sh, which starts one.";
 
     [Fact]
     public void An_empty_clip_and_the_volume_are_handled_quietly()

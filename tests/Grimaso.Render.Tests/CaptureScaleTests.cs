@@ -1,3 +1,4 @@
+using Grimaso.Desktop.Rendering;
 using Grimaso.Engine.Rendering;
 using static Grimaso.Render.Tests.Frames;
 
@@ -42,6 +43,27 @@ public sealed class CaptureScaleTests(RaylibFixture gl)
         });
 
         PictureAssert.Same(new Picture(after), new Picture(before), 0, "the same frame captured again");
+    }
+
+    [Fact]
+    public void Captures_repeated_at_a_preview_s_size_make_no_new_target()
+    {
+        var frame = Screen(160, 160, Pass(new PixelRect(0, 0, 160, 160), Frames.Blue, 5f, default, Quad(new(0, 0), new(4, 4), Green)));
+        var (first, made, last) = gl.Run(() =>
+        {
+            var buffer = new byte[160 * 160 * 4];
+            var first = new Picture(gl.Renderer.Capture(frame, 1));
+            long made = TextureUploads.Made;
+            for (int n = 0; n < 20; n++)
+            {
+                gl.Renderer.Capture(frame, 1, buffer);
+            }
+
+            return (first, TextureUploads.Made - made, new Picture(gl.Renderer.Capture(frame, 1)));
+        });
+
+        Assert.Equal(0, made);
+        PictureAssert.Same(last, first, 0, "the preview captured into its kept target");
     }
 
     [Fact]

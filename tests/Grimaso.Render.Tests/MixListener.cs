@@ -6,8 +6,8 @@ namespace Grimaso.Render.Tests;
 
 /// <summary>
 /// Listens to the audio device's final mix, so a test can tell that a clip really reached the output.
-/// (A null ALSA device takes samples far faster than real time, so "is it playing" flips back within
-/// milliseconds; what went through the mixer is the reliable evidence.)
+/// (A device that does not pace, as ALSA's null one, takes samples far faster than real time, so "is
+/// it playing" flips back within milliseconds; what went through the mixer is the reliable evidence.)
 /// </summary>
 public static unsafe class MixListener
 {

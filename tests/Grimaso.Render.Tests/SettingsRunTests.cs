@@ -62,7 +62,7 @@ public sealed class SettingsRunTests : IDisposable
         }
 
         // The volume the audio device took, as the panel logged it, in order: off in the first run, on in the second.
-        string[] volumes = [.. File.ReadAllLines(Path.Combine(data, "grimaso.log")).Where(l => l.Contains("Settings:</color> the global volume is", StringComparison.Ordinal)).Select(l => l[(l.LastIndexOf(' ') + 1)..])];
+        string[] volumes = [.. File.ReadAllLines(Path.Combine(data, "grimaso.log")).Where(l => l.Contains("Settings: the global volume is", StringComparison.Ordinal)).Select(l => l[(l.LastIndexOf(' ') + 1)..])];
         Assert.Equal(["0", "1"], volumes);
     }
 

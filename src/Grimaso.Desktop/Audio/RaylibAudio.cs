@@ -22,12 +22,26 @@ public sealed class RaylibAudio : IAudioDevice
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
         RaylibLogBridge.Attach(log);
-        Raylib.InitAudioDevice();
+        AlsaMessages.Silence();
+        var said = RaylibLogBridge.Collect(Raylib.InitAudioDevice, holdWarnings: true);
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
         {
+            // Raylib's own "failed to initialise" says the same; one line of ours is enough.
             log.Warning("No sound device: the program runs silent.");
+            return;
         }
+
+        RaylibLogBridge.Write(log, said);
+        log.Info(Described(said));
+    }
+
+    /// <summary>"Sound through miniaudio | ALSA at 48000 Hz", from raylib's lines of the opened device ("48000 -> 48000": asked, got).</summary>
+    private static string Described(IReadOnlyList<RaylibLine> said)
+    {
+        string backend = RaylibLine.ValueOf(said, "Backend") ?? "raylib's audio device";
+        string? rate = RaylibLine.ValueOf(said, "Sample rate")?.Split("->")[^1].Trim();
+        return rate is { Length: > 0 } ? $"Sound through {backend} at {rate} Hz." : $"Sound through {backend}.";
     }
 
     public bool IsAvailable { get; }

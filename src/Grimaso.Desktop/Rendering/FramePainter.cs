@@ -52,7 +52,14 @@ internal sealed class FramePainter(FontLibrary fonts, StageShaders shaders, Log 
         TargetSetup.End();
         Blending.Reset();
         pool.EndPaint();
+        PaintClock.EndPaint();
     }
+
+    /// <summary>
+    /// A kept target to capture into: the previews capture a dozen small pictures a second, and making
+    /// and freeing a framebuffer for each costs the driver work and floods raylib's trace.
+    /// </summary>
+    public RenderTexture2D CaptureTarget(int width, int height) => pool.Get(width, height, RenderTargetPool.CaptureSlot);
 
     public void Dispose()
     {

@@ -153,7 +153,16 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             throw new ArgumentException($"A capture needs a screen of at least one pixel, not {frame.ScreenWidth} x {frame.ScreenHeight}.", nameof(frame));
         }
 
-        // A photo's target is the whole screen at full size, 8 MB and more: not worth keeping between photos.
+        // A small capture (a strip preview, a tile of the sheet) comes again and again at the same size:
+        // its target is kept. A photo's target is the whole screen at full size, 8 MB and more: not
+        // worth keeping between photos.
+        if ((long)width * height <= KeptCapturePixels)
+        {
+            var kept = painter.CaptureTarget(width, height);
+            painter.Paint(frame, kept, factor);
+            return new CapturedImage(width, height, TextureUploads.ReadTarget(kept, pixels));
+        }
+
         var capture = TextureUploads.LoadTarget(width, height);
         try
         {
@@ -165,6 +174,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             Raylib.UnloadRenderTexture(capture);
         }
     }
+
+    /// <summary>The largest capture whose target is kept for the next one: 512 x 512, a megabyte.</summary>
+    public const int KeptCapturePixels = 512 * 512;
 
     public Vector2 MeasureText(string text, string font, float fontSize, float lineSpacing) =>
         fonts.Measure(text ?? string.Empty, font, fontSize, lineSpacing);

@@ -3,12 +3,16 @@ using Raylib_cs;
 namespace Grimaso.Desktop.Rendering;
 
 /// <summary>
-/// Offscreen targets for staged cameras, by size and slot (two slots ping-pong between stages).
-/// A target no pass asked for in a while is freed, so an animated viewport does not pile them up.
+/// Offscreen targets for staged cameras, by size and slot (two slots ping-pong between stages), and
+/// the small captures' targets in a slot of their own. A target no paint asked for in a while is
+/// freed, so an animated viewport does not pile them up.
 /// </summary>
 internal sealed class RenderTargetPool : IDisposable
 {
     private const int KeepForPaints = 120;
+
+    /// <summary>The slot of capture targets, apart from the stages' two.</summary>
+    public const int CaptureSlot = 2;
 
     private readonly Dictionary<(int Width, int Height, int Slot), (RenderTexture2D Target, long LastUse)> targets = [];
     private long paint;
@@ -25,7 +29,6 @@ internal sealed class RenderTargetPool : IDisposable
     public void EndPaint()
     {
         paint++;
-        PaintClock.EndPaint();
         bool freed = false;
         foreach (var (key, entry) in targets)
         {

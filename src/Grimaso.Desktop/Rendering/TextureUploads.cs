@@ -5,8 +5,12 @@ namespace Grimaso.Desktop.Rendering;
 /// <summary>GPU textures from CPU pixels: RGBA bytes, rows from top to bottom, filtered bilinearly, clamped at the edges.</summary>
 internal static unsafe class TextureUploads
 {
+    /// <summary>How many textures and targets have been made, so a drawing repeated every frame can be shown to make none.</summary>
+    public static long Made { get; private set; }
+
     public static Texture2D Load(int width, int height, ReadOnlySpan<byte> rgba)
     {
+        Made++;
         fixed (byte* pixels = rgba)
         {
             var image = new Image
@@ -39,6 +43,7 @@ internal static unsafe class TextureUploads
     /// </summary>
     public static RenderTexture2D LoadTarget(int width, int height)
     {
+        Made++;
         uint framebuffer = Rlgl.LoadFramebuffer();
         if (framebuffer == 0)
         {

@@ -450,7 +450,12 @@ public sealed class RaylibWindow : IWindow
         }
 
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(640, 360, "Grimaso");
+        var said = RaylibLogBridge.Collect(() => Raylib.InitWindow(640, 360, "Grimaso"));
+        if (GlDevice.Describe(said) is { } device)
+        {
+            log.Info(device + ".");
+        }
+
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException(

@@ -13,7 +13,9 @@ public enum LogLevel
 
 /// <summary>
 /// The program's log: every line goes to the console and, once a file is opened, to the log file
-/// in the data directory, which is turned over at its bound (see <see cref="LogFile"/>). Logging
+/// in the data directory, which is turned over at its bound (see <see cref="LogFile"/>). Both get the
+/// words of a line without its rich-text colour tags (<see cref="RichTextTags"/>); the recent lines
+/// keep the text as it was given. Logging
 /// never throws: a line the file cannot take (a full disk) is counted, the first such failure is
 /// reported once on the error output, and the program goes on. Safe to call from any thread; lines
 /// are written whole.
@@ -90,7 +92,7 @@ public sealed class Log : IDisposable
 
     public void Write(LogLevel level, string text)
     {
-        string line = $"{Clock.GetLocalNow():HH:mm:ss.fff} [{level}] {text}";
+        string line = $"{Clock.GetLocalNow():HH:mm:ss.fff} [{level}] {RichTextTags.Strip(text)}";
         lock (gate)
         {
             recent.Add((level, text));

@@ -27,6 +27,7 @@ public sealed record CommandLine
           --test-notifications reminders 10, 20 and 30 seconds after leaving instead of a day and the weekend
           --show-reminder N    show reminder N and exit on its dismissal (what a reminder's timer runs)
           --debug-keys         J and K step the interface language, Z and X the consent texts' language (for translators)
+          --verbose            the log takes all of raylib's own lines (every texture and shader made), not only its warnings
           --remove-reminders   take away the reminders waiting for the data folder (their timers too) and exit
           --write-icon SIZE FILE  write the program's icon as a SIZE x SIZE PNG (16 to 1024) to FILE and exit
           --version            show the version name and version code
@@ -63,6 +64,9 @@ public sealed record CommandLine
 
     /// <summary>The translators' keys: J and K step the interface language, Z and X the consent language.</summary>
     public bool DebugKeys { get; init; }
+
+    /// <summary>All of raylib's own lines in the log, not only its warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     public bool ShowHelp { get; init; }
 
@@ -120,6 +124,7 @@ public sealed record CommandLine
                 "--fps" => result with { FramesPerSecond = Fps(Value(args, ref i)) },
                 "--open" => WithPicture(result, Value(args, ref i)),
                 "--debug-keys" => result with { DebugKeys = true },
+                "--verbose" => result with { Verbose = true },
                 "--test-notifications" => result with { TestNotifications = true },
                 "--show-reminder" => result with { ShowReminder = ReminderNumber(Value(args, ref i)) },
                 _ => throw new CommandLineException($"unknown option \"{name}\" (see --help)"),

@@ -38,7 +38,7 @@ public sealed partial class Komunikacija
     public void TraziPermisijuZaGaleriju()
     {
         Kit.IgnoreNextFocusEvent();
-        Engine.Log.Error("GALERIJA - TRAZI PERMISIJU");
+        Engine.Log.Debug("GALERIJA - TRAZI PERMISIJU");
         int n = Engine.Prefs.GetInt("galleryPermissionDeny", 0);
         pendingDenials = n;
         Kit.Permissions.RequestPermission(PermissionType.ReadMediaImages, granted =>

@@ -8,7 +8,8 @@ public sealed class kontrolaContinueEkran : Component
 {
     protected override void OnEnable()
     {
-        Engine.Log.Error("ON ENABLE CONTINUE EKRANA");
+        // A trace of the screen passing by, not a fault: the log keeps Error for faults.
+        Engine.Log.Debug("ON ENABLE CONTINUE EKRANA");
         SceneObject.SetActive(false);
     }
 

@@ -7,11 +7,12 @@ using Grimaso.Ui;
 namespace Grimaso.Effects;
 
 /// <summary>
-/// Turns the strip's previews live: each button in view shows the camera's picture through its own
-/// effect. A few buttons a frame are drawn again, in turns, and only after the camera has sent a new
-/// picture, so a still camera costs nothing and a frame never pays for more than its budget. Buttons
-/// scrolled out of view wait until they come back. With the preference off, or without a camera
-/// picture (the imported-photo screen), the strip shows the sample previews again. Main thread only.
+/// Turns the strip's previews live: each button in view shows what the effect view shows (the camera's
+/// picture, or the imported photo) through its own effect. A few buttons a frame are drawn again, in
+/// turns, and only after a new picture has come (the camera sent one, or another picture was put on
+/// the view), so a still picture is drawn once and costs nothing after, and a frame never pays for more
+/// than its budget. Buttons scrolled out of view wait until they come back. With the preference off,
+/// or while the view shows nothing, the strip shows the sample previews again. Main thread only.
 /// </summary>
 public sealed class LivePreviews : Component
 {
@@ -35,7 +36,7 @@ public sealed class LivePreviews : Component
     /// <summary>The effect camera's colour grade, drawn before each effect as the view does.</summary>
     public ImageStage? kolor_grading;
 
-    /// <summary>The camera whose picture is shown, or null while there is none to show.</summary>
+    /// <summary>The camera feeding the view, or null while none does (a still picture on the view); it tells when a new picture came.</summary>
     public Func<ICameraStream?>? izvor;
 
     /// <summary>Makes and fills the effects' filters.</summary>
@@ -64,13 +65,13 @@ public sealed class LivePreviews : Component
     private int poslednjaVerzija;
     private double sledeceCrtanje;
 
-    /// <summary>Counts the camera pictures seen; a button drawn from an older one is due again.</summary>
+    /// <summary>Counts the pictures seen; a button drawn from an older one is due again.</summary>
     public int Slika { get; private set; }
 
     /// <summary>True while at least one button shows a live picture.</summary>
     public bool Uzivo { get; private set; }
 
-    /// <summary>The camera picture a button was last drawn from (0 for never).</summary>
+    /// <summary>The picture a button was last drawn from (0 for never).</summary>
     public int NacrtanoOd(int indeks) => indeks >= 0 && indeks < nacrtano.Length ? nacrtano[indeks] : 0;
 
     /// <summary>True when the button of the effect lies in the strip camera's view.</summary>
@@ -90,7 +91,8 @@ public sealed class LivePreviews : Component
     // that draws the new picture anyway, instead of costing a frame of its own after it.
     private void AfterPictures()
     {
-        if (pregledi == null || pregledi.URadu)
+        // The samples come first, and they give the previews their size: until they are drawn, wait.
+        if (pregledi == null || pregledi.URadu || pregledi.Strana < 1)
         {
             return;
         }
@@ -113,11 +115,11 @@ public sealed class LivePreviews : Component
             return;
         }
 
-        if (NotePicture(picture))
-        {
-            ReleaseUnseen();
-            DrawDue(picture);
-        }
+        // A still picture brings nothing new after its first frame, yet buttons scrolled into view since,
+        // or not reached yet, are still due: the turns go on until every button in view shows it.
+        NotePicture(picture);
+        ReleaseUnseen();
+        DrawDue(picture);
     }
 
     /// <summary>
@@ -144,26 +146,21 @@ public sealed class LivePreviews : Component
 
     protected override void OnDestroy() => ReleaseFilters();
 
-    private Texture? Picture()
-    {
-        var stream = izvor?.Invoke();
-        return stream?.Texture is { IsReleased: false } texture && ravan is { Enabled: true } && kamera_sa_efektima != null ? texture : null;
-    }
+    /// <summary>The picture the view shows now, whoever put it there; null while it shows none.</summary>
+    private Texture? Picture() =>
+        ravan is { Enabled: true, Texture: { IsReleased: false } texture } && kamera_sa_efektima != null ? texture : null;
 
-    /// <summary>A new camera picture makes every button due again; true when this frame brought one.</summary>
-    private bool NotePicture(Texture picture)
+    /// <summary>A new picture makes every button due again.</summary>
+    private void NotePicture(Texture picture)
     {
         var stream = izvor?.Invoke();
-        bool fresh = stream is { DidUpdateThisFrame: true } || picture != poslednja || picture.Version != poslednjaVerzija;
+        bool fresh = (stream is { DidUpdateThisFrame: true } && stream.Texture == picture) || picture != poslednja || picture.Version != poslednjaVerzija;
         poslednja = picture;
         poslednjaVerzija = picture.Version;
         if (fresh || Slika == 0)
         {
             Slika++;
-            return true;
         }
-
-        return false;
     }
 
     private void DrawDue(Texture picture)

@@ -10,9 +10,9 @@ namespace Grimaso.Effects;
 /// seen through each effect's own filter, drawn offscreen by the renderer and cut round. They are made
 /// when the strip first starts and again on <see cref="Osvezi_Preglede"/> (after a filter has
 /// changed); a few per frame, so the first entry into the camera does not stall while the filters'
-/// shaders compile. Until its preview is drawn a button shows the plain sample. On the camera screen
-/// <see cref="LivePreviews"/> then draws the buttons in view again from the camera's picture, into the
-/// same textures (<see cref="Upisi"/>).
+/// shaders compile. Until its preview is drawn a button shows the plain sample. <see cref="LivePreviews"/>
+/// then draws the buttons in view again from what the effect view shows (the camera's picture, or the
+/// imported photo), into the same textures (<see cref="Upisi"/>).
 /// </summary>
 public sealed class PreglediEfekata : Component
 {

@@ -5,8 +5,8 @@ namespace Grimaso.Effects;
 /// <summary>
 /// The effect view drawn again on its own, into a square of a given size: the picture plane as the
 /// effect camera sees it (the plane's size, turn and mirror, so a front camera stays mirrored) and the
-/// given stages in order. The strip's live previews and the sheet of all effects see the camera's
-/// picture through it exactly as the square view shows it.
+/// given stages in order. The strip's live previews and the sheet of all effects see the view's
+/// picture through it as the view shows it: all of a square view, the middle square of any other.
 /// </summary>
 public static class ViewFrame
 {
@@ -24,7 +24,10 @@ public static class ViewFrame
             Viewport = new PixelRect(0, 0, size, size),
             Clear = Color.Black,
             Center = effectCamera.Center,
-            HalfHeight = effectCamera.HalfHeight,
+
+            // The square in the middle of the view: a view narrower than high (an imported portrait)
+            // would otherwise leave bars beside the picture.
+            HalfHeight = MathF.Min(effectCamera.HalfHeight, effectCamera.HalfWidth),
         };
         pass.Items.Add(new DrawItem
         {

@@ -10,7 +10,8 @@ namespace Grimaso.Services;
 /// The reminders: while the program is in the background three notifications wait, one a day after
 /// leaving and two at 21:00 on the coming Friday and Saturday, with texts drawn from the current
 /// language's pool; coming back cancels them all. One instance, kept across scene changes. The hub
-/// tells it when the program leaves and returns. Main thread only.
+/// tells it when the program leaves and returns. Its trace lines are Debug: none of them is a fault.
+/// Main thread only.
 /// </summary>
 public sealed class Notifikacije : Component, IReminderScheduler
 {
@@ -147,13 +148,13 @@ public sealed class Notifikacije : Component, IReminderScheduler
             secondsUntilNotif = testAddSec;
         }
 
-        Engine.Log.Error($"NotificationTag, ScheduleNotification: {notifText} notifTitleText : {naslov} t: {secondsUntilNotif}");
+        Engine.Log.Debug($"NotificationTag, ScheduleNotification: {notifText} notifTitleText : {naslov} t: {secondsUntilNotif}");
         Platforma?.Schedule(notifId_xml, naslov, notifText, Clock.GetUtcNow().AddSeconds(secondsUntilNotif), Kanal, notifId_xml);
     }
 
     public void CancelAllNotif()
     {
-        Engine.Log.Error("NotificationTag, CancelAllNotif");
+        Engine.Log.Debug("NotificationTag, CancelAllNotif");
         Platforma?.CancelAll();
     }
 
@@ -162,10 +163,10 @@ public sealed class Notifikacije : Component, IReminderScheduler
         switch (Platforma?.Status(id))
         {
             case 1:
-                Engine.Log.Error($"NotificationTag, sa ID: {id} je Scheduled");
+                Engine.Log.Debug($"NotificationTag, sa ID: {id} je Scheduled");
                 break;
             case 2:
-                Engine.Log.Error($"NotificationTag, sa ID: {id} je Delivered");
+                Engine.Log.Debug($"NotificationTag, sa ID: {id} je Delivered");
                 break;
         }
     }
@@ -211,7 +212,7 @@ public sealed class Notifikacije : Component, IReminderScheduler
 
     private void VracaSe()
     {
-        Engine.Log.Error("NotificationTag  VRACA SE ili ULAZU U IGRU");
+        Engine.Log.Debug("NotificationTag  VRACA SE ili ULAZU U IGRU");
         testAddSec = 0;
         CheckStatusForAllNotif();
         GetInfoOfNotificationWhichOpenedTheApp();

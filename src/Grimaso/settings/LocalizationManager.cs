@@ -208,7 +208,7 @@ public sealed class LocalizationManager : Component
         InvalidateXmlNode();
         deviceLanguageLocalization = language;
         LocalizeUITexts?.Invoke();
-        Engine.Log.Error("Test localization invoked for ---> " + language);
+        Engine.Log.Debug("Test localization invoked for ---> " + language);
     }
 
     private XmlElement? LoadConsentTexts()

@@ -23,6 +23,7 @@ public sealed class LivePreviewTests
         live.ravan = plane.AddComponent<SpriteRenderer>();
         live.kamera_sa_efektima = fixture.EffectCamera.GetComponent<Camera>();
         live.izvor = () => camera;
+        plane.AddComponent(new ShowsCamera { Camera = camera });
 
         // Two previews a frame whatever the machine's load, so the turns can be counted.
         live.budzet_ms = 1000;
@@ -156,6 +157,62 @@ public sealed class LivePreviewTests
         Assert.InRange(LiveCaptures(fixture).Count, 23, 25);
     }
 
+    [Fact]
+    public void A_still_picture_on_the_view_is_drawn_into_every_button_in_view_once_and_again_when_another_comes()
+    {
+        var (fixture, _) = Start();
+        using var _ = fixture;
+        var live = fixture.Parts.Live;
+        live.izvor = () => null;
+        var plane = live.ravan!;
+        plane.SceneObject.GetComponent<ShowsCamera>()!.Enabled = false;
+        plane.Texture = fixture.Renderer.CreateTexture("imported photo", 1200, 900, []);
+        fixture.Frames(30);
+
+        var visible = InView(live);
+        Assert.Equal(visible.Count, Drawn(fixture, "imported photo"));
+        Assert.All(visible, i => Assert.Equal(live.Slika, live.NacrtanoOd(i)));
+        Assert.True(live.Uzivo);
+        fixture.Frames(30);
+        Assert.Equal(visible.Count, Drawn(fixture, "imported photo"));
+
+        // Scrolled along, the buttons that come into view show it too, with no new picture.
+        fixture.ButtonParent.LocalPosition += new Vector3(-6 * 1.2f, 0, 0);
+        fixture.Frames(30);
+        var now = InView(live);
+        Assert.NotEqual(visible, now);
+        Assert.All(now, i => Assert.Equal(live.Slika, live.NacrtanoOd(i)));
+        Assert.Equal(visible.Union(now).Count(), Drawn(fixture, "imported photo"));
+
+        plane.Texture = fixture.Renderer.CreateTexture("another photo", 900, 1200, []);
+        fixture.Frames(30);
+        Assert.Equal(now.Count, Drawn(fixture, "another photo"));
+    }
+
+    [Fact]
+    public void A_preview_of_a_view_narrower_than_high_is_the_middle_square_of_the_view()
+    {
+        var (fixture, _) = Start();
+        using var _ = fixture;
+        var live = fixture.Parts.Live;
+        live.izvor = () => null;
+        live.ravan!.SceneObject.GetComponent<ShowsCamera>()!.Enabled = false;
+        live.ravan.Texture = fixture.Renderer.CreateTexture("portrait", 600, 1000, []);
+        var view = live.kamera_sa_efektima!;
+        view.Viewport = view.Viewport with { X = 0.2f, Width = 0.6f };
+        fixture.Frames(10);
+
+        var pass = fixture.Renderer.Captures.First(f => f.Passes[0].Items[0].Texture?.Name == "portrait").Passes[0];
+        Assert.Equal(view.HalfWidth, pass.HalfHeight, 4);
+        Assert.True(view.HalfWidth < view.HalfHeight);
+    }
+
+    /// <summary>How many previews were drawn from the named picture.</summary>
+    private static int Drawn(EffectsFixture fixture, string picture) =>
+        fixture.Renderer.Captures.Count(f => f.Passes[0].Items[0].Texture?.Name == picture);
+
+    private static List<int> InView(LivePreviews live) => [.. Enumerable.Range(0, EffectCatalogue.Entries.Count).Where(live.UVidu)];
+
     [Theory]
     [InlineData(new[] { 5, 6, 7, 8 }, new[] { 5, 7, 8 }, 5, new[] { 5, 7, 8, 5, 7 })]
     [InlineData(new[] { 3, 1, 2 }, new[] { 2 }, 4, new[] { 2, 2, 2, 2 })]
@@ -173,5 +230,13 @@ public sealed class LivePreviewTests
         }
 
         Assert.Equal(expected, given);
+    }
+
+    /// <summary>Puts the camera's picture on the view's plane, as the camera screen does.</summary>
+    private sealed class ShowsCamera : Component
+    {
+        public HeadlessCameraStream? Camera;
+
+        protected override void Update() => GetComponent<SpriteRenderer>()!.Texture = Camera?.Texture;
     }
 }

@@ -106,6 +106,26 @@ public sealed class LogFileTests : IDisposable
         Assert.DoesNotContain("ooo", File.ReadAllText(path), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("<color=white>Camera:</color> TeksturaKamera.Play()", "Camera: TeksturaKamera.Play()")]
+    [InlineData("<color=red>NEMA KLJUC firstTimeEnterInApp</color>", "NEMA KLJUC firstTimeEnterInApp")]
+    [InlineData("<b>Bold</b>, <i>slanted</i> and <SIZE=20>big</SIZE> <color=#FF8800AA>words</color>", "Bold, slanted and big words")]
+    [InlineData("while(TeksturaKamera.height<50)", "while(TeksturaKamera.height<50)")]
+    [InlineData("a <note> and <bold> stay", "a <note> and <bold> stay")]
+    public void The_file_gets_the_words_of_a_line_without_its_colour_tags(string text, string written)
+    {
+        var (log, _) = QuietLog();
+        var file = new MemoryStream();
+        using (log)
+        {
+            log.OpenStream(file);
+            log.Debug(text);
+        }
+
+        string line = System.Text.Encoding.UTF8.GetString(file.ToArray()).TrimEnd('\n');
+        Assert.EndsWith("[Debug] " + written, line, StringComparison.Ordinal);
+    }
+
     private static string First(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0][^28..];
 
     private static string Last(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1][^28..];

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Grimaso.App;
 using Grimaso.Desktop.Imaging;
+using Grimaso.Effects;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
@@ -162,6 +163,22 @@ public sealed class ImportedPhotoTests
         Assert.NotEqual(first, Filter());
         host.Tap("dugme_flashlight");
         Assert.Single(effectCamera.GetComponents<ImageStage>(), s => s.GetType().Name != "ColorGrading");
+    }
+
+    [Fact]
+    public void The_strip_previews_show_the_imported_picture_through_their_effects()
+    {
+        using var host = new ImportHost();
+        host.OpenOnCrop(host.Picture(400, 300));
+        host.Tap("dugme_crop");
+        host.Wait(2);
+
+        var live = host.Engine.FindComponents<LivePreviews>(includeInactive: true).Single();
+        var inView = Enumerable.Range(0, EffectCatalogue.Count).Where(live.UVidu).ToList();
+        Assert.NotEmpty(inView);
+        Assert.True(live.Uzivo);
+        Assert.All(inView, i => Assert.True(live.NacrtanoOd(i) > 0, $"the preview of effect {i} is still the sample"));
+        Assert.DoesNotContain(host.Log.RecentLines(), l => l.Text.Contains("camera pictures", StringComparison.Ordinal));
     }
 
     [Theory]

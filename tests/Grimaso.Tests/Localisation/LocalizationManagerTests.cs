@@ -174,6 +174,6 @@ public class LocalizationManagerTests
         Assert.Equal(LaguageEnums.ar, deviceLanguageLocalization);
         Assert.Equal(2, manager.tempValueForTestingLocalisation);
         Assert.Equal([LaguageEnums.nl, LaguageEnums.en, LaguageEnums.ar], heard);
-        Assert.Contains(host.Log.RecentLines(), l => l.Level == LogLevel.Error && l.Text == "Test localization invoked for ---> ar");
+        Assert.Contains(host.Log.RecentLines(), l => l.Level == LogLevel.Debug && l.Text == "Test localization invoked for ---> ar");
     }
 }
