@@ -208,9 +208,10 @@ public static class PlainFile
     }
 
     private static PlainFileException TooLarge(string path, long maxBytes) =>
-        new(path, FileKind.Regular, $"\"{Shown(path)}\" is larger than {Size(maxBytes)}, more than is ever read from it");
+        new(path, FileKind.Regular, $"\"{Shown(path)}\" is larger than {SizeText(maxBytes)}, more than is ever read from it");
 
-    private static string Size(long bytes) => bytes >= 1 << 20
+    /// <summary>A size as a message gives it: "1 MB", "64 KB".</summary>
+    public static string SizeText(long bytes) => bytes >= 1 << 20
         ? string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024):0.#} MB")
         : string.Create(CultureInfo.InvariantCulture, $"{bytes / 1024.0:0.#} KB");
 

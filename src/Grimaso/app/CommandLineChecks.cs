@@ -24,7 +24,7 @@ public static class CommandLineChecks
     public static string ReadableFile(string value, string what, long maxBytes = long.MaxValue)
     {
         ArgumentNullException.ThrowIfNull(value);
-        string full = FullPath(value, $"the {what}", "a file");
+        string full = FullPath(value) ?? throw new CommandLineException($"the {what} \"{Shown(value)}\" is not a path");
         FileKind kind;
         try
         {
@@ -37,7 +37,7 @@ public static class CommandLineChecks
 
         if (kind == FileKind.Regular && new FileInfo(full).Length > maxBytes)
         {
-            throw new CommandLineException($"the {what} \"{Shown(value)}\" is larger than the {maxBytes / 1024} KB such a file may be");
+            throw new CommandLineException($"the {what} \"{Shown(value)}\" is larger than the {PlainFile.SizeText(maxBytes)} such a file may be");
         }
 
         return kind switch
@@ -54,7 +54,7 @@ public static class CommandLineChecks
     public static string WritableFile(string option, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        string full = FullPath(value, option, "a file");
+        string full = FullPath(value) ?? throw new CommandLineException($"{option} takes a file; \"{Shown(value)}\" is not a path");
         try
         {
             PlainFile.CheckWriteTarget(full);
@@ -106,7 +106,7 @@ public static class CommandLineChecks
     public static string Folder(string option, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        string full = FullPath(value, option, "a folder");
+        string full = FullPath(value) ?? throw new CommandLineException($"{option} takes a folder; \"{Shown(value)}\" is not a path");
         for (string? at = full; at != null; at = Path.GetDirectoryName(at))
         {
             var kind = KindOf(option, at);
@@ -140,7 +140,8 @@ public static class CommandLineChecks
         }
     }
 
-    private static string FullPath(string value, string what, string takes)
+    /// <summary>The full path, or null for a value no file system takes (empty, a null character).</summary>
+    private static string? FullPath(string value)
     {
         try
         {
@@ -148,7 +149,7 @@ public static class CommandLineChecks
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            throw new CommandLineException($"{what} takes {takes}; \"{Shown(value)}\" is not a path");
+            return null;
         }
     }
 
