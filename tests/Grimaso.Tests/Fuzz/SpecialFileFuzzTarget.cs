@@ -69,7 +69,7 @@ public sealed class SpecialFileFuzzTarget : IFuzzTarget
         return open(path, folder);
     }
 
-    private static Log Quiet() => new() { WriteToConsole = false };
+    private static Log Quiet() => new() { WriteToConsole = false, ErrorOutput = TextWriter.Null };
 
     /// <summary>True when the call went through, false when it threw the refusal promised.</summary>
     private static bool Refused<TRefusal>(Action call)
