@@ -86,6 +86,7 @@ install_icons() {
     mkdir -p "$icon_theme/scalable/apps"
     cp "$repo/src/Grimaso/assets/icons/grimaso.svg" "$icon_theme/scalable/apps/grimaso.svg"
     for size in "${icon_sizes[@]}"; do
+        mkdir -p "$icon_theme/${size}x$size/apps"
         "$lib_dir/grimaso" --write-icon "$size" "$icon_theme/${size}x$size/apps/grimaso.png"
     done
 }

@@ -14,7 +14,7 @@ public static class FuzzBenchmark
         int cases = Option(args, "--cases", 100_000);
         int seed = Option(args, "--seed", 1);
         string root = Path.Combine(Path.GetTempPath(), "grimaso-fuzz", Guid.NewGuid().ToString("N"));
-        IFuzzTarget[] targets = [new PictureFuzzTarget(), new PreferenceFuzzTarget(), new LanguageFuzzTarget(), new ScriptFuzzTarget()];
+        IFuzzTarget[] targets = [new PictureFuzzTarget(), new PreferenceFuzzTarget(), new LanguageFuzzTarget(), new ScriptFuzzTarget(), new CommandLineFuzzTarget(), new SpecialFileFuzzTarget()];
         try
         {
             var result = FuzzRunner.Run(targets, cases, seed, root);

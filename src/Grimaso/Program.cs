@@ -19,7 +19,8 @@ namespace Grimaso;
 /// <summary>
 /// The composition root: reads the command line, puts the desktop backends under the engine, starts
 /// the program and runs frames until the window closes (or a script quits).
-/// Exit codes: 0 fine, 1 the program could not start, 2 a bad command line or script.
+/// Exit codes: 0 fine, 1 the program could not start, 2 a bad command line or script (a data folder
+/// that cannot be made included).
 /// </summary>
 public static class Program
 {
@@ -32,7 +33,7 @@ public static class Program
         }
         catch (CommandLineException e)
         {
-            Console.Error.WriteLine($"grimaso: {e.Message}");
+            Console.Error.WriteLine($"grimaso: {CommandLineChecks.Printable(e.Message)}");
             return 2;
         }
 
@@ -93,7 +94,7 @@ public static class Program
             }
             catch (Exception e) when (e is ImageDecodeException or IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"grimaso: the camera picture {picturePath} cannot be read: {e.Message}");
+                Console.Error.WriteLine(CommandLineChecks.Printable($"grimaso: the camera picture \"{CommandLineChecks.Shown(picturePath)}\" cannot be read: {e.Message}"));
                 return 2;
             }
         }
@@ -107,8 +108,9 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"grimaso: the data directory {dataDirectory} cannot be created: {e.Message}");
-            return 1;
+            // The folder is the command line's (or the default one's): a bad value, as any other.
+            Console.Error.WriteLine(CommandLineChecks.Printable($"grimaso: the data directory \"{CommandLineChecks.Shown(dataDirectory)}\" cannot be created: {e.Message}"));
+            return 2;
         }
 
         // A folder is one program's: a later start hands over before it opens a window, or the log.
@@ -243,7 +245,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"grimaso: script {scriptFile} cannot be read: {e.Message}");
+            Console.Error.WriteLine(CommandLineChecks.Printable($"grimaso: the script file \"{CommandLineChecks.Shown(scriptFile!)}\" cannot be read: {e.Message}"));
             engine.Shutdown();
             return 2;
         }
@@ -264,7 +266,7 @@ public static class Program
             }
             catch (ScriptException e)
             {
-                Console.Error.WriteLine($"grimaso: script {scriptFile}: {e.Message}");
+                Console.Error.WriteLine(CommandLineChecks.Printable($"grimaso: script {scriptFile}: {e.Message}"));
                 log.Error($"Script stopped: {e.Message}");
                 exitCode = 2;
                 break;

@@ -6,6 +6,7 @@ using Grimaso.Desktop.Text;
 using Grimaso.Desktop.Window;
 using Grimaso.Effects;
 using Grimaso.Effects.Filters;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
@@ -37,7 +38,7 @@ public static class RenderEffects
         }
         catch (Exception e) when (e is InvalidOperationException or ImageDecodeException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"grimaso render-effects: {e.Message}");
+            Console.Error.WriteLine(CommandLineChecks.Printable($"grimaso render-effects: {e.Message}"));
             return 1;
         }
     }
@@ -78,12 +79,12 @@ public static class RenderEffects
                 stage.Prepare(renderer);
                 var shot = renderer.Capture(EffectFrame.Build(picture, options.Size, grading, stage), 1);
                 stage.ReleasePictures();
-                WriteAtomically(Path.Combine(options.OutputDirectory, FileName(entry)), codec.EncodePng(shot.Width, shot.Height, shot.Rgba, PngLevel));
+                PlainFile.WriteWhole(Path.Combine(options.OutputDirectory, FileName(entry)), codec.EncodePng(shot.Width, shot.Height, shot.Rgba, PngLevel));
                 results.Add(renderer.CreateTexture(entry.Name, shot.Width, shot.Height, shot.Rgba));
             }
 
             var sheet = renderer.Capture(ContactSheet(results, Math.Min(options.Size, 256)), 1);
-            WriteAtomically(Path.Combine(options.OutputDirectory, "contact-sheet.png"), codec.EncodePng(sheet.Width, sheet.Height, sheet.Rgba, PngLevel));
+            PlainFile.WriteWhole(Path.Combine(options.OutputDirectory, "contact-sheet.png"), codec.EncodePng(sheet.Width, sheet.Height, sheet.Rgba, PngLevel));
             return results.Count;
         }
         finally
@@ -111,12 +112,5 @@ public static class RenderEffects
     {
         var tiles = EffectCatalogue.InStripOrder.Select(entry => (byIndex[entry.Index], entry.Name)).ToList();
         return Grimaso.ContactSheet.Frame("contact sheet", tiles, tile, tile, gap: Math.Max(4, tile / 24), label: Math.Max(14, tile / 7), captionScale: 0.72f);
-    }
-
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        string temporary = path + ".part";
-        File.WriteAllBytes(temporary, bytes);
-        File.Move(temporary, path, overwrite: true);
     }
 }

@@ -6,6 +6,7 @@ using Grimaso.Desktop.Integration;
 using Grimaso.Desktop.Rendering;
 using Grimaso.Desktop.Text;
 using Grimaso.Desktop.Window;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Logging;
@@ -53,7 +54,7 @@ public static class RenderScreens
         }
         catch (Exception e) when (e is InvalidOperationException or ScriptException or ImageDecodeException or IOException or UnauthorizedAccessException or TimeoutException)
         {
-            Console.Error.WriteLine($"grimaso screens: {width}x{height}: {e.Message}");
+            Console.Error.WriteLine(CommandLineChecks.Printable($"grimaso screens: {width}x{height}: {e.Message}"));
             return 1;
         }
     }
@@ -226,9 +227,7 @@ public static class RenderScreens
             }
 
             var sheet = renderer.Capture(SheetFrame(textures), 1);
-            string temporary = path + ".part";
-            File.WriteAllBytes(temporary, codec.EncodePng(sheet.Width, sheet.Height, sheet.Rgba, PngLevel));
-            File.Move(temporary, path, overwrite: true);
+            PlainFile.WriteWhole(path, codec.EncodePng(sheet.Width, sheet.Height, sheet.Rgba, PngLevel));
         }
         finally
         {

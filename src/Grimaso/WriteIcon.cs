@@ -1,6 +1,7 @@
 using Grimaso.App;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Desktop.Window;
+using Grimaso.Engine.Files;
 
 namespace Grimaso;
 
@@ -20,21 +21,15 @@ public static class WriteIcon
         {
             byte[] rgba = SvgIcon.Paint(File.ReadAllText(svgPath), request.Size);
             byte[] png = new SkiaImageCodec().EncodePng(request.Size, request.Size, rgba, PngLevel);
-            string? folder = Path.GetDirectoryName(request.Path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
 
-            // Beside the target first, so a reader never sees half an icon.
-            string temporary = request.Path + ".part";
-            File.WriteAllBytes(temporary, png);
-            File.Move(temporary, request.Path, overwrite: true);
+            // Whole or not at all, so a reader never sees half an icon; over nothing but a regular file,
+            // into a folder that is there (the installer makes the icon theme's folders).
+            PlainFile.WriteWhole(request.Path, png);
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Xml.XmlException or FormatException)
         {
-            Console.Error.WriteLine($"grimaso --write-icon: {e.Message}");
+            Console.Error.WriteLine(CommandLineChecks.Printable($"grimaso --write-icon: {e.Message}"));
             return 1;
         }
     }

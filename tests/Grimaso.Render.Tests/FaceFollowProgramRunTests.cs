@@ -75,7 +75,7 @@ public sealed class FaceFollowProgramRunTests : IDisposable
         var (code, _, errors) = ProgramProcess.Run("--camera", $"picture:{path}", "--data-dir", Path.Combine(folder, "D"));
 
         Assert.Equal(2, code);
-        Assert.Contains($"the camera picture {path} cannot be read", errors, StringComparison.Ordinal);
+        Assert.Contains($"the camera picture \"{path}\" cannot be read", errors, StringComparison.Ordinal);
     }
 
     /// <summary>Runs the program to the camera screen and returns the effect camera's entry of each dump.</summary>

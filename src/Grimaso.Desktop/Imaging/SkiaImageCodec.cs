@@ -1,3 +1,4 @@
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Platform;
 using SkiaSharp;
 
@@ -12,6 +13,9 @@ namespace Grimaso.Desktop.Imaging;
 public sealed class SkiaImageCodec : IImageCodec
 {
     public const long DefaultMaxPixels = 64_000_000;
+
+    /// <summary>The largest picture file read: the default's megapixels stored raw at 8 bytes a pixel, with room.</summary>
+    public const long MaxFileBytes = 600L << 20;
 
     private static readonly SKColorSpace Srgb = SKColorSpace.CreateSrgb();
 
@@ -126,31 +130,54 @@ public sealed class SkiaImageCodec : IImageCodec
             throw new ImageDecodeException("No picture file was given.");
         }
 
-        return $"\"{Path.GetFileName(path)}\"";
+        return $"\"{PlainFile.Shown(Path.GetFileName(path))}\"";
     }
 
     private static SKData ReadFile(string path, string name)
     {
-        if (!File.Exists(path))
-        {
-            throw new ImageDecodeException($"The picture {name} does not exist.");
-        }
-
         try
         {
-            // Opening it ourselves first gives a clear reason (permissions, a folder) when it cannot be read.
-            using var file = File.OpenRead(path);
+            if (PlainFile.KindOf(path, followLinks: true) == FileKind.Missing)
+            {
+                throw new ImageDecodeException($"The picture {name} does not exist.");
+            }
+
+            // A regular file within the bound only: a pipe would keep the reader waiting, a device never ends.
+            using var file = PlainFile.OpenRead(path, MaxFileBytes, followLinks: true);
             if (file.Length == 0)
             {
                 throw new ImageDecodeException($"The picture {name} is empty.");
             }
+
+            return ReadWhole(file, name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ImageDecodeException($"The picture {name} could not be read: {e.Message}", e);
         }
+    }
 
-        return SKData.Create(path) ?? throw new ImageDecodeException($"The picture {name} could not be read.");
+    /// <summary>The file's bytes straight into Skia's memory, as a mapped file was: no managed copy of the whole.</summary>
+    private static unsafe SKData ReadWhole(FileStream file, string name)
+    {
+        long length = file.Length;
+        var data = SKData.Create(length) ?? throw new ImageDecodeException($"The picture {name} could not be read.");
+        try
+        {
+            var into = new Span<byte>((void*)data.Data, checked((int)length));
+            int read = 0;
+            for (int n; read < into.Length && (n = file.Read(into[read..])) > 0;)
+            {
+                read += n;
+            }
+
+            return read == into.Length ? data : throw new ImageDecodeException($"The picture {name} became shorter while it was read.");
+        }
+        catch
+        {
+            data.Dispose();
+            throw;
+        }
     }
 
     private DecodedImage DecodeData(SKData data, string name)

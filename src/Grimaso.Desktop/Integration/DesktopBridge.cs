@@ -1,3 +1,5 @@
+using Grimaso.Desktop.Imaging;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 
@@ -200,7 +202,7 @@ public sealed class DesktopBridge : INativeBridge
             throw new ArgumentException($"\"{album}\" is not an album name.", nameof(album));
         }
 
-        if (!File.Exists(photoPath))
+        if (PlainFile.KindOf(photoPath) == FileKind.Missing)
         {
             throw new FileNotFoundException($"The photo {photoPath} does not exist, so it could not be exported.", photoPath);
         }
@@ -213,13 +215,15 @@ public sealed class DesktopBridge : INativeBridge
             for (int n = 1; n <= MaxNameTries; n++)
             {
                 string target = Path.Combine(folder, n == 1 ? name + extension : $"{name}_{n}{extension}");
-                if (File.Exists(target))
+                var standing = PlainFile.KindOf(target);
+                if (standing == FileKind.Regular && SameContent(photoPath, target))
                 {
-                    if (SameContent(photoPath, target))
-                    {
-                        return target;
-                    }
+                    return target;
+                }
 
+                if (standing != FileKind.Missing)
+                {
+                    // A copy of another picture, or anything that is no plain file: the next name.
                     continue;
                 }
 
@@ -482,13 +486,21 @@ public sealed class DesktopBridge : INativeBridge
         _ => "image/png",
     };
 
-    /// <summary>Copies through a hidden temporary name, so the picture appears only when complete.</summary>
+    /// <summary>
+    /// Copies through a hidden temporary name, so the picture appears only when complete. The source is
+    /// read as the regular file it must be, a link not followed: only what the photo folder holds leaves it.
+    /// </summary>
     private static bool TryCopyInto(string source, string target)
     {
         string temporary = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
         try
         {
-            File.Copy(source, temporary, overwrite: false);
+            using (var from = PlainFile.OpenRead(source, SkiaImageCodec.MaxFileBytes, followLinks: false))
+            using (var to = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                from.CopyTo(to);
+            }
+
             try
             {
                 File.Move(temporary, target, overwrite: false);
@@ -511,15 +523,13 @@ public sealed class DesktopBridge : INativeBridge
 
     private static bool SameContent(string a, string b)
     {
-        var infoA = new FileInfo(a);
-        var infoB = new FileInfo(b);
-        if (infoA.Length != infoB.Length)
+        using var streamA = PlainFile.OpenRead(a, SkiaImageCodec.MaxFileBytes, followLinks: false);
+        using var streamB = PlainFile.OpenRead(b, SkiaImageCodec.MaxFileBytes, followLinks: false);
+        if (streamA.Length != streamB.Length)
         {
             return false;
         }
 
-        using var streamA = infoA.OpenRead();
-        using var streamB = infoB.OpenRead();
         var bufferA = new byte[81920];
         var bufferB = new byte[81920];
         while (true)

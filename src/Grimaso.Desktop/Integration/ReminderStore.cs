@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
 
 namespace Grimaso.Desktop.Integration;
@@ -20,6 +21,9 @@ public sealed record OpenedReminder(int Id, int Number, string Title, string Tex
 /// </summary>
 public sealed class ReminderStore(string dataDirectory, Log log)
 {
+    /// <summary>The largest reminder file read; three reminders take well under a kilobyte.</summary>
+    private const long MaxFileBytes = 1 << 20;
+
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
 
     public string SchedulePath { get; } = Path.Combine(dataDirectory, "reminders.json");
@@ -64,7 +68,7 @@ public sealed class ReminderStore(string dataDirectory, Log log)
     {
         try
         {
-            return File.Exists(path) ? JsonSerializer.Deserialize<T>(File.ReadAllText(path)) : null;
+            return File.Exists(path) ? JsonSerializer.Deserialize<T>(PlainFile.ReadAllText(path, MaxFileBytes, followLinks: false)) : null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -78,6 +82,7 @@ public sealed class ReminderStore(string dataDirectory, Log log)
         string temporary = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
+            PlainFile.CheckWriteTarget(path);
             File.WriteAllText(temporary, JsonSerializer.Serialize(value, Json));
             File.Move(temporary, path, overwrite: true);
         }

@@ -48,7 +48,7 @@ public sealed class UserTimers(IProcessLauncher launcher, Log log, string dataDi
         }
 
         arguments.Add("--");
-        arguments.AddRange(command);
+        arguments.AddRange(command.Select((argument, i) => i == 0 ? argument : Escaped(argument)));
         var result = launcher.Run("systemd-run", arguments, CallTimeout);
         if (!result.Succeeded)
         {
@@ -56,6 +56,21 @@ public sealed class UserTimers(IProcessLauncher launcher, Log log, string dataDi
         }
 
         return result.Succeeded;
+    }
+
+    /// <summary>
+    /// An argument of the command as the service manager must be given it to run it as it stands. The
+    /// manager expands "$NAME" and "${NAME}" in a unit's arguments when it starts the command, and turns
+    /// "$$" back into one "$", so every "$" is doubled (a data folder named "$HOME" stays that). A "%"
+    /// stays as it is: a command that comes over the manager's bus, as systemd-run's does, is taken as
+    /// it stands (the manager itself escapes its specifiers when it writes the transient unit), so a
+    /// doubled one would reach the program doubled. The program's own path, the command's first word,
+    /// is never expanded and is not given here.
+    /// </summary>
+    public static string Escaped(string argument)
+    {
+        ArgumentNullException.ThrowIfNull(argument);
+        return argument.Replace("$", "$$", StringComparison.Ordinal);
     }
 
     /// <summary>Stops every reminder timer of this installation and any reminder job still showing.</summary>

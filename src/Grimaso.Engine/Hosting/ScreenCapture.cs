@@ -1,3 +1,4 @@
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Rendering;
 
 namespace Grimaso.Engine.Hosting;
@@ -6,7 +7,8 @@ namespace Grimaso.Engine.Hosting;
 /// Screen capture to a PNG file at a size factor. The request is served at the end of the frame in
 /// which it was made: the frame is drawn again offscreen at factor x the logical size, read back, and
 /// encoded on a worker thread into a temporary file that is renamed when complete, so the file
-/// appears whole or not at all. A failure is logged and leaves no file.
+/// appears whole or not at all. It goes over nothing but a regular file and into a folder that is
+/// there (<see cref="PlainFile.WriteWhole"/>). A failure is logged and leaves no file.
 /// </summary>
 public sealed class ScreenCapture
 {
@@ -67,34 +69,16 @@ public sealed class ScreenCapture
 
     private bool Write(string path, CapturedImage image)
     {
-        string temporary = path + ".part";
         try
         {
-            byte[] png = engine.Codec.EncodePng(image.Width, image.Height, image.Rgba, CompressionLevel);
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(png);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            PlainFile.WriteWhole(path, engine.Codec.EncodePng(image.Width, image.Height, image.Rgba, CompressionLevel));
             return true;
         }
 #pragma warning disable CA1031 // a capture that fails for any reason is reported as failed
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            engine.Log.Error($"Screen capture to {path} failed: {e.Message}");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                engine.Log.Warning($"Could not remove {temporary}: {cleanup.Message}");
-            }
-
+            engine.Log.Error($"Screen capture to {PlainFile.Shown(path)} failed: {e.Message}");
             return false;
         }
     }

@@ -1,3 +1,5 @@
+using Grimaso.Engine.Files;
+
 namespace Grimaso.Engine.Logging;
 
 /// <summary>
@@ -114,6 +116,9 @@ public sealed class LogFile : IDisposable
 
     private void Reopen()
     {
+        // Opening a pipe to append would hold up the start until something reads it.
+        PlainFile.CheckAppendTarget(path!);
+
         // Unbuffered: a line that cannot be written fails at once, not with some later line.
         var opened = new FileStream(path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         stream = opened;

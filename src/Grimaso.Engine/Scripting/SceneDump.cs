@@ -1,5 +1,7 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
@@ -28,11 +30,9 @@ public static class SceneDump
         };
     }
 
-    public static void Write(GameEngine engine, string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        File.WriteAllText(path, Build(engine).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-    }
+    /// <summary>Writes the dump whole, over nothing but a regular file, into a folder that is there (<see cref="PlainFile.WriteWhole"/>).</summary>
+    public static void Write(GameEngine engine, string path) =>
+        PlainFile.WriteWhole(path, Encoding.UTF8.GetBytes(Build(engine).ToJsonString(new JsonSerializerOptions { WriteIndented = true })));
 
     private static JsonObject Entry(SceneObject obj)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Grimaso.Engine.Files;
 
 namespace Grimaso.Engine.Scripting;
 
@@ -65,18 +66,58 @@ public static class ScriptArguments
         }
     }
 
+    /// <summary>The full path of a file the script hands to the program (pick, drop): a regular file that is there, a link followed.</summary>
+    public static string ExistingFile(string command, string text, int line)
+    {
+        string full = FullPath(text, line);
+        FileKind kind;
+        try
+        {
+            kind = PlainFile.KindOf(full, followLinks: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"line {line}: {command} \"{PlainFile.Shown(text)}\" cannot be looked at ({Quote(e.Message, int.MaxValue)})");
+        }
+
+        return kind switch
+        {
+            FileKind.Regular => full,
+            FileKind.Missing => throw new ScriptException($"line {line}: {command} \"{PlainFile.Shown(text)}\": there is no such file"),
+            _ => throw new ScriptException($"line {line}: {command} \"{PlainFile.Shown(text)}\": it is {PlainFile.Describe(kind)}, not a regular file"),
+        };
+    }
+
+    /// <summary>The full path of a file the script writes (screenshot, dump): in a folder that is there, over nothing but a regular file.</summary>
+    public static string WriteTarget(string command, string text, int line)
+    {
+        string full = FullPath(text, line);
+        try
+        {
+            PlainFile.CheckWriteTarget(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptException($"line {line}: {command}: {Quote(e.Message, int.MaxValue)}");
+        }
+    }
+
     /// <summary>
     /// A word as a message shows it: control, format and other unprintable characters as \u{XXXX}
     /// escapes, cut after <see cref="QuoteLength"/> characters.
     /// </summary>
-    public static string Quote(string text)
+    public static string Quote(string text) => Quote(text, QuoteLength);
+
+    /// <summary>A text as a message shows it, escaped as <see cref="Quote(string)"/> does and cut after <paramref name="length"/> characters.</summary>
+    public static string Quote(string text, int length)
     {
         ArgumentNullException.ThrowIfNull(text);
         var quoted = new StringBuilder();
         int shown = 0;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (shown++ == QuoteLength)
+            if (shown++ == length)
             {
                 quoted.Append('…');
                 break;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Physics;
@@ -38,11 +39,17 @@ public sealed class ScriptRunner
         }
     }
 
-    /// <summary>The runner of a script file; while it runs, it stands in for the picture picker's dialog.</summary>
+    /// <summary>The largest script file read: tens of thousands of lines, far more than any test or bug report needs.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// The runner of a script file, a regular file of at most <see cref="MaxFileBytes"/> (throws an
+    /// IOException otherwise); while it runs, it stands in for the picture picker's dialog.
+    /// </summary>
     public static ScriptRunner FromFile(GameEngine engine, string path)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        var runner = new ScriptRunner(engine, File.ReadAllLines(path));
+        var runner = new ScriptRunner(engine, PlainFile.ReadAllLines(path, MaxFileBytes, followLinks: true));
         engine.Picks.StandsIn = true;
         return runner;
     }
@@ -90,10 +97,10 @@ public sealed class ScriptRunner
             "drag" => Drag(number.Position(1), number.Position(3), number.Seconds(5)),
             "wheel" => Wheel(number.Position(1), number.WheelSteps(3)),
             "key" => PressKey(KeyOf(words, line)),
-            "screenshot" => Screenshot(ScriptArguments.FullPath(Argument(words, 1, line), line)),
-            "dump" => Dump(ScriptArguments.FullPath(Argument(words, 1, line), line), line),
+            "screenshot" => Screenshot(ScriptArguments.WriteTarget(command, Argument(words, 1, line), line), line),
+            "dump" => Dump(ScriptArguments.WriteTarget(command, Argument(words, 1, line), line), line),
             "pick" => Pick(Rest(words, line), line),
-            "drop" => Drop(ScriptArguments.FullPath(Rest(words, line), line)),
+            "drop" => Drop(ScriptArguments.ExistingFile(command, Rest(words, line), line)),
             "minimise" => Background(true),
             "restore" => Background(false),
             "window" => ResizeWindow(number.WindowSide(1), number.WindowSide(2), line),
@@ -168,7 +175,7 @@ public sealed class ScriptRunner
         yield return true;
     }
 
-    private IEnumerable<bool> Screenshot(string path)
+    private IEnumerable<bool> Screenshot(string path, int line)
     {
         // Let one frame draw first, so the capture shows the state the previous commands left.
         yield return true;
@@ -182,7 +189,7 @@ public sealed class ScriptRunner
         if (!task.Result)
 #pragma warning restore RS0030
         {
-            throw new ScriptException($"screenshot {path} could not be written");
+            throw new ScriptException($"line {line}: screenshot \"{PlainFile.Shown(path)}\" could not be written (see the log)");
         }
     }
 
@@ -194,7 +201,7 @@ public sealed class ScriptRunner
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            throw new ScriptException($"line {line}: dump {path} could not be written ({e.Message})");
+            throw new ScriptException($"line {line}: dump \"{PlainFile.Shown(path)}\" could not be written ({ScriptArguments.Quote(e.Message, int.MaxValue)})");
         }
 
         yield break;
@@ -202,7 +209,7 @@ public sealed class ScriptRunner
 
     private IEnumerable<bool> Pick(string answer, int line)
     {
-        engine.Picks.Answer(answer.Equals("cancel", StringComparison.OrdinalIgnoreCase) ? null : ScriptArguments.FullPath(answer, line));
+        engine.Picks.Answer(answer.Equals("cancel", StringComparison.OrdinalIgnoreCase) ? null : ScriptArguments.ExistingFile("pick", answer, line));
         yield return true;
     }
 
@@ -277,7 +284,8 @@ public sealed class ScriptRunner
             name = "D" + name;
         }
 
-        return Enum.TryParse<Key>(name, ignoreCase: true, out var key)
+        // By name only: the parser would also take a number ("12345") or a list ("Left,Right") as a key.
+        return char.IsAsciiLetter(name[0]) && name.All(char.IsAsciiLetterOrDigit) && Enum.TryParse<Key>(name, ignoreCase: true, out var key) && Enum.IsDefined(key)
             ? key
             : throw new ScriptException($"line {line}: unknown key \"{ScriptArguments.Quote(name)}\"");
     }

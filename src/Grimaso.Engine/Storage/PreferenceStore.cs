@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
 
 namespace Grimaso.Engine.Storage;
@@ -8,8 +9,9 @@ namespace Grimaso.Engine.Storage;
 /// The persisted key-value store: integers, floats and strings. One human-readable JSON file,
 /// grouped by type: <c>{"ints": {...}, "floats": {...}, "strings": {...}}</c>. A key holds one value of
 /// one type; writing it with another type replaces it. <see cref="Save"/> writes atomically (a
-/// temporary file, flushed, then renamed over the old one). A damaged file, or one larger than
-/// <see cref="MaxFileBytes"/>, is set aside beside the original, logged, and the store starts from
+/// temporary file, flushed, then renamed over the old one, which must be a regular file). A damaged
+/// file, one larger than <see cref="MaxFileBytes"/>, or anything at its name that is not a regular
+/// file (a pipe, a device, a link), is set aside beside the original, logged, and the store starts from
 /// defaults. A value the file cannot hold (a float that is not finite, broken text, or one that would
 /// take the file past its bound) is refused when it is set or loaded, with a log line, so a save
 /// never fails on one. Main thread only, except <see cref="Write"/>, which a worker may run for a
@@ -160,6 +162,7 @@ public sealed class PreferenceStore
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+            PlainFile.CheckWriteTarget(FilePath);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(json.Span);
@@ -238,13 +241,21 @@ public sealed class PreferenceStore
     private void Load()
     {
         TryDeleteFile(FilePath + ".tmp");
-        if (!File.Exists(FilePath))
-        {
-            return;
-        }
-
         try
         {
+            var kind = PlainFile.KindOf(FilePath);
+            if (kind == FileKind.Missing)
+            {
+                return;
+            }
+
+            if (kind != FileKind.Regular)
+            {
+                // A pipe would keep the start waiting, a device never ends, a link leads out of the data folder.
+                SetAside($"it is {PlainFile.Describe(kind)}, not a regular file");
+                return;
+            }
+
             long length = new FileInfo(FilePath).Length;
             if (length > MaxFileBytes)
             {
@@ -253,7 +264,7 @@ public sealed class PreferenceStore
                 return;
             }
 
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject ?? throw new JsonException("the file is not a JSON object");
+            var root = JsonNode.Parse(PlainFile.ReadAllText(FilePath, MaxFileBytes, followLinks: false)) as JsonObject ?? throw new JsonException("the file is not a JSON object");
             ReadGroup(root, "ints", (_, n) => n.GetValue<int>(), SetInt);
             ReadGroup(root, "floats", (_, n) => n.GetValue<float>(), SetFloat);
             ReadGroup(root, "strings", ReadString, (k, v) => v != null && SetString(k, v));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Grimaso.Engine.Scripting;
 using Grimaso.Platform;
 
 namespace Grimaso.App;
@@ -120,14 +121,14 @@ public sealed record CommandLine
                 "--data-dir" => result with { DataDirectory = CommandLineChecks.Folder(name, Value(args, ref i)) },
                 "--pictures-dir" => result with { PicturesDirectory = CommandLineChecks.Folder(name, Value(args, ref i)) },
                 "--camera" => WithCamera(result, Value(args, ref i)),
-                "--script" => result with { ScriptFile = ExistingFile(Value(args, ref i), "script file") },
+                "--script" => result with { ScriptFile = CommandLineChecks.ReadableFile(Value(args, ref i), "script file", ScriptRunner.MaxFileBytes) },
                 "--fps" => result with { FramesPerSecond = Fps(Value(args, ref i)) },
                 "--open" => WithPicture(result, Value(args, ref i)),
                 "--debug-keys" => result with { DebugKeys = true },
                 "--verbose" => result with { Verbose = true },
                 "--test-notifications" => result with { TestNotifications = true },
                 "--show-reminder" => result with { ShowReminder = ReminderNumber(Value(args, ref i)) },
-                _ => throw new CommandLineException($"unknown option \"{name}\" (see --help)"),
+                _ => throw new CommandLineException($"unknown option \"{CommandLineChecks.Shown(name)}\" (see --help)"),
             };
         }
 
@@ -158,8 +159,8 @@ public sealed record CommandLine
     private static bool IsPicturePath(string arg) => arg.Length > 0 && !arg.StartsWith('-');
 
     private static CommandLine WithPicture(CommandLine result, string value) => result.OpenPicture == null
-        ? result with { OpenPicture = ExistingFile(value, "picture") }
-        : throw new CommandLineException($"only one picture can be opened, not also \"{value}\"");
+        ? result with { OpenPicture = CommandLineChecks.ReadableFile(value, "picture") }
+        : throw new CommandLineException($"only one picture can be opened, not also \"{CommandLineChecks.Shown(value)}\"");
 
     private static CommandLine WithScreen(CommandLine result, string value)
     {
@@ -170,12 +171,12 @@ public sealed record CommandLine
     private static int Fps(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) && fps is >= 1 and <= 1000
             ? fps
-            : throw new CommandLineException($"--fps takes a whole number of frames a second from 1 to 1000, not \"{value}\"");
+            : throw new CommandLineException($"--fps takes a whole number of frames a second from 1 to 1000, not \"{CommandLineChecks.Shown(value)}\"");
 
     private static int ReminderNumber(string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int number) && number is >= 1 and <= 3
             ? number
-            : throw new CommandLineException($"--show-reminder takes a reminder number from 1 to 3, not \"{value}\"");
+            : throw new CommandLineException($"--show-reminder takes a reminder number from 1 to 3, not \"{CommandLineChecks.Shown(value)}\"");
 
     private static CommandLine WithCamera(CommandLine result, string value) => value switch
     {
@@ -183,11 +184,8 @@ public sealed record CommandLine
         "demo" => result with { DemoCameraOnly = true, CameraPicture = null },
         _ when value.StartsWith(CommandLineChecks.PictureCameraPrefix, StringComparison.Ordinal) =>
             result with { DemoCameraOnly = false, CameraPicture = CommandLineChecks.CameraPicture(value) },
-        _ => throw new CommandLineException($"--camera takes auto or demo or picture:PATH, not \"{value}\""),
+        _ => throw new CommandLineException($"--camera takes auto or demo or picture:PATH, not \"{CommandLineChecks.Shown(value)}\""),
     };
-
-    private static string ExistingFile(string value, string what) =>
-        File.Exists(value) ? Path.GetFullPath(value) : throw new CommandLineException($"the {what} \"{value}\" does not exist");
 }
 
 /// <summary>A command line that cannot be followed; its message is the one line the user sees.</summary>

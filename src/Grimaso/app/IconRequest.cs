@@ -15,14 +15,14 @@ public sealed record IconRequest(int Size, string Path)
         ArgumentNullException.ThrowIfNull(path);
         if (!int.TryParse(size, NumberStyles.None, CultureInfo.InvariantCulture, out int side) || side is < SmallestSide or > LargestSide)
         {
-            throw new CommandLineException($"--write-icon takes a side from {SmallestSide} to {LargestSide} pixels, not \"{size}\"");
+            throw new CommandLineException($"--write-icon takes a side from {SmallestSide} to {LargestSide} pixels, not \"{CommandLineChecks.Shown(size)}\"");
         }
 
         if (path.Length == 0 || Directory.Exists(path))
         {
-            throw new CommandLineException($"--write-icon needs a file to write, not \"{path}\"");
+            throw new CommandLineException($"--write-icon needs a file to write, not \"{CommandLineChecks.Shown(path)}\"");
         }
 
-        return new IconRequest(side, System.IO.Path.GetFullPath(path));
+        return new IconRequest(side, CommandLineChecks.WritableFile("--write-icon", path));
     }
 }

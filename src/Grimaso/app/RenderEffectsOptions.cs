@@ -16,21 +16,16 @@ public sealed record RenderEffectsOptions(string OutputDirectory, string? InputP
             switch (args[i])
             {
                 case "--out":
-                    output = Path.GetFullPath(CommandLine.Value(args, ref i));
+                    output = CommandLineChecks.Folder("--out", CommandLine.Value(args, ref i));
                     break;
                 case "--input":
-                    input = CommandLine.Value(args, ref i);
-                    if (!File.Exists(input))
-                    {
-                        throw new CommandLineException($"the picture \"{input}\" does not exist");
-                    }
-
+                    input = CommandLineChecks.ReadableFile(CommandLine.Value(args, ref i), "picture");
                     break;
                 case "--time":
                     string t = CommandLine.Value(args, ref i);
-                    if (!float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out time) || time < 0 || float.IsInfinity(time))
+                    if (!float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out time) || !float.IsFinite(time) || time < 0)
                     {
-                        throw new CommandLineException($"--time takes seconds (0 or more), not \"{t}\"");
+                        throw new CommandLineException($"--time takes seconds (0 or more), not \"{CommandLineChecks.Shown(t)}\"");
                     }
 
                     break;
@@ -38,12 +33,12 @@ public sealed record RenderEffectsOptions(string OutputDirectory, string? InputP
                     string s = CommandLine.Value(args, ref i);
                     if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out size) || size < 16 || size > 4096)
                     {
-                        throw new CommandLineException($"--size takes pixels from 16 to 4096, not \"{s}\"");
+                        throw new CommandLineException($"--size takes pixels from 16 to 4096, not \"{CommandLineChecks.Shown(s)}\"");
                     }
 
                     break;
                 default:
-                    throw new CommandLineException($"unknown option \"{args[i]}\" for render-effects (see --help)");
+                    throw new CommandLineException($"unknown option \"{CommandLineChecks.Shown(args[i])}\" for render-effects (see --help)");
             }
         }
 

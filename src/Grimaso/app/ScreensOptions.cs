@@ -18,7 +18,7 @@ public sealed record ScreensOptions(string OutputDirectory, IReadOnlyList<(int W
             switch (args[i])
             {
                 case "--out":
-                    output = Path.GetFullPath(CommandLine.Value(args, ref i));
+                    output = CommandLineChecks.Folder("--out", CommandLine.Value(args, ref i));
                     break;
                 case "--screen":
                     var shape = CommandLineChecks.Screen(CommandLine.Value(args, ref i));
@@ -32,7 +32,7 @@ public sealed record ScreensOptions(string OutputDirectory, IReadOnlyList<(int W
                     language = KnownLanguage(CommandLine.Value(args, ref i));
                     break;
                 default:
-                    throw new CommandLineException($"unknown option \"{args[i]}\" for screens (see --help)");
+                    throw new CommandLineException($"unknown option \"{CommandLineChecks.Shown(args[i])}\" for screens (see --help)");
             }
         }
 
@@ -51,6 +51,6 @@ public sealed record ScreensOptions(string OutputDirectory, IReadOnlyList<(int W
         string[] names = new Spisak_Tekstova().jezici;
         return names.Contains(name, StringComparer.Ordinal)
             ? name
-            : throw new CommandLineException($"--language takes a language file's name ({string.Join(", ", names)}), not \"{name}\"");
+            : throw new CommandLineException($"--language takes a language file's name ({string.Join(", ", names)}), not \"{CommandLineChecks.Shown(name)}\"");
     }
 }

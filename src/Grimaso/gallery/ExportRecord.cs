@@ -1,3 +1,4 @@
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
 using Grimaso.Kamera;
 
@@ -15,6 +16,9 @@ namespace Grimaso.Gallery;
 public sealed class ExportRecord
 {
     public const string FileName = "exported.txt";
+
+    /// <summary>The largest record read: the names of half a million photos.</summary>
+    private const long MaxFileBytes = 16 << 20;
 
     private const string Header = "# Photos exported to the Pictures album; a photo named here is not exported again at start.";
 
@@ -76,7 +80,7 @@ public sealed class ExportRecord
         try
         {
             return File.Exists(path)
-                ? [.. File.ReadAllLines(path).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'))]
+                ? [.. PlainFile.ReadAllLines(path, MaxFileBytes, followLinks: false).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#'))]
                 : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -91,6 +95,7 @@ public sealed class ExportRecord
         string temporary = FilePath + ".tmp";
         try
         {
+            PlainFile.CheckWriteTarget(FilePath);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var writer = new StreamWriter(stream))
             {

@@ -1,3 +1,5 @@
+using Grimaso.Engine.Files;
+
 namespace Grimaso.Gallery;
 
 /// <summary>
@@ -6,7 +8,10 @@ namespace Grimaso.Gallery;
 /// </summary>
 public static class PhotoCopy
 {
-    /// <summary>Copies the photo to the path, replacing a file there (the save dialog has asked). Returns the path.</summary>
+    /// <summary>
+    /// Copies the photo to the path, replacing a regular file there (the save dialog has asked); a
+    /// device, a pipe or a link there is refused (IOException), not replaced. Returns the path.
+    /// </summary>
     public static string SaveAs(string photoPath, string targetPath)
     {
         string target = Path.GetFullPath(targetPath);
@@ -17,6 +22,7 @@ public static class PhotoCopy
 
         string folder = Path.GetDirectoryName(target) ?? throw new IOException($"{target} has no folder.");
         Directory.CreateDirectory(folder);
+        PlainFile.CheckWriteTarget(target);
         string temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
         try
         {
@@ -43,12 +49,14 @@ public static class PhotoCopy
         for (int n = 1; n < 10000; n++)
         {
             string target = Path.Combine(folder, n == 1 ? name + extension : $"{name}_{n}{extension}");
-            if (!File.Exists(target))
+            var standing = PlainFile.KindOf(target);
+            if (standing == FileKind.Missing)
             {
                 return SaveAs(photoPath, target);
             }
 
-            if (SameContent(photoPath, target))
+            // Anything at the name that is no regular file is passed by, as a different picture is.
+            if (standing == FileKind.Regular && SameContent(photoPath, target))
             {
                 return target;
             }
@@ -60,10 +68,14 @@ public static class PhotoCopy
     /// <summary>A chosen name without an extension gets ".png", the kind of every photo.</summary>
     public static string WithPngExtension(string path) => Path.HasExtension(path) ? path : path + ".png";
 
+    /// <summary>The largest copy compared byte for byte; a photo is a few megabytes.</summary>
+    private const long MaxComparedBytes = 256 << 20;
+
     private static bool SameContent(string a, string b)
     {
         var infoA = new FileInfo(a);
         var infoB = new FileInfo(b);
-        return infoA.Length == infoB.Length && File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+        return infoA.Length == infoB.Length && infoB.Length <= MaxComparedBytes
+            && PlainFile.ReadAllBytes(a, MaxComparedBytes, followLinks: false).AsSpan().SequenceEqual(PlainFile.ReadAllBytes(b, MaxComparedBytes, followLinks: false));
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Grimaso.Engine.Files;
 
 namespace Grimaso.Gallery;
 
@@ -19,12 +20,13 @@ public static class ShowablePhoto
     private static readonly byte[] HeaderType = "IHDR"u8.ToArray();
     private static readonly byte[] EndType = "IEND"u8.ToArray();
 
-    /// <summary>True when the file looks like a whole PNG; false for a missing, unreadable, foreign or cut-short file.</summary>
+    /// <summary>True when the file is a regular file that looks like a whole PNG; false for a missing, unreadable, special, foreign or cut-short file.</summary>
     public static bool LooksShowable(string path)
     {
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            // A link is not followed out of the photo folder, and a pipe or a device is no photo.
+            using var stream = PlainFile.OpenRead(path, long.MaxValue, followLinks: false);
             return stream.Length >= HeadBytes + 12 && HeadIsPng(stream) && TailHasEnd(stream);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Grimaso.Engine.Files;
 
 namespace Grimaso.Kamera;
 
@@ -27,9 +28,11 @@ public static class PhotoStore
     public static string ScreenCaptureName(string stamp) => ScreenCapturePrefix + stamp + Extension;
 
     /// <summary>
-    /// The photos of a folder: every file directly inside it whose file name contains "Photo0"
+    /// The photos of a folder: every regular file directly inside it whose file name contains "Photo0"
     /// (ordinal), in ordinal order of the file names, so the oldest comes first. A missing folder has none.
-    /// Only the name counts: a folder on the way that holds "Photo0" makes no other file a photo.
+    /// Only the name counts: a folder on the way that holds "Photo0" makes no other file a photo. A
+    /// symbolic link, a pipe or a device of a photo's name is none: a link is not followed out of the
+    /// folder, and a pipe or a device would hold up whoever reads it.
     /// </summary>
     public static List<string> ListPhotos(string folder)
     {
@@ -38,7 +41,7 @@ public static class PhotoStore
             return [];
         }
 
-        var photos = Directory.GetFiles(folder).Where(IsPhotoName).ToList();
+        var photos = Directory.GetFiles(folder).Where(p => IsPhotoName(p) && PlainFile.KindOf(p) == FileKind.Regular).ToList();
         photos.Sort((a, b) => string.CompareOrdinal(Path.GetFileName(a), Path.GetFileName(b)));
         return photos;
     }

@@ -1,3 +1,4 @@
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Platform;
 using Grimaso.Gallery;
@@ -55,9 +56,18 @@ public sealed class NativeBridge
         return path;
     }
 
-    /// <summary>Copies a saved photo into the Pictures folder's album; a failure is logged.</summary>
+    /// <summary>
+    /// Copies a saved photo (or a keepsake) into the Pictures folder's album; a failure is logged. Only a
+    /// regular file goes, never a link, a pipe or a device of the name, and a PNG only when it is whole.
+    /// </summary>
     public bool OsveziGaleriju(string path, string album)
     {
+        if (NotExportable(path) is { } why)
+        {
+            engine.Log.Error($"The photo {PlainFile.Shown(path)} is not exported to the Pictures folder: {why}.");
+            return false;
+        }
+
         try
         {
             string copy = Desktop.ExportToPictures(path, album);
@@ -70,6 +80,28 @@ public sealed class NativeBridge
             engine.Log.Error($"The photo {path} could not be exported to the Pictures folder: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>Why the file cannot be exported, or null when it can.</summary>
+    private static string? NotExportable(string path)
+    {
+        FileKind kind;
+        try
+        {
+            kind = PlainFile.KindOf(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return e.Message;
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            return $"it is {PlainFile.Describe(kind)}, not a regular file";
+        }
+
+        bool png = Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase);
+        return png && !ShowablePhoto.LooksShowable(path) ? "it is not a whole PNG picture" : null;
     }
 
     public void OpenWiFiSettings(string reason)
@@ -145,19 +177,23 @@ public sealed class NativeBridge
         }
 
         string full;
+        FileKind kind;
         try
         {
             full = Path.GetFullPath(path);
+            kind = PlainFile.KindOf(full, followLinks: true);
         }
-        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or IOException or UnauthorizedAccessException)
         {
-            engine.Log.Error($"The picture path \"{path}\" is not a usable path: {e.Message}");
+            engine.Log.Error($"The picture path \"{PlainFile.Shown(path)}\" is not a usable path: {e.Message}");
             return string.Empty;
         }
 
-        if (!File.Exists(full))
+        if (kind != FileKind.Regular)
         {
-            engine.Log.Error($"The picture {full} does not exist or is no file; nothing was imported.");
+            engine.Log.Error(kind == FileKind.Missing
+                ? $"The picture {PlainFile.Shown(full)} does not exist; nothing was imported."
+                : $"The picture {PlainFile.Shown(full)} is {PlainFile.Describe(kind)}, not a regular file; nothing was imported.");
             return string.Empty;
         }
 

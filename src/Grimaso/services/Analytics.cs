@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
 
 namespace Grimaso.Services;
@@ -26,6 +27,8 @@ public sealed class Analytics(string dataDirectory, Log log)
         string line = JsonSerializer.Serialize(new { time = Clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture), @event = eventName });
         try
         {
+            // Opening a pipe to append would wait until something reads it.
+            PlainFile.CheckAppendTarget(FilePath);
             File.AppendAllText(FilePath, line + "\n", WithoutMark);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -45,6 +48,7 @@ public sealed class Analytics(string dataDirectory, Log log)
     {
         try
         {
+            PlainFile.CheckAppendTarget(FilePath);
             using var _ = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

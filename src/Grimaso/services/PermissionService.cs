@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
 
 namespace Grimaso.Services;
@@ -11,6 +12,9 @@ namespace Grimaso.Services;
 /// </summary>
 public sealed class PermissionService
 {
+    /// <summary>The largest permission file read; the names of three permissions take a few dozen bytes.</summary>
+    private const long MaxFileBytes = 64 * 1024;
+
     private readonly string filePath;
     private readonly Log log;
     private readonly HashSet<PermissionType> granted = [];
@@ -117,7 +121,7 @@ public sealed class PermissionService
 
         try
         {
-            var names = JsonSerializer.Deserialize<string[]>(File.ReadAllText(filePath)) ?? [];
+            var names = JsonSerializer.Deserialize<string[]>(PlainFile.ReadAllText(filePath, MaxFileBytes, followLinks: false)) ?? [];
             foreach (string name in names)
             {
                 if (Enum.TryParse<PermissionType>(name, out var type))
@@ -137,6 +141,7 @@ public sealed class PermissionService
         string temporary = filePath + ".tmp";
         try
         {
+            PlainFile.CheckWriteTarget(filePath);
             File.WriteAllText(temporary, JsonSerializer.Serialize(granted.Select(g => g.ToString()).Order().ToArray()));
             File.Move(temporary, filePath, overwrite: true);
         }

@@ -1,5 +1,8 @@
+using System.Text;
+using Grimaso.Desktop.Imaging;
 using Grimaso.Gallery;
 using Grimaso.Kamera;
+using Grimaso.Tests.Fuzz;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Kamera;
@@ -10,6 +13,9 @@ public sealed class PhotoFolderRecoveryTests
 {
     private const string Kept = "Photo0250101120000.png";
     private const string NotExported = "Photo0250101120500.png";
+
+    /// <summary>A whole PNG: only a whole one leaves the photo folder.</summary>
+    private static readonly byte[] Png = new SkiaImageCodec().EncodePng(2, 2, new byte[16], 1);
 
     [Theory]
     [InlineData("Photo1250101120000.png", true)]
@@ -30,7 +36,7 @@ public sealed class PhotoFolderRecoveryTests
         Directory.CreateDirectory(folder);
         foreach (string name in new[] { Kept, NotExported, "Photo1250101120500.png", "Photo1250101120500.png.part", "~pisanje-250101120500-00.part", "notes.txt" })
         {
-            File.WriteAllText(Path.Combine(folder, name), name);
+            File.WriteAllBytes(Path.Combine(folder, name), name.StartsWith("Photo0", StringComparison.Ordinal) ? Png : Encoding.UTF8.GetBytes(name));
         }
 
         File.WriteAllLines(data.Combine(ExportRecord.FileName), ["# exported", Kept]);
@@ -40,6 +46,31 @@ public sealed class PhotoFolderRecoveryTests
         Assert.Equal([Kept, NotExported, "notes.txt"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal([Path.Combine(host.Pictures, "Grimaso", NotExported)], host.Bridge.Exported);
         Assert.Contains(NotExported, File.ReadAllLines(data.Combine(ExportRecord.FileName)));
+    }
+
+    [Fact]
+    public void At_start_only_whole_photos_that_are_regular_files_are_exported_and_nothing_holds_the_start_up()
+    {
+        using var data = new TempDirectory();
+        string folder = data.Combine("Grimaso");
+        Directory.CreateDirectory(folder);
+        File.WriteAllLines(data.Combine(ExportRecord.FileName), ["# exported"]);
+        string Photo(int n) => Path.Combine(folder, $"Photo025010112000{n}.png");
+        File.WriteAllBytes(Photo(0), Png);
+        SpecialFiles.Link(Photo(1), "/etc/passwd");
+        SpecialFiles.Pipe(Photo(2));
+        SpecialFiles.Device(Photo(3));
+        SpecialFiles.Link(Photo(4), SpecialFiles.EndlessDevice);
+        File.WriteAllBytes(Photo(5), Png[..^12]);
+        File.WriteAllText(Photo(6), "not a picture at all");
+
+        var exported = SpecialFiles.WithoutHanging(() =>
+        {
+            using var host = new TestHost(dataDirectory: data.Path);
+            return host.Bridge.Exported.ToList();
+        });
+
+        Assert.Equal([Path.Combine(data.Path, "Pictures", "Grimaso", Path.GetFileName(Photo(0)))], exported);
     }
 
     [Fact]
@@ -62,7 +93,7 @@ public sealed class PhotoFolderRecoveryTests
         using var data = new TempDirectory();
         File.WriteAllLines(data.Combine(ExportRecord.FileName), ["# exported"]);
         Directory.CreateDirectory(data.Combine("Grimaso"));
-        File.WriteAllText(data.Combine("Grimaso", NotExported), "photo");
+        File.WriteAllBytes(data.Combine("Grimaso", NotExported), Png);
 
         using (var failing = new TestHost(dataDirectory: data.Path, bridge: pictures => new Grimaso.Engine.Hosting.Headless.HeadlessBridge(pictures) { ExportFailure = "the disk is full" }))
         {

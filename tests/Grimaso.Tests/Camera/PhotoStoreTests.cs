@@ -1,4 +1,6 @@
+using Grimaso.Gallery;
 using Grimaso.Kamera;
+using Grimaso.Tests.Fuzz;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Kamera;
@@ -31,6 +33,22 @@ public sealed class PhotoStoreTests
         string[] names = [.. PhotoStore.ListPhotos(folder.Path).Select(p => Path.GetFileName(p))];
 
         Assert.Equal(["Photo0250101000000.png", "Photo0250101000000_2.png", "Photo0250102000000.png", "myPhoto0.jpg"], names);
+    }
+
+    [Fact]
+    public void A_link_a_pipe_or_a_device_of_a_photo_name_is_no_photo_and_is_never_opened()
+    {
+        using var folder = new TempDirectory();
+        File.WriteAllBytes(folder.Combine("Photo0250101000000.png"), [1]);
+        SpecialFiles.Link(folder.Combine("Photo0250101000001.png"), "/etc/passwd");
+        SpecialFiles.Link(folder.Combine("Photo0250101000002.png"), folder.Combine("Photo0250101000000.png"));
+        string pipe = SpecialFiles.Pipe(folder.Combine("Photo0250101000003.png"));
+        SpecialFiles.Device(folder.Combine("Photo0250101000004.png"));
+
+        var names = SpecialFiles.WithoutHanging(() => PhotoStore.ListPhotos(folder.Path).Select(p => Path.GetFileName(p)).ToList());
+
+        Assert.Equal(["Photo0250101000000.png"], names);
+        Assert.False(SpecialFiles.WithoutHanging(() => ShowablePhoto.LooksShowable(pipe)));
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using Grimaso.Desktop.Integration;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
+using Grimaso.Tests.Fuzz;
 
 namespace Grimaso.Tests.Desktop;
 
@@ -117,6 +119,25 @@ public sealed class DesktopBridgeTests : IDisposable
         Assert.Equal(
             ["Photo01.png", "Photo01_2.png", "Photo01_3.png"],
             Directory.GetFiles(Path.Combine(Pictures, "Grimaso"), "*", new EnumerationOptions { AttributesToSkip = 0 }).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Export_copies_no_link_out_of_the_photo_folder_and_goes_past_a_special_file_in_the_album()
+    {
+        string photo = folder.File("data/Grimaso/Photo04.png", [4, 4]);
+        string link = SpecialFiles.Link(Path.Combine(folder.Path, "data", "Grimaso", "Photo05.png"), "/etc/passwd");
+        Directory.CreateDirectory(Path.Combine(Pictures, "Grimaso"));
+        string pipe = SpecialFiles.Pipe(Path.Combine(Pictures, "Grimaso", "Photo04.png"));
+        var bridge = Bridge(X11);
+
+        var refused = SpecialFiles.WithoutHanging(() => Record.Exception(() => bridge.ExportToPictures(link, "Grimaso")));
+        string copy = SpecialFiles.WithoutHanging(() => bridge.ExportToPictures(photo, "Grimaso"));
+
+        Assert.Contains("is a symbolic link", Assert.IsAssignableFrom<IOException>(refused).Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(Pictures, "Grimaso", "Photo05.png")));
+        Assert.Equal(Path.Combine(Pictures, "Grimaso", "Photo04_2.png"), copy);
+        Assert.Equal([4, 4], File.ReadAllBytes(copy));
+        Assert.Equal(FileKind.NamedPipe, PlainFile.KindOf(pipe));
     }
 
     [Fact]

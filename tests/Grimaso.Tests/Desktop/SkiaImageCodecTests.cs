@@ -1,5 +1,7 @@
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Platform;
+using Grimaso.Tests.Fuzz;
+using Grimaso.Tests.Hosting;
 using SkiaSharp;
 
 namespace Grimaso.Tests.Desktop;
@@ -239,5 +241,19 @@ public sealed class SkiaImageCodecTests
             && Math.Abs(expected.Green - actual.Green) <= tolerance
             && Math.Abs(expected.Blue - actual.Blue) <= tolerance;
         Assert.True(close, $"Expected about {expected}, found {actual}.");
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFileKinds.All), MemberType = typeof(SpecialFileKinds))]
+    public void A_picture_that_is_a_special_file_or_endless_is_refused_at_once(string kind)
+    {
+        using var folder = new TemporaryFolder();
+        string path = SpecialFiles.Make(kind, Path.Combine(folder.Path, "picture.png"));
+
+        var e = SpecialFiles.WithoutHanging(() => Record.Exception(() => codec.DecodeFitted(path, 256)));
+
+        // A picture the user names may be a link; followed to a system file, it is no picture.
+        string why = kind == "link to a system file" ? "is not a PNG, JPEG" : "could not be read";
+        Assert.Contains(why, Assert.IsType<ImageDecodeException>(e).Message, StringComparison.Ordinal);
     }
 }

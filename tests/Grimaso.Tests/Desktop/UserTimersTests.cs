@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Logging;
 
@@ -26,6 +27,22 @@ public sealed class UserTimersTests
         Assert.Equal(["--", "/usr/bin/dotnet", "/opt/grimaso/grimaso.dll", "--show-reminder", "2"], arguments[Array.IndexOf(arguments, "--")..]);
     }
 
+    [Theory]
+    [InlineData("/home/ana/$HOME/Grimaso")]
+    [InlineData("/home/ana/%h/Grimaso")]
+    [InlineData("/home/ana/my photos/${USER} 100% $$/Grimaso")]
+    public void A_data_folder_named_with_dollars_percents_and_spaces_reaches_the_reminder_as_it_stands(string folder)
+    {
+        var timers = new UserTimers(launcher, log, folder);
+
+        timers.Schedule(1, DateTimeOffset.UnixEpoch, ["/opt/grim$aso/grimaso", "--data-dir", folder, "--show-reminder", "1"]);
+
+        string[] arguments = launcher.Ran[1].Arguments;
+        string[] command = arguments[(Array.IndexOf(arguments, "--") + 1)..];
+        Assert.Equal("/opt/grim$aso/grimaso", command[0]);
+        Assert.Equal(["--data-dir", folder, "--show-reminder", "1"], command[1..].Select(AsTheServiceManagerRunsIt));
+    }
+
     [Fact]
     public void Each_data_folder_has_its_own_timers_and_stopping_takes_only_those()
     {
@@ -38,6 +55,14 @@ public sealed class UserTimersTests
         Assert.Equal(["--user", "show-environment"], launcher.Ran[0].Arguments);
         Assert.Equal(["--user", "stop", $"grimaso-reminder-*-{first.Tag}.timer", $"grimaso-reminder-*-{first.Tag}.service"], launcher.Ran[1].Arguments);
     }
+
+    /// <summary>
+    /// What systemd makes of an argument of a unit's command when it starts it: "$$" is one "$", and
+    /// "$NAME" or "${NAME}" the variable's value (none of these is set for the job). A "%" given over
+    /// the bus is not a specifier: the manager takes the command as it stands.
+    /// </summary>
+    private static string AsTheServiceManagerRunsIt(string argument) =>
+        Regex.Replace(argument, @"\$\$|\$\{[^}]*\}|\$[A-Za-z_][A-Za-z0-9_]*", m => m.Value == "$$" ? "$" : string.Empty);
 
     [Fact]
     public void Without_a_service_manager_nothing_is_stopped()

@@ -1,4 +1,5 @@
 using Grimaso.Engine.Logging;
+using Grimaso.Tests.Fuzz;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Engine;
@@ -40,6 +41,25 @@ public sealed class LogFileTests : IDisposable
 
         string report = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains("No space left on device", report, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_pipe_as_the_log_file_is_reported_once_and_holds_nothing_up()
+    {
+        string pipe = SpecialFiles.Pipe(dir.Combine("grimaso.log"));
+        var (log, errors) = QuietLog();
+        using (log)
+        {
+            SpecialFiles.WithoutHanging(() =>
+            {
+                log.OpenFile(pipe);
+                log.Info("kept in memory");
+                return true;
+            });
+            Assert.True(log.Contains("kept in memory"));
+        }
+
+        Assert.Contains("is a named pipe", Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
     }
 
     [Fact]

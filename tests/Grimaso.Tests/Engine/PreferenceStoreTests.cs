@@ -1,5 +1,7 @@
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Storage;
+using Grimaso.Tests.Fuzz;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Engine;
@@ -16,6 +18,24 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     private string FilePath => dir.Combine("preferences.json");
+
+    [Theory]
+    [MemberData(nameof(SpecialFileKinds.All), MemberType = typeof(SpecialFileKinds))]
+    public void A_special_file_at_the_preferences_name_is_set_aside_at_once_and_a_save_writes_a_plain_file(string kind)
+    {
+        string passwd = File.ReadAllText("/etc/passwd");
+        SpecialFiles.Make(kind, FilePath);
+
+        var store = SpecialFiles.WithoutHanging(() => new PreferenceStore(FilePath, log));
+
+        Assert.False(store.HasKey("setovan_jezik"));
+        Assert.Single(Directory.GetFiles(dir.Path, "preferences.json.damaged-*"));
+        store.SetInt("count", 3);
+        Assert.True(store.Save());
+        Assert.Equal(FileKind.Regular, PlainFile.KindOf(FilePath));
+        Assert.Equal(3, new PreferenceStore(FilePath, log).GetInt("count"));
+        Assert.Equal(passwd, File.ReadAllText("/etc/passwd"));
+    }
 
     [Fact]
     public void Values_of_each_type_survive_a_save_and_reload()

@@ -1,4 +1,6 @@
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Scripting;
+using Grimaso.Tests.Fuzz;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Engine;
@@ -75,7 +77,7 @@ public sealed class ScriptValueTests : IDisposable
 
         var e = Assert.Throws<ScriptException>(() => Run($"dump {target}"));
 
-        Assert.StartsWith($"line 1: dump {target} could not be written", e.Message, StringComparison.Ordinal);
+        Assert.Equal($"line 1: dump: \"{file}\" is a regular file, not a folder", e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
 
@@ -104,5 +106,50 @@ public sealed class ScriptValueTests : IDisposable
         var e = Assert.Throws<ScriptException>(() => Run("drop a\u0000b.png"));
 
         Assert.StartsWith("line 1: \"a\\u{0000}b.png\" is not a path", e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("key 12345", "unknown key \"12345\"")]
+    [InlineData("key Left,Right", "unknown key \"Left,Right\"")]
+    [InlineData("key -1", "unknown key \"-1\"")]
+    [InlineData("pick GONE", "pick \"GONE\": there is no such file")]
+    [InlineData("drop GONE", "drop \"GONE\": there is no such file")]
+    [InlineData("pick PIPE", "pick \"PIPE\": it is a named pipe, not a regular file")]
+    [InlineData("drop /dev/zero", "drop \"/dev/zero\": it is a device, not a regular file")]
+    [InlineData("screenshot NOWHERE/shot.png", "screenshot: the folder \"NOWHERE\" does not exist")]
+    [InlineData("screenshot PIPE", "screenshot: \"PIPE\" is a named pipe, not a regular file; it is not written over")]
+    [InlineData("dump PIPE", "dump: \"PIPE\" is a named pipe, not a regular file; it is not written over")]
+    [InlineData("dump /dev/full", "dump: \"/dev/full\" is a device, not a regular file; it is not written over")]
+    [InlineData("screenshot LINK", "screenshot: \"LINK\" is a symbolic link, not a regular file; it is not written over")]
+    public void A_key_by_number_a_file_that_is_not_there_or_a_special_file_stops_the_run_with_one_line(string template, string message)
+    {
+        string pipe = SpecialFiles.Pipe(Path.Combine(fx.DataDirectory, "pipe"));
+        string kept = Path.Combine(fx.DataDirectory, "kept.png");
+        File.WriteAllText(kept, "kept");
+        string link = SpecialFiles.Link(Path.Combine(fx.DataDirectory, "link"), kept);
+        string Fill(string text) => text.Replace("GONE", Path.Combine(fx.DataDirectory, "gone.png"), StringComparison.Ordinal)
+            .Replace("NOWHERE", Path.Combine(fx.DataDirectory, "nowhere"), StringComparison.Ordinal)
+            .Replace("PIPE", pipe, StringComparison.Ordinal).Replace("LINK", link, StringComparison.Ordinal);
+
+        var e = SpecialFiles.WithoutHanging(() => Record.Exception(() => Run(Fill(template), "quit")));
+
+        Assert.Equal($"line 1: {Fill(message)}", Assert.IsType<ScriptException>(e).Message);
+        Assert.False(Directory.Exists(Path.Combine(fx.DataDirectory, "nowhere")));
+        Assert.Equal(FileKind.NamedPipe, PlainFile.KindOf(pipe));
+        Assert.Equal("kept", File.ReadAllText(kept));
+        Assert.Equal(FileKind.Device, PlainFile.KindOf("/dev/full"));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("endless file")]
+    public void A_script_file_that_is_a_pipe_a_device_or_endless_is_refused_at_once(string kind)
+    {
+        string path = SpecialFiles.Make(kind, Path.Combine(fx.DataDirectory, "script.txt"));
+
+        var e = SpecialFiles.WithoutHanging(() => Record.Exception(() => ScriptRunner.FromFile(fx.Engine, path)));
+
+        Assert.Contains($"\"{path}\" is ", Assert.IsType<PlainFileException>(e).Message, StringComparison.Ordinal);
     }
 }

@@ -16,7 +16,7 @@ public sealed class FuzzTests(ITestOutputHelper output)
     {
         using var root = new TempDirectory();
         int runSeed = int.TryParse(Environment.GetEnvironmentVariable("GRIMASO_FUZZ_SEED"), out int s) ? s : 1;
-        IFuzzTarget[] targets = [new PictureFuzzTarget(), new PreferenceFuzzTarget(), new LanguageFuzzTarget(), new ScriptFuzzTarget()];
+        IFuzzTarget[] targets = [new PictureFuzzTarget(), new PreferenceFuzzTarget(), new LanguageFuzzTarget(), new ScriptFuzzTarget(), new CommandLineFuzzTarget(), new SpecialFileFuzzTarget()];
 
         var result = FuzzRunner.Run(targets, FuzzRunner.CasesFromEnvironment(DefaultCases), runSeed, root.Path);
 

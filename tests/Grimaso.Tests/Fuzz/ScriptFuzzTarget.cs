@@ -42,6 +42,9 @@ public sealed class ScriptFuzzTarget : IFuzzTarget
 
     public bool Run(byte[] input, string folder)
     {
+        // The files the seed picks and drops are there: a script may hand over only files that are.
+        File.WriteAllBytes(Path.Combine(folder, "a.png"), [1]);
+        File.WriteAllBytes(Path.Combine(folder, "b c.png"), [2]);
         using var log = new Log { WriteToConsole = false };
         using var engine = NewEngine(folder, log);
         var runner = new ScriptRunner(engine, Lines(input, folder));
@@ -66,7 +69,8 @@ public sealed class ScriptFuzzTarget : IFuzzTarget
         }
     }
 
-    private static GameEngine NewEngine(string folder, Log log) => new(
+    /// <summary>A bare headless engine on the folder, as every script case gets.</summary>
+    internal static GameEngine NewEngine(string folder, Log log) => new(
         new EngineOptions { ScreenWidth = 1080, ScreenHeight = 1920, DataDirectory = folder, AssetsDirectory = folder, FixedStep = 1.0 / 60 },
         new EngineBackends
         {

@@ -1,8 +1,10 @@
 using Grimaso.Desktop.Integration;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;
 using Grimaso.Gallery;
 using Grimaso.Tests.Desktop;
+using Grimaso.Tests.Fuzz;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Gallery;
@@ -190,6 +192,27 @@ public sealed class ShareSheetTests
         Assert.Equal(Path.Combine(pictures, "Photo0240101090000_2.png"), PhotoCopy.SaveInto(photo, pictures));
         Assert.Equal([9], File.ReadAllBytes(Path.Combine(pictures, Photo)));
         Assert.Equal(2, Directory.GetFiles(pictures, "*", new EnumerationOptions { AttributesToSkip = 0 }).Length);
+    }
+
+    [Fact]
+    public void A_copy_replaces_no_device_pipe_or_link_chosen_as_its_place_and_passes_them_by_in_the_pictures_folder()
+    {
+        using var folder = new TempDirectory();
+        string photo = Path.Combine(folder.Path, Photo);
+        File.WriteAllBytes(photo, [1, 2, 3]);
+        string pictures = Directory.CreateDirectory(folder.Combine("Pictures")).FullName;
+        string pipe = SpecialFiles.Pipe(Path.Combine(pictures, Photo));
+        string link = SpecialFiles.Link(folder.Combine("link.png"), photo);
+
+        foreach (string target in new[] { pipe, link, SpecialFiles.EndlessDevice })
+        {
+            var e = SpecialFiles.WithoutHanging(() => Record.Exception(() => PhotoCopy.SaveAs(photo, target)));
+            Assert.Contains("it is not written over", Assert.IsType<PlainFileException>(e).Message, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(Path.Combine(pictures, "Photo0240101090000_2.png"), SpecialFiles.WithoutHanging(() => PhotoCopy.SaveInto(photo, pictures)));
+        Assert.Equal(FileKind.NamedPipe, PlainFile.KindOf(pipe));
+        Assert.Equal(FileKind.SymbolicLink, PlainFile.KindOf(link));
     }
 
     [Theory]
