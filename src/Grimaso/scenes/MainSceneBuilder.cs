@@ -50,7 +50,7 @@ public static class MainSceneBuilder
         yield return 0.6f;
 
         Dialogs(scene, engine, m, interfaceCamera, hub, tabla);
-        PromptsBuilder.Build(scene, engine, m, interfaceCamera, hub, tabla, startRoot);
+        PromptsBuilder.Build(scene, engine, m, interfaceCamera, hub, tabla, start);
         HelpOverlayBuilder.Build(scene, m, tabla);
         ScreenFlash.Build(scene, m, HelpOverlayBuilder.Z - 2, HelpOverlayBuilder.Order + 20);
         hub.PocetniEkran = startRoot;
