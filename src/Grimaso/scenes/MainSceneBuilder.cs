@@ -60,6 +60,7 @@ public static class MainSceneBuilder
         hub.porukaZaPrevlacenje = DropNote(scene, m, tabla);
         hub.porukaZaLink = LinkNote(scene, m, tabla);
         AppServices.Bridge.LinkNote = hub.PokaziNeotvorenLink;
+        AppServices.Bridge.OpenNote = hub.PokaziNeotvorenFajl;
         scene.CreateRoot("OrlaNotificationPermissions").AddComponent<OrlaNotificationPermissions>();
         scene.CreateRoot("ContinueEkran").AddComponent<kontrolaContinueEkran>();
         yield return 1f;
@@ -120,13 +121,16 @@ public static class MainSceneBuilder
             new ShortNoteMessage(Komunikacija.PorukaPrevuci, "Drop a picture on the start\nor camera screen to open it", TextIndex.PictureDropHint, Lines: 2));
     }
 
-    /// <summary>The note of a link no program opened, in front of every dialog and the list of keys (a dialog's link may fail).</summary>
+    /// <summary>
+    /// The note of a link, photo or folder no program opened, in front of every dialog and the list of
+    /// keys (a dialog's link may fail); it carries an address, so it stays long enough to read.
+    /// </summary>
     private static Gallery.KratkaPoruka LinkNote(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
         var root = scene.CreateRoot("PorukaZaLink");
         root.Layer = Theme.InterfaceLayer;
         root.LocalPosition = new Vector3(0, 0, HelpOverlayBuilder.Z - 1);
-        return ShortNoteBuilder.Build(root, "poruka_link", tabla, m.Bottom + 2.2f, HelpOverlayBuilder.Order + 10,
+        return ShortNoteBuilder.Build(root, "poruka_link", tabla, m.Bottom + 2.2f, HelpOverlayBuilder.Order + 10, Gallery.KratkaPoruka.TrajanjeSaAdresom,
             new ShortNoteMessage(Komunikacija.PorukaLink, "Couldn't open the link:", TextIndex.LinkOpenFailed, Lines: 2));
     }
 

@@ -190,6 +190,9 @@ public static class TextIndex
     public const int SheetMaking = 113;
     public const int SheetSaved = 114;
 
+    /// <summary>Short note: no program opened a file or its folder; the path follows on the next line.</summary>
+    public const int OpenFailed = 115;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 115;
+    public const int Count = 116;
 }

@@ -91,9 +91,15 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
 
     public bool OpenNetworkSettings() => true;
 
-    public bool OpenWithDefaultProgram(string path) => Record(OpenedFiles, path, CanOpenWithDefaultProgram);
+    /// <summary>No program opens files or folders here, as on a desktop without a viewer or file manager: each open fails and is told.</summary>
+    public bool OpensFail { get; set; }
 
-    public bool RevealInFolder(string path) => Record(Revealed, path, CanRevealInFolder);
+    /// <summary>Raised for a file or folder that could not be opened or shown, as the desktop does.</summary>
+    public event Action<string>? OpenFailed;
+
+    public bool OpenWithDefaultProgram(string path) => Told(Record(OpenedFiles, path, CanOpenWithDefaultProgram && !OpensFail), path);
+
+    public bool RevealInFolder(string path) => Told(Record(Revealed, path, CanRevealInFolder && !OpensFail), path);
 
     public bool CopyImageToClipboard(string path) => Record(Copied, path, CanCopyToClipboard);
 
@@ -125,6 +131,16 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
     {
         SaveDialogs.Add(suggestedPath);
         return Task.FromResult(HasSystemSaveDialog ? NextSaveLocation : null);
+    }
+
+    private bool Told(bool opened, string path)
+    {
+        if (!opened)
+        {
+            OpenFailed?.Invoke(path);
+        }
+
+        return opened;
     }
 
     private static bool Record(List<string> calls, string path, bool works)
