@@ -101,8 +101,14 @@ public sealed class NativeBridge
         ArgumentNullException.ThrowIfNull(answer);
         if (engine.Picks.StandsIn)
         {
+            // The script stands in for the desktop's dialog, and the screen under it waits as under one.
             engine.Log.Info("Picture picker: waiting for the script's answer.");
-            engine.Picks.Expect(path => answer(CheckedPicture(path)));
+            engine.BeginOutsideDialog();
+            engine.Picks.Expect(path =>
+            {
+                engine.EndOutsideDialog();
+                answer(CheckedPicture(path));
+            });
         }
         else if (Desktop.HasSystemFileDialog)
         {
@@ -122,6 +128,7 @@ public sealed class NativeBridge
     private async Task PickWithDialog(Action<string> answer, string title)
     {
         string? path;
+        engine.BeginOutsideDialog();
         try
         {
             path = await Desktop.PickPictureAsync(title);
@@ -135,7 +142,13 @@ public sealed class NativeBridge
         }
 
         // The continuation may come back on a worker thread; the answer belongs to the main thread.
-        engine.MainThread.Post(_ => answer(CheckedPicture(path)), null);
+        engine.MainThread.Post(
+            _ =>
+            {
+                engine.EndOutsideDialog();
+                answer(CheckedPicture(path));
+            },
+            null);
     }
 
     /// <summary>

@@ -47,10 +47,29 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
 
     public List<string> Copied { get; } = [];
 
+    /// <summary>When set, a pick waits for <see cref="FinishPick"/>, as a dialog the user is still looking through does.</summary>
+    public bool PicksWait { get; set; }
+
+    private TaskCompletionSource<string?>? waitingPick;
+
     public Task<string?> PickPictureAsync(string title)
     {
         PickCount++;
-        return Task.FromResult(NextPick);
+        if (!PicksWait)
+        {
+            return Task.FromResult(NextPick);
+        }
+
+        waitingPick = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        return waitingPick.Task;
+    }
+
+    /// <summary>The waiting dialog closes with the path (null: cancelled).</summary>
+    public void FinishPick(string? path)
+    {
+        var waiting = waitingPick;
+        waitingPick = null;
+        waiting?.SetResult(path);
     }
 
     public string ExportToPictures(string photoPath, string album)
