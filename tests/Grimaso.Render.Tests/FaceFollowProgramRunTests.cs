@@ -19,6 +19,12 @@ public sealed class FaceFollowProgramRunTests : IDisposable
     private const int PlaceX = 10;
     private const int PlaceY = 10;
 
+    /// <summary>The canvas's strips beside the camera's frame: the furthest the picture drifts.</summary>
+    private static readonly int MarginX = (int)MathF.Round(DriftingPicture.Reach * CanvasWidth);
+    private static readonly int MarginY = (int)MathF.Round(DriftingPicture.Reach * CanvasHeight);
+    private static readonly int FrameWidth = CanvasWidth - (2 * MarginX);
+    private static readonly int FrameHeight = CanvasHeight - (2 * MarginY);
+
     /// <summary>Effect number (index + 1) of "BigFace".</summary>
     private const int BigFaceNumber = 29;
 
@@ -42,10 +48,10 @@ public sealed class FaceFollowProgramRunTests : IDisposable
             var boxCentre = new Vector2(box[0] + (box[2] / 2), box[1] + (box[3] / 2));
             Assert.True(Vector2.Distance(new Vector2(lens[0], lens[1]), boxCentre) < 0.05f, $"lens at ({lens[0]}, {lens[1]}), face box centre at {boxCentre}");
 
-            // The picture drifts by a tenth of its size at most; the face found lies where the portrait put it.
-            float driftX = DriftingPicture.Reach * CanvasWidth / CanvasHeight;
+            // The picture drifts by its margin at most (in the view's units, frame heights); the face found lies where the portrait put it.
+            float driftX = (float)MarginX / FrameHeight, driftY = (float)MarginY / FrameHeight;
             Assert.InRange(boxCentre.X, expected.X - driftX - 0.05f, expected.X + driftX + 0.05f);
-            Assert.InRange(boxCentre.Y, expected.Y - DriftingPicture.Reach - 0.05f, expected.Y + DriftingPicture.Reach + 0.05f);
+            Assert.InRange(boxCentre.Y, expected.Y - driftY - 0.05f, expected.Y + driftY + 0.05f);
             centres.Add(boxCentre);
         }
 
@@ -126,7 +132,8 @@ public sealed class FaceFollowProgramRunTests : IDisposable
 
     /// <summary>
     /// Where the face of the undrifted canvas lies in the square view (y up), from the face the
-    /// finder sees in the portrait alone: the view shows the canvas's full height and its middle.
+    /// finder sees in the portrait alone: the camera's frame is the canvas less its margins, and the
+    /// view shows the frame's full height and its middle.
     /// </summary>
     private static Vector2 ExpectedFaceCentre()
     {
@@ -136,9 +143,9 @@ public sealed class FaceFollowProgramRunTests : IDisposable
         GreyThumbnail.Make(portrait.Rgba, portrait.Width, portrait.Height, grey, w, h);
         using var finder = new HaarFaceFinder(FaceFinders.CascadePath);
         var face = finder.Find(grey, w, h) ?? throw new InvalidOperationException("no face in the portrait");
-        float x = PlaceX + (face.CentreX * portrait.Width);
-        float y = PlaceY + (face.CentreY * portrait.Height);
-        return new Vector2(0.5f + (((x / CanvasWidth) - 0.5f) * CanvasWidth / CanvasHeight), 1f - (y / CanvasHeight));
+        float x = PlaceX + (face.CentreX * portrait.Width) - MarginX;
+        float y = PlaceY + (face.CentreY * portrait.Height) - MarginY;
+        return new Vector2(0.5f + (((x / FrameWidth) - 0.5f) * FrameWidth / FrameHeight), 1f - (y / FrameHeight));
     }
 
     private static float[] Numbers(JsonNode camera, string field) =>

@@ -51,6 +51,9 @@ public sealed class DesktopBridge : INativeBridge
     /// <inheritdoc />
     public event Action<string>? LinkFailed;
 
+    /// <inheritdoc />
+    public event Action<string>? OpenFailed;
+
     public bool HasSystemFileDialog => DialogProgram() != null;
 
     /// <summary>True when a file can be shown selected in the file manager (or its folder opened).</summary>
@@ -335,16 +338,16 @@ public sealed class DesktopBridge : INativeBridge
         if (!File.Exists(path))
         {
             log.Warning($"Show in folder: {path} does not exist.");
-            return false;
+            return Failed(path);
         }
 
         string full = Path.GetFullPath(path);
         switch (desktop.System)
         {
             case DesktopSystem.Windows:
-                return launcher.Start("explorer.exe", ["/select," + full]);
+                return launcher.Start("explorer.exe", ["/select," + full]) || Failed(full);
             case DesktopSystem.MacOS:
-                return launcher.Start("open", ["-R", full]);
+                return launcher.Start("open", ["-R", full]) || Failed(full);
         }
 
         if (programs.Has("gdbus"))
@@ -368,7 +371,8 @@ public sealed class DesktopBridge : INativeBridge
             log.Info($"Show in folder: the file manager did not answer over D-Bus ({result.Describe()}); opening the folder instead.");
         }
 
-        return OpenTarget(Path.GetDirectoryName(full)!, "the folder");
+        string folder = Path.GetDirectoryName(full)!;
+        return OpenTarget(folder, "the folder", () => OpenFailed?.Invoke(folder)) || Failed(folder);
     }
 
     /// <summary>Puts the picture file on the clipboard as an image.</summary>
@@ -400,10 +404,18 @@ public sealed class DesktopBridge : INativeBridge
         if (!File.Exists(path))
         {
             log.Warning($"Open: {path} does not exist.");
-            return false;
+            return Failed(path);
         }
 
-        return OpenTarget(Path.GetFullPath(path), "the file");
+        string full = Path.GetFullPath(path);
+        return OpenTarget(full, "the file", () => OpenFailed?.Invoke(full)) || Failed(full);
+    }
+
+    /// <summary>A file or folder that could not be shown: told at once, as a later failure of its opener is.</summary>
+    private bool Failed(string target)
+    {
+        OpenFailed?.Invoke(target);
+        return false;
     }
 
     /// <summary>

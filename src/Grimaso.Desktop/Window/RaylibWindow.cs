@@ -368,9 +368,13 @@ public sealed class RaylibWindow : IWindow
         Raylib.SetWindowFocused();
     }
 
+    /// <inheritdoc />
+    public bool Covered { get; set; }
+
     /// <summary>
     /// Sleeps out the rest of the frame at the effective rate, drawn or not, so the loop never spins;
-    /// a minimised window runs slowly (20 a second at most), as nothing of it is seen.
+    /// a minimised window, and one under a dialog of the desktop, runs slowly (20 a second at most), as
+    /// nothing new of it is seen.
     /// </summary>
     public void WaitForNextFrame()
     {
@@ -381,8 +385,11 @@ public sealed class RaylibWindow : IWindow
         }
 
         wasMinimized = minimized;
-        pacer.Wait(minimized ? Math.Min(EffectiveFrameRate, 20) : EffectiveFrameRate);
+        pacer.Wait(minimized || Covered ? Math.Min(EffectiveFrameRate, SlowFrameRate) : EffectiveFrameRate);
     }
+
+    /// <summary>The rate of a loop whose window shows nothing new.</summary>
+    public const int SlowFrameRate = 20;
 
     /// <summary>The monitor's refresh rate, asked once: asking the window system costs a round trip.</summary>
     private static int DisplayRate()

@@ -451,16 +451,20 @@ public sealed class GameEngine : IDisposable
         }
 
         bool present = false;
+        Window.Covered = OutsideDialogs > 0;
         if (!Window.IsMinimized)
         {
-            LastFrame = FrameCollector.Collect(this);
-
             // The window's own requests (resized, uncovered) need the last picture shown again, not drawn again.
             present = Window.TakeRedrawRequest();
             bool mustDraw = Window.TakeDrawRequest();
-            if (NeedsDrawing(LastFrame) || mustDraw)
+
+            // Under a dialog of the desktop the screen waits with the user: what it shows is drawn only
+            // when it changes (a closing dialog's last steps), never for the effects' own motion.
+            var frame = FrameCollector.Collect(this);
+            LastFrame = frame;
+            if (mustDraw || (OutsideDialogs > 0 ? Changed(frame) : NeedsDrawing(frame)))
             {
-                Renderer.Render(LastFrame);
+                Renderer.Render(frame);
                 FramesDrawn++;
                 present = true;
             }
@@ -481,6 +485,20 @@ public sealed class GameEngine : IDisposable
         Autosave.Update(Time.RealTimeSinceStart);
         FrameEnded?.Invoke();
     }
+
+    /// <summary>
+    /// The dialogs of the desktop (separate programs, such as its file dialog) open over the window now.
+    /// While there is one, a frame is drawn only when what it shows changes, not for the motion of its
+    /// stages alone (the window shows its last picture again when it asks, and draws anew at a new
+    /// size), and the loop runs slowly (<see cref="IWindow.Covered"/>).
+    /// </summary>
+    public int OutsideDialogs { get; private set; }
+
+    /// <summary>A dialog of the desktop opens over the window; each is ended once with <see cref="EndOutsideDialog"/>. Main thread only.</summary>
+    public void BeginOutsideDialog() => OutsideDialogs++;
+
+    /// <summary>A dialog of the desktop has closed. Main thread only.</summary>
+    public void EndOutsideDialog() => OutsideDialogs = Math.Max(0, OutsideDialogs - 1);
 
     /// <summary>Frames drawn and presented so far; with <see cref="EngineOptions.DrawOnlyWhenChanged"/> a still screen adds none.</summary>
     public long FramesDrawn { get; private set; }
@@ -506,6 +524,15 @@ public sealed class GameEngine : IDisposable
         }
 
         return false;
+    }
+
+    /// <summary>Whether the frame differs from the one drawn last, its stages' time aside.</summary>
+    private bool Changed(RenderFrame frame)
+    {
+        int signature = FrameSignature.Of(frame);
+        bool changed = signature != lastDrawnSignature;
+        lastDrawnSignature = signature;
+        return changed;
     }
 
     /// <summary>The frames a second a picture that changes only with its stages' time is drawn at.</summary>

@@ -40,6 +40,17 @@ public interface INativeBridge
         remove { }
     }
 
+    /// <summary>
+    /// Raised with the file or folder when <see cref="OpenWithDefaultProgram"/> or <see cref="RevealInFolder"/>
+    /// could not show it: the file is gone, there is no opener, it would not start, or it ended with an
+    /// error soon after. May be raised on another thread.
+    /// </summary>
+    event Action<string>? OpenFailed
+    {
+        add { }
+        remove { }
+    }
+
     /// <summary>Opens the desktop's network settings; false when there is no way to.</summary>
     bool OpenNetworkSettings();
 
@@ -55,10 +66,10 @@ public interface INativeBridge
     /// <summary>True when the desktop has its own save dialog; otherwise copies go straight into the Pictures folder.</summary>
     bool HasSystemSaveDialog => false;
 
-    /// <summary>Opens the file in the program the desktop associates with its kind; false on failure.</summary>
+    /// <summary>Opens the file in the program the desktop associates with its kind; false on failure (<see cref="OpenFailed"/> tells it too).</summary>
     bool OpenWithDefaultProgram(string path) => false;
 
-    /// <summary>Shows the file in the file manager (its folder, where that cannot be done); false on failure.</summary>
+    /// <summary>Shows the file in the file manager (its folder, where that cannot be done); false on failure (<see cref="OpenFailed"/> tells it too).</summary>
     bool RevealInFolder(string path) => false;
 
     /// <summary>Puts the picture file on the clipboard as an image; false on failure.</summary>

@@ -33,6 +33,13 @@ public interface IWindow : IDisposable
     /// <summary>Waits so the frame rate stays at the target; headless hosts return at once.</summary>
     void WaitForNextFrame();
 
+    /// <summary>
+    /// Set while a dialog of the desktop (a separate program) lies over the window and nothing new is
+    /// drawn: the loop runs as slowly as when minimised, still reading input and showing the last
+    /// picture again when the window asks.
+    /// </summary>
+    bool Covered { get; set; }
+
     /// <summary>True once after the window needs the last picture shown again (resized, exposed, back from minimised).</summary>
     bool TakeRedrawRequest() => false;
 

@@ -15,6 +15,13 @@ public abstract class Renderer : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Set on a renderer that fills the whole screen with an opaque colour (the backdrop of a page over
+    /// the screens). While it is drawn fully opaque, what lies under it is left out of the frame: the
+    /// items before it in its camera's pass and the passes of the cameras drawn before that camera.
+    /// </summary>
+    public bool CoversScreen { get; set; }
+
     /// <summary>Adds this renderer's items, with the opacity of its groups already applied.</summary>
     internal abstract DrawItem? Collect(float opacity, int treeOrder);
 

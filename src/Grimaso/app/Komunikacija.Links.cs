@@ -10,7 +10,8 @@ namespace Grimaso.App;
 /// details page, the privacy policy, the maker's social page. On the desktop a link that the store's
 /// or the social network's own program would take (not an http or https address) is refused by the
 /// link opener, which is the failure that sends these to their web pages. A web or mail address that
-/// no program opened is shown in a short note, so the user can open it by hand.
+/// no program opened is shown in a short note, so the user can open it by hand; so is a photo or
+/// folder of the share sheet that no program opened.
 /// </summary>
 public sealed partial class Komunikacija
 {
@@ -82,17 +83,22 @@ public sealed partial class Komunikacija
     /// The short note for a link no program opened: the translated line, and the address below it
     /// (a mail address without its subject), shrunk to fit the screen's width when it is long.
     /// </summary>
-    public void PokaziNeotvorenLink(string address)
+    public void PokaziNeotvorenLink(string address) => PokaziNeotvoreno(TextIndex.LinkOpenFailed, "Couldn't open the link:", ShownAddress(address));
+
+    /// <summary>The same note for a photo or folder no program opened: its own line, and the path below it.</summary>
+    public void PokaziNeotvorenFajl(string path) => PokaziNeotvoreno(TextIndex.OpenFailed, "Couldn't open:", path);
+
+    private void PokaziNeotvoreno(int line, string english, string address)
     {
         if (porukaZaLink?.SceneObject.Find(PorukaLink)?.Find("tekst")?.GetComponent<TextMesh>() is not { } label)
         {
             return;
         }
 
-        string line = Engine.FindComponents<Spisak_Tekstova>().FirstOrDefault()?.Tekst(TextIndex.LinkOpenFailed) is { Length: > 0 } text
-            ? text
-            : "Couldn't open the link:";
-        label.Text = line + "\n" + ShownAddress(address);
+        string text = Engine.FindComponents<Spisak_Tekstova>().FirstOrDefault()?.Tekst(line) is { Length: > 0 } translated
+            ? translated
+            : english;
+        label.Text = text + "\n" + address;
         FitToScreen(label);
         porukaZaLink.Prikazi(PorukaLink);
     }

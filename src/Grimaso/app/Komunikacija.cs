@@ -29,6 +29,9 @@ public sealed partial class Komunikacija : Component
     /// <summary>The denial count read when the pending request was made.</summary>
     private int pendingDenials;
 
+    private Routine? cameraOpening;
+    private int unansweredPicks;
+
     public static void ResetClassState()
     {
         Sistem = null;
@@ -109,9 +112,16 @@ public sealed partial class Komunikacija : Component
     /// <summary>The reminder scheduler, when the program has one.</summary>
     public IReminderScheduler? Reminders { get; set; }
 
+    /// <summary>
+    /// A trip from the start screen is under way: the camera opens within the second, or a picker is
+    /// open and its answer not yet in.
+    /// </summary>
+    public bool IsTakingUserAway => cameraOpening is { IsDone: false } || unansweredPicks > 0;
+
     public void OdaberiSliku()
     {
         Engine.ReleaseUnusedAssets();
+        unansweredPicks++;
         string title = Engine.FindComponents<Spisak_Tekstova>(includeInactive: true).FirstOrDefault()?.IzvorniTekst(TextIndex.PickerTitle) ?? string.Empty;
         Bridge.PickPicture(SlikaOdabrana, title);
     }
@@ -119,6 +129,7 @@ public sealed partial class Komunikacija : Component
     /// <summary>The picker's answer: a picture's path, or "" when none was chosen.</summary>
     private void SlikaOdabrana(string path)
     {
+        unansweredPicks--;
         if (!string.IsNullOrEmpty(path))
         {
             ZapamtiPutanju(path);
@@ -161,7 +172,7 @@ public sealed partial class Komunikacija : Component
 
     public void OsveziGaleriju(string putanja) => Bridge.OsveziGaleriju(putanja, Podesavanja.za_galeriju);
 
-    public void EnableCamera(float seconds) => StartRoutine(nameof(EnableCamera), EnableCameraRoutine(seconds));
+    public void EnableCamera(float seconds) => cameraOpening = StartRoutine(nameof(EnableCamera), EnableCameraRoutine(seconds));
 
     private IEnumerator EnableCameraRoutine(float seconds)
     {

@@ -21,6 +21,7 @@ public sealed class kontrolaPocetniEkran : Component
     public SceneObject? temp_transform { get => tap.Armed; set => tap.Armed = value; }
 
     private readonly Tap tap = new(TapTarget.Armed, TapMiss.Keep);
+    private Routine? galleryOpening;
 
     public SceneObject? settingsScreen;
     public SceneObject? PocetniEkran;
@@ -34,6 +35,16 @@ public sealed class kontrolaPocetniEkran : Component
     private SceneObject Root => PocetniEkran ??= SceneObject.Parent ?? SceneObject;
 
     private static Komunikacija? Hub => Komunikacija.Sistem;
+
+    /// <summary>
+    /// The start screen is in view and nothing is taking the user away from it: no permission request
+    /// waits for its answer, the camera is not about to open, and no picker is open or about to be.
+    /// </summary>
+    public bool IsAtRest =>
+        SceneObject.ActiveInHierarchy
+        && galleryOpening is not { IsDone: false }
+        && Hub is not { IsTakingUserAway: true }
+        && !AppServices.Kit.Permissions.IsAsking;
 
     protected override void OnEnable()
     {
@@ -134,7 +145,7 @@ public sealed class kontrolaPocetniEkran : Component
     public void UkljuciGaleriju(string text)
     {
         StopRoutine("Galerija");
-        StartRoutine("Galerija", Galerija());
+        galleryOpening = StartRoutine("Galerija", Galerija());
     }
 
     private IEnumerator Galerija()

@@ -10,7 +10,8 @@ namespace Grimaso.Platform;
 /// The operations the program asks of the system, by the names the screens know: the newest picture,
 /// the gallery export, Wi-Fi settings, moving to the background, the picture picker, sharing, links,
 /// the permissions page and the system facts. Results arrive on the main thread. A web or mail
-/// address the desktop could not open, whoever asked for it, is shown in <see cref="LinkNote"/>.
+/// address the desktop could not open, whoever asked for it, is shown in <see cref="LinkNote"/>; a
+/// photo or folder it could not open or show, in <see cref="OpenNote"/>.
 /// </summary>
 public sealed class NativeBridge
 {
@@ -29,12 +30,16 @@ public sealed class NativeBridge
 
         // The failure may come from the opener's watcher on a worker; the note belongs to the main thread.
         desktop.LinkFailed += address => engine.MainThread.Post(_ => ShowLinkNote(address), null);
+        desktop.OpenFailed += target => engine.MainThread.Post(_ => ShowOpenNote(target), null);
     }
 
     public INativeBridge Desktop { get; }
 
     /// <summary>Shows the address of a link that could not be opened; set when the main scene is built.</summary>
     public Action<string>? LinkNote { get; set; }
+
+    /// <summary>Shows the path of a file or folder that could not be opened; set when the main scene is built.</summary>
+    public Action<string>? OpenNote { get; set; }
 
     /// <summary>The in-app picker used when the desktop has no file dialog.</summary>
     public IPicturePicker? InAppPicker { get; set; }
@@ -128,8 +133,14 @@ public sealed class NativeBridge
         ArgumentNullException.ThrowIfNull(answer);
         if (engine.Picks.StandsIn)
         {
+            // The script stands in for the desktop's dialog, and the screen under it waits as under one.
             engine.Log.Info("Picture picker: waiting for the script's answer.");
-            engine.Picks.Expect(path => answer(CheckedPicture(path)));
+            engine.BeginOutsideDialog();
+            engine.Picks.Expect(path =>
+            {
+                engine.EndOutsideDialog();
+                answer(CheckedPicture(path));
+            });
         }
         else if (Desktop.HasSystemFileDialog)
         {
@@ -149,6 +160,7 @@ public sealed class NativeBridge
     private async Task PickWithDialog(Action<string> answer, string title)
     {
         string? path;
+        engine.BeginOutsideDialog();
         try
         {
             path = await Desktop.PickPictureAsync(title);
@@ -162,7 +174,13 @@ public sealed class NativeBridge
         }
 
         // The continuation may come back on a worker thread; the answer belongs to the main thread.
-        engine.MainThread.Post(_ => answer(CheckedPicture(path)), null);
+        engine.MainThread.Post(
+            _ =>
+            {
+                engine.EndOutsideDialog();
+                answer(CheckedPicture(path));
+            },
+            null);
     }
 
     /// <summary>
@@ -242,6 +260,12 @@ public sealed class NativeBridge
     {
         engine.Log.Info($"Telling the user that {address} could not be opened.");
         LinkNote?.Invoke(address);
+    }
+
+    private void ShowOpenNote(string target)
+    {
+        engine.Log.Info($"Telling the user that {target} could not be opened.");
+        OpenNote?.Invoke(target);
     }
 
     /// <summary>Opens the permissions page (the system's settings page of this program).</summary>

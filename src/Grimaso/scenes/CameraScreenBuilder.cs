@@ -62,6 +62,11 @@ public static class CameraScreenBuilder
         var shuffle = ShuffleButton(layout);
         var settingsButton = FloatingButton(layout, "dugme_settings", new Vector2(2.3f, 3.9f), (c, _) => Icons.Gear(c));
 
+        // Notes stand just above the buttons that float on the picture's lower edge (the row moves
+        // with the screen's shape); while a photo is taken that row is hidden and they stand on the edge.
+        UiFactory.Node(holder, "mesto_poruke_iznad_dugmica").AddComponent(new NotePlace { Above = timer, Order = 1 });
+        UiFactory.Node(holder, "mesto_poruke", 0, square.Y + 0.3f).AddComponent<NotePlace>();
+
         // The effect strip and the name plate serve the camera and the imported-photo screens alike;
         // each screen switches them on with its own objects.
         var stripHolder = scene.CreateRoot("EfektiHolder");

@@ -51,6 +51,9 @@ public static class CropScreenBuilder
         zoomOut.SetActive(false);
 
         var crop = CropButton(layout, tabla, CaptureY(m));
+
+        // Notes stand just above Next, under the hint.
+        UiFactory.Node(holder, "mesto_poruke").AddComponent(new NotePlace { Above = crop });
         var hint = UiFactory.Label(holder, "uputstvo", "Drag to move, scroll to zoom", 0, square.Y - 0.75f, 0.46f, Theme.TextMuted, Order);
         DialogsBuilder.Localise(tabla, hint, TextIndex.CropHint);
         hint.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 0.6f });

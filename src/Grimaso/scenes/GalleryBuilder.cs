@@ -107,7 +107,10 @@ public static class GalleryBuilder
 
         SharePill(layout, tabla, root, stepY);
         ShareMenuBuilder.Build(layout, root);
-        controller.poruka = ShortNoteBuilder.Build(root, "share_poruka", tabla, (photoBottom + 0.55f) * LayoutScale, 30,
+        // Notes stand on the photo's lower edge, above the buttons under it.
+        float noteY = (photoBottom + 0.55f) * LayoutScale;
+        UiFactory.Node(root, "mesto_poruke", 0, noteY - (ShortNoteBuilder.PillHeight(1) / 2)).AddComponent<NotePlace>();
+        controller.poruka = ShortNoteBuilder.Build(root, "share_poruka", tabla, noteY, 30,
             new ShortNoteMessage(ShareSheet.PorukaKopirano, "Copied to clipboard", TextIndex.ShareCopied),
             new ShortNoteMessage(ShareSheet.PorukaSacuvano, "Saved to your Pictures folder", TextIndex.GallerySaved));
         return controller;
@@ -117,7 +120,10 @@ public static class GalleryBuilder
     private static void Trash(SceneObject root, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, kontrolaGalerije gallery, float bandBottom)
     {
         var grid = PhotoGridBuilder.Build(root, m, interfaceCamera, tabla, bandBottom, TitlesBuilder.FontSize);
-        var note = ShortNoteBuilder.Build(root, "smece_poruka", tabla, m.Bottom + 2.4f, PhotoGridBuilder.Order + 30,
+        // Over the grid, notes stand in the band at its foot, in front of the gallery's place.
+        float noteY = m.Bottom + 2.4f;
+        UiFactory.Node(grid.SceneObject, "mesto_poruke", 0, noteY - (ShortNoteBuilder.PillHeight(2) / 2)).AddComponent(new NotePlace { Order = 1 });
+        var note = ShortNoteBuilder.Build(root, "smece_poruka", tabla, noteY, PhotoGridBuilder.Order + 30,
             new ShortNoteMessage(PhotoTrashFlow.PorukaNeuspeh, "The photo could not be moved\nto the trash. It stays here.", TextIndex.GridTrashFailed, Lines: 2));
         note.SceneObject.LocalPosition = note.SceneObject.LocalPosition with { Z = PhotoGridBuilder.Z - 0.5f };
         var flow = root.AddComponent(new PhotoTrashFlow { galerija = gallery, mreza = grid, pitanje = TrashQuestionBuilder.Build(root.Scene!, m, tabla), poruka = note });

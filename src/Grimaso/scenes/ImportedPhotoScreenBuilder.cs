@@ -40,6 +40,11 @@ public static class ImportedPhotoScreenBuilder
         var shuffle = CameraScreenBuilder.ShuffleButton(layout);
         var settingsButton = CameraScreenBuilder.FloatingButton(layout, "dugme_settings", new Vector2(2.3f, 3.9f), (c, _) => Icons.Gear(c));
 
+        // Notes stand just above the shuffle button on the picture's lower edge; while a photo is
+        // taken that button is hidden and they stand on the edge.
+        UiFactory.Node(holder, "mesto_poruke_iznad_dugmica").AddComponent(new NotePlace { Above = shuffle, Order = 1 });
+        UiFactory.Node(holder, "mesto_poruke", 0, square.Y + 0.3f).AddComponent<NotePlace>();
+
         var failure = CameraScreenBuilder.Note(holder, "poruka_greske", centre, m, "Couldn't save the photo.\nIs your disk full?", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
         DialogsBuilder.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PhotoSaveFailed);
         var blocker = UiFactory.Node(holder, "Kolajder", 0, 0, -1f);

@@ -50,7 +50,7 @@ public static class MainSceneBuilder
         yield return 0.6f;
 
         Dialogs(scene, engine, m, interfaceCamera, hub, tabla);
-        PromptsBuilder.Build(scene, engine, m, interfaceCamera, hub, tabla, startRoot);
+        PromptsBuilder.Build(scene, engine, m, interfaceCamera, hub, tabla, start);
         HelpOverlayBuilder.Build(scene, m, tabla);
         ScreenFlash.Build(scene, m, HelpOverlayBuilder.Z - 2, HelpOverlayBuilder.Order + 20);
         hub.PocetniEkran = startRoot;
@@ -61,6 +61,7 @@ public static class MainSceneBuilder
         hub.porukaZaLink = LinkNote(scene, m, tabla);
         hub.porukaZaPodesavanja = SettingsNote(scene, m, tabla);
         AppServices.Bridge.LinkNote = hub.PokaziNeotvorenLink;
+        AppServices.Bridge.OpenNote = hub.PokaziNeotvorenFajl;
         scene.CreateRoot("OrlaNotificationPermissions").AddComponent<OrlaNotificationPermissions>();
         scene.CreateRoot("ContinueEkran").AddComponent<kontrolaContinueEkran>();
         yield return 1f;
@@ -121,13 +122,16 @@ public static class MainSceneBuilder
             new ShortNoteMessage(Komunikacija.PorukaPrevuci, "Drop a picture on the start\nor camera screen to open it", TextIndex.PictureDropHint, Lines: 2));
     }
 
-    /// <summary>The note of a link no program opened, in front of every dialog and the list of keys (a dialog's link may fail).</summary>
+    /// <summary>
+    /// The note of a link, photo or folder no program opened, in front of every dialog and the list of
+    /// keys (a dialog's link may fail); it carries an address, so it stays long enough to read.
+    /// </summary>
     private static Gallery.KratkaPoruka LinkNote(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
         var root = scene.CreateRoot("PorukaZaLink");
         root.Layer = Theme.InterfaceLayer;
         root.LocalPosition = new Vector3(0, 0, HelpOverlayBuilder.Z - 1);
-        return ShortNoteBuilder.Build(root, "poruka_link", tabla, m.Bottom + 2.2f, HelpOverlayBuilder.Order + 10,
+        return ShortNoteBuilder.Build(root, "poruka_link", tabla, m.Bottom + 2.2f, HelpOverlayBuilder.Order + 10, Gallery.KratkaPoruka.TrajanjeSaAdresom,
             new ShortNoteMessage(Komunikacija.PorukaLink, "Couldn't open the link:", TextIndex.LinkOpenFailed, Lines: 2));
     }
 

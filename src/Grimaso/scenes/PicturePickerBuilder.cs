@@ -9,7 +9,7 @@ using Grimaso.Ui;
 namespace Grimaso.Scenes;
 
 /// <summary>
-/// Our own picture picker, a dialog like the others (a card on a dimmed screen): the title, the
+/// Our own picture picker, a card on a page that hides the screen under it: the title, the
 /// folder's path, the row to the folder above ("picker_up"), a grid of tiles ("picture_0",
 /// "picture_1" ... in reading order) and Cancel ("picker_cancel"). The grid's size follows the
 /// screen's shape (see <see cref="PickerLayout"/>).
@@ -22,6 +22,12 @@ public static class PicturePickerBuilder
     {
         var layout = PickerLayout.For(m);
         var root = UiFactory.DialogRoot(scene, "PicturePicker", m, DialogsBuilder.DialogZ, Order);
+
+        // The picker is a page of its own: its backdrop hides the screen it was opened from, which is
+        // then not drawn at all while the user looks through the folders.
+        var backdrop = root.Find("scrim")!.GetComponent<SpriteRenderer>()!;
+        backdrop.Color = Theme.Background;
+        backdrop.CoversScreen = true;
         UiFactory.DialogCard(root, layout.CardWidth, layout.CardHeight, Order);
 
         var title = UiFactory.Label(root, "title", "Choose a picture", 0, layout.TitleY, 0.62f, Color.White, Order + 3);

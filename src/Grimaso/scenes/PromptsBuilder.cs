@@ -18,7 +18,7 @@ namespace Grimaso.Scenes;
 /// </summary>
 public static class PromptsBuilder
 {
-    public static void Build(Scene scene, GameEngine engine, UiMetrics m, Camera interfaceCamera, Komunikacija hub, Spisak_Tekstova tabla, SceneObject startScreen)
+    public static void Build(Scene scene, GameEngine engine, UiMetrics m, Camera interfaceCamera, Komunikacija hub, Spisak_Tekstova tabla, kontrolaPocetniEkran startScreen)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(hub);

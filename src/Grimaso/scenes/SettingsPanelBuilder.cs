@@ -181,6 +181,8 @@ public static class SettingsPanelBuilder
         shapes.Shapes.Add(Shape.Circle(new Vector2(m.Right - 0.5f, m.Top - 1.5f), m.Width * 0.3f, Theme.Teal.WithAlpha(0.07f)));
         shapes.Shapes.Add(Shape.Circle(new Vector2(m.Left + 0.4f, m.Bottom + 2.5f), m.Width * 0.34f, Theme.Accent.WithAlpha(0.06f)));
 
+        // The cards above are all controls: notes stand at the foot, under the program's face and name.
+        UiFactory.Node(holder, "mesto_poruke", 0, m.Bottom + 0.3f).AddComponent<NotePlace>();
         var foot = UiFactory.Node(holder, "podnozje", 0, m.Bottom + 2.6f);
         var face = UiFactory.Node(foot, "lice_programa", 0, 0.35f);
         face.LocalScale = new Vector3(0.5f, 0.5f, 1);

@@ -13,18 +13,26 @@ public readonly record struct ShortNoteMessage(string Name, string English, int 
 
 /// <summary>
 /// Builds a short note: a pill per message that pops in, stays a moment and fades away
-/// (<see cref="KratkaPoruka"/>). It catches no touches.
+/// (<see cref="KratkaPoruka"/>). It catches no touches. The y given is where it stands on a screen
+/// without a note place (<see cref="NotePlace"/>).
 /// </summary>
 public static class ShortNoteBuilder
 {
-    public static KratkaPoruka Build(SceneObject parent, string name, Spisak_Tekstova tabla, float y, int order, params ShortNoteMessage[] messages)
+    /// <summary>The height of a note's pill with the given lines of text.</summary>
+    public static float PillHeight(int lines) => 0.95f + (0.5f * (lines - 1));
+
+    public static KratkaPoruka Build(SceneObject parent, string name, Spisak_Tekstova tabla, float y, int order, params ShortNoteMessage[] messages) =>
+        Build(parent, name, tabla, y, order, KratkaPoruka.Trajanje, messages);
+
+    /// <summary>A note that stays the given seconds (one that carries an address stays longer).</summary>
+    public static KratkaPoruka Build(SceneObject parent, string name, Spisak_Tekstova tabla, float y, int order, float seconds, params ShortNoteMessage[] messages)
     {
         ArgumentNullException.ThrowIfNull(messages);
         var node = UiFactory.Node(parent, name, 0, y, -0.3f);
         foreach (var m in messages)
         {
             var message = UiFactory.Node(node, m.Name);
-            float height = 0.95f + (0.5f * (m.Lines - 1));
+            float height = PillHeight(m.Lines);
             var rect = message.AddComponent(new LayoutRect { Size = new Vector2(6f, height), Padding = 1.1f, MinWidth = 3f });
             var pill = message.AddComponent<ShapeRenderer>();
             pill.SortingOrder = order;
@@ -37,11 +45,11 @@ public static class ShortNoteBuilder
         }
 
         var player = node.AddComponent<ClipPlayer>();
-        player.AddClip(new AnimationClip(KratkaPoruka.Klip, KratkaPoruka.Trajanje)
+        player.AddClip(new AnimationClip(KratkaPoruka.Klip, seconds)
             .Scale(string.Empty, 0, 0.3f, new Vector3(0.9f, 0.9f, 1), Vector3.One, Easing.EaseOutBack)
             .Fade(string.Empty, 0, 0.15f, 0, 1)
-            .Fade(string.Empty, KratkaPoruka.Trajanje - 0.4f, KratkaPoruka.Trajanje, 1, 0));
-        var note = node.AddComponent<KratkaPoruka>();
+            .Fade(string.Empty, seconds - 0.4f, seconds, 1, 0));
+        var note = node.AddComponent(new KratkaPoruka { Koliko = seconds });
         node.SetActive(false);
         return note;
     }

@@ -19,6 +19,7 @@ public sealed class PermissionService
     private readonly Log log;
     private readonly HashSet<PermissionType> granted = [];
     private readonly HashSet<PermissionType> refusedOnce = [];
+    private int unanswered;
 
     public PermissionService(string dataDirectory, Log log)
     {
@@ -38,6 +39,9 @@ public sealed class PermissionService
 
     public bool IsGranted(PermissionType type) => granted.Contains(type);
 
+    /// <summary>A request waits for its answer (a question is open, or a granted one is about to be told).</summary>
+    public bool IsAsking => unanswered > 0;
+
     /// <summary>Whether reminders may be shown: the permissions page's Notifications switch.</summary>
     public bool NotificationsAllowed => IsGranted(PermissionType.Notifications);
 
@@ -47,6 +51,7 @@ public sealed class PermissionService
     /// <summary>Asks for the permission; the callback gets the answer once, never during this call.</summary>
     public void RequestPermission(PermissionType type, Action<bool> callback)
     {
+        unanswered++;
         if (granted.Contains(type))
         {
             Post(() => Answer(type, true, callback));
@@ -85,6 +90,7 @@ public sealed class PermissionService
 
     private void Answer(PermissionType type, bool allowed, Action<bool> callback)
     {
+        unanswered--;
         if (allowed)
         {
             Grant(type);

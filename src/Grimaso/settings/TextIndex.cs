@@ -199,6 +199,9 @@ public static class TextIndex
     /// <summary>The note that the settings could not be written to the data folder (full, or read-only).</summary>
     public const int SettingsSaveFailed = 117;
 
+    /// <summary>Short note: no program opened a file or its folder; the path follows on the next line.</summary>
+    public const int OpenFailed = 118;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 118;
+    public const int Count = 119;
 }

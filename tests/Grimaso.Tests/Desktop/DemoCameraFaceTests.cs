@@ -50,7 +50,7 @@ public sealed class DemoCameraFaceTests
     }
 
     [Fact]
-    public void A_picture_camera_is_one_back_facing_camera_whose_frames_have_the_picture_s_size()
+    public void A_picture_camera_is_one_back_facing_camera_whose_frames_have_the_picture_s_size_less_its_drift()
     {
         var picture = DriftingPicture.Load(TestPictures.Path("chelsea.png"));
         var devices = new PictureCameraDevices(picture, "chelsea.png", new Log { WriteToConsole = false });
@@ -67,7 +67,8 @@ public sealed class DemoCameraFaceTests
             stream.Update(textures);
         }
 
-        Assert.Equal((picture.Width, picture.Height), (stream.Width, stream.Height));
+        var original = new Grimaso.Desktop.Imaging.SkiaImageCodec().Decode(TestPictures.Path("chelsea.png"));
+        Assert.Equal((original.Width - (2 * picture.Margin.X), original.Height - (2 * picture.Margin.Y)), (stream.Width, stream.Height));
         Assert.Null(stream.NewestFace);
     }
 }

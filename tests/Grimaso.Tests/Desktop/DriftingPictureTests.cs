@@ -5,11 +5,15 @@ namespace Grimaso.Tests.Desktop;
 
 public sealed class DriftingPictureTests
 {
+    /// <summary>At rest, at each end of the drift across (2 s, 6 s) and down (2.75 s, 8.25 s), and between.</summary>
     [Theory]
     [InlineData(0.0)]
     [InlineData(1.3)]
-    [InlineData(6.1)]
-    public void A_frame_shows_the_picture_moved_by_its_drift_over_a_dark_ground(double seconds)
+    [InlineData(2.0)]
+    [InlineData(2.75)]
+    [InlineData(6.0)]
+    [InlineData(8.25)]
+    public void Every_pixel_of_a_frame_is_the_picture_moved_by_its_drift_with_no_ground_showing(double seconds)
     {
         var picture = DriftingPicture.Load(TestPictures.Path("coffee.png"));
         var original = new Grimaso.Desktop.Imaging.SkiaImageCodec().Decode(TestPictures.Path("coffee.png"));
@@ -18,25 +22,34 @@ public sealed class DriftingPictureTests
         picture.Paint(frame, seconds);
 
         var (dx, dy) = picture.OffsetAt(seconds);
-        Assert.InRange(Math.Abs(dx), 0, (int)Math.Ceiling(DriftingPicture.Reach * picture.Width));
-        for (int y = 0; y < picture.Height; y += 7)
+        var (mx, my) = picture.Margin;
+        Assert.Equal((original.Width - (2 * mx), original.Height - (2 * my)), (picture.Width, picture.Height));
+        Assert.InRange(Math.Abs(dx), 0, mx);
+        Assert.InRange(Math.Abs(dy), 0, my);
+        for (int y = 0; y < picture.Height; y += 3)
         {
-            for (int x = 0; x < picture.Width; x += 7)
+            for (int x = 0; x < picture.Width; x += 3)
             {
-                int fx = x + dx, fy = y + dy;
-                if (fx >= 0 && fx < picture.Width && fy >= 0 && fy < picture.Height)
-                {
-                    Assert.Equal(TestPictures.At(original.Rgba, original.Width, x, y), TestPictures.At(frame, picture.Width, fx, fy));
-                }
+                Assert.Equal(TestPictures.At(original.Rgba, original.Width, x + mx - dx, y + my - dy), TestPictures.At(frame, picture.Width, x, y));
             }
         }
 
-        // A strip the picture left uncovered is the ground.
-        int groundX = dx > 0 ? 0 : picture.Width - 1;
-        if (dx != 0)
+        // The frame's edges too, where the drift used to leave dark bands.
+        foreach (var (x, y) in new[] { (0, 0), (picture.Width - 1, 0), (0, picture.Height - 1), (picture.Width - 1, picture.Height - 1) })
         {
-            Assert.Equal(new SkiaSharp.SKColor(24, 24, 24, 255), TestPictures.At(frame, picture.Width, groundX, picture.Height / 2));
+            Assert.Equal(TestPictures.At(original.Rgba, original.Width, x + mx - dx, y + my - dy), TestPictures.At(frame, picture.Width, x, y));
         }
+    }
+
+    [Fact]
+    public void The_drift_reaches_its_margin_on_every_side()
+    {
+        var picture = DriftingPicture.Load(TestPictures.Path("coffee.png"));
+        var (mx, my) = picture.Margin;
+
+        Assert.True(mx > 0 && my > 0);
+        Assert.Equal((mx, -mx), (picture.OffsetAt(2).X, picture.OffsetAt(6).X));
+        Assert.Equal((my, -my), (picture.OffsetAt(2.75).Y, picture.OffsetAt(8.25).Y));
     }
 
     [Fact]

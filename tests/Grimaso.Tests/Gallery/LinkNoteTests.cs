@@ -62,7 +62,9 @@ public sealed class LinkNoteTests
 
         Assert.True(Shown(host));
         Assert.Equal("Couldn't open the link:\n" + address, NoteText(host));
-        host.Wait(3);
+        host.Wait(4);
+        Assert.True(Shown(host), "a note with an address stays long enough to read it");
+        host.Wait(1);
         Assert.False(Shown(host));
     }
 

@@ -1,7 +1,9 @@
+using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Files;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;
+using Grimaso.Engine.Rendering;
 using Grimaso.Gallery;
 using Grimaso.Tests.Desktop;
 using Grimaso.Tests.Fuzz;
@@ -127,6 +129,82 @@ public sealed class ShareSheetTests
         Assert.True(host.IsActive("kontrola_share_menija"));
         Assert.Equal(action == "share_kopiraj", host.IsActive(ShareSheet.PorukaKopirano));
     }
+
+    [Theory]
+    [InlineData("share_otvori")]
+    [InlineData("share_folder")]
+    public void An_open_or_show_in_folder_that_no_program_takes_shows_the_note_with_the_path_as_long_as_a_link_note(string action)
+    {
+        var (host, photo) = Opened(h => h.Headless!.OpensFail = true);
+        using var owner = host;
+
+        host.Tap(action);
+        host.Frames(2);
+
+        Assert.Equal("Couldn't open:\n" + photo, NoteText(host));
+        host.Wait(4);
+        Assert.True(host.IsActive(Komunikacija.PorukaLink));
+        host.Wait(1);
+        Assert.False(host.IsActive(Komunikacija.PorukaLink));
+    }
+
+    /// <summary>
+    /// What the desktop does with the sheet's open and show in folder: the file manager's answer over
+    /// D-Bus (null: not asked), whether the opener starts, the exit code it ends with later (null: still
+    /// running), and the path the note shows (null: no note).
+    /// </summary>
+    public static TheoryData<string, bool?, bool, int?, string?> Openers => new()
+    {
+        { "share_otvori", null, true, 0, null },
+        { "share_otvori", null, true, null, null },
+        { "share_otvori", null, true, 3, Photo },
+        { "share_otvori", null, false, null, Photo },
+        { "share_folder", true, true, null, null },
+        { "share_folder", false, true, 0, null },
+        { "share_folder", false, true, 4, "." },
+        { "share_folder", false, false, null, "." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Openers))]
+    public void On_the_desktop_an_opener_refused_or_ending_with_an_error_is_noted_with_the_file_or_its_folder(string action, bool? fileManager, bool starts, int? exitCode, string? noted)
+    {
+        using var programs = new TemporaryFolder();
+        var launcher = new FakeProcessLauncher { StartSucceeds = starts };
+        if (fileManager == false)
+        {
+            launcher.Results["gdbus"] = new ProcessResult(true, 1, string.Empty, "no file manager", false, null);
+        }
+
+        var desktop = new DesktopEnvironment(DesktopSystem.Freedesktop, HasDisplay: true, IsWayland: false, IsKde: false);
+        using var host = new GalleryHost(bridge: pictures =>
+            new DesktopBridge(pictures, new Log { WriteToConsole = false }, new ExecutableLocator(programs.Programs("xdg-open", "gdbus")), launcher, desktop));
+        string photo = host.WritePhoto(Photo);
+        host.OpenGallery();
+        host.Tap("dugme_share_1");
+        host.Wait(0.4);
+
+        host.Tap(action);
+        host.Frames(2);
+        if (exitCode is { } code)
+        {
+            // The opener's watcher reports from a worker.
+            var report = Assert.Single(launcher.Watched);
+            var worker = new Thread(() => report(code));
+            worker.Start();
+            worker.Join();
+            host.Frames(2);
+        }
+
+        Assert.Equal(noted != null, host.IsActive(Komunikacija.PorukaLink));
+        if (noted != null)
+        {
+            string path = noted == Photo ? photo : Path.GetDirectoryName(photo)!;
+            Assert.Equal("Couldn't open:\n" + path, NoteText(host));
+        }
+    }
+
+    private static string NoteText(GalleryHost host) => host.Object(Komunikacija.PorukaLink).Find("tekst")!.GetComponent<TextMesh>()!.Text;
 
     [Fact]
     public void Save_a_copy_as_writes_the_photo_under_the_chosen_name()

@@ -187,6 +187,16 @@ public sealed class LayoutChecker(GameEngine engine)
         return ToScreen(t.SceneObject, new Vector2(left, top - h), new Vector2(left + w, top));
     }
 
+    /// <summary>The screen box of a rectangle of the given size centred on the object (a note's pill).</summary>
+    public ScreenBox? CentredBox(SceneObject o, Vector2 size)
+    {
+        ArgumentNullException.ThrowIfNull(o);
+        var scale = o.WorldScale;
+        var half = new Vector2(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y)) / 2;
+        var c = new Vector2(o.WorldPosition.X, o.WorldPosition.Y);
+        return ToScreen(o, c - half, c + half);
+    }
+
     private ScreenBox? ToScreen(SceneObject o, Vector2 min, Vector2 max)
     {
         if (CameraOf(o) is not { } camera)

@@ -8,7 +8,7 @@ namespace Grimaso.Tests.Layout;
 [Collection(SerialCollection.Name)]
 public sealed class LayoutCheckerTests
 {
-    private static readonly (int Width, int Height)[] Shapes =
+    internal static readonly (int Width, int Height)[] Shapes =
     [
         (1536, 2048), (1200, 1920), (1080, 1620), (1080, 1800), (1080, 1920), (1080, 2040), (1080, 2160), (1080, 2280), (1080, 2340), (1080, 2400), (1080, 2520),
     ];

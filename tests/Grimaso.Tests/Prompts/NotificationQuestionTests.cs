@@ -60,6 +60,41 @@ public sealed class NotificationQuestionTests
         Assert.Equal("Allow Grimaso to send\nyou reminders?", Title(host));
     }
 
+    /// <summary>
+    /// A tap that leaves the start screen just before the question is due wins: the question stays
+    /// away while the camera opens or the picker is open, and comes once the start screen is at rest
+    /// again for the settle time.
+    /// </summary>
+    [Theory]
+    [InlineData("dugme_camera", 2 * TestHost.Step)]
+    [InlineData("dugme_camera", 0.5)]
+    [InlineData("dugme_gallery", 2 * TestHost.Step)]
+    public void Leaving_the_start_screen_as_the_question_falls_due_puts_it_off(string button, double lead)
+    {
+        using var data = new TempDirectory();
+        File.WriteAllText(Path.Combine(data.Path, "preferences.json"), "{\"ints\": {\"broj_ulaza_u_app\": 1, \"permisija_za_kameru_\": 1, \"permisija_za_galeriju_\": 1}}");
+        File.WriteAllText(Path.Combine(data.Path, "permissions.json"), "[\"Camera\", \"ReadMediaImages\"]");
+        using var host = new TestHost(dataDirectory: data.Path);
+        host.Engine.Picks.StandsIn = true;
+        while (!host.IsActive("dugme_camera"))
+        {
+            host.Frames(1);
+        }
+
+        host.Wait(PermissionNotificationQuestion.Settle - lead);
+        host.Tap(button);
+        host.Wait(PermissionNotificationQuestion.Settle);
+        Assert.False(host.IsActive("PermissionDialog"));
+        Assert.Equal(button == "dugme_camera", host.IsActive("HolderKamera"));
+
+        host.Run(button == "dugme_camera" ? "key Escape" : "pick cancel");
+        host.Wait(PermissionNotificationQuestion.Settle - 0.5);
+        Assert.True(host.IsActive("dugme_camera"));
+        Assert.False(host.IsActive("PermissionDialog"));
+        host.Wait(1);
+        Assert.Equal("Allow Grimaso to send\nyou reminders?", Title(host));
+    }
+
     [Fact]
     public void The_permissions_pages_switch_is_what_the_reminders_read_and_it_tells_when_it_changes()
     {

@@ -47,10 +47,29 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
 
     public List<string> Copied { get; } = [];
 
+    /// <summary>When set, a pick waits for <see cref="FinishPick"/>, as a dialog the user is still looking through does.</summary>
+    public bool PicksWait { get; set; }
+
+    private TaskCompletionSource<string?>? waitingPick;
+
     public Task<string?> PickPictureAsync(string title)
     {
         PickCount++;
-        return Task.FromResult(NextPick);
+        if (!PicksWait)
+        {
+            return Task.FromResult(NextPick);
+        }
+
+        waitingPick = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        return waitingPick.Task;
+    }
+
+    /// <summary>The waiting dialog closes with the path (null: cancelled).</summary>
+    public void FinishPick(string? path)
+    {
+        var waiting = waitingPick;
+        waitingPick = null;
+        waiting?.SetResult(path);
     }
 
     public string ExportToPictures(string photoPath, string album)
@@ -94,9 +113,15 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
 
     public bool OpenNetworkSettings() => true;
 
-    public bool OpenWithDefaultProgram(string path) => Record(OpenedFiles, path, CanOpenWithDefaultProgram);
+    /// <summary>No program opens files or folders here, as on a desktop without a viewer or file manager: each open fails and is told.</summary>
+    public bool OpensFail { get; set; }
 
-    public bool RevealInFolder(string path) => Record(Revealed, path, CanRevealInFolder);
+    /// <summary>Raised for a file or folder that could not be opened or shown, as the desktop does.</summary>
+    public event Action<string>? OpenFailed;
+
+    public bool OpenWithDefaultProgram(string path) => Told(Record(OpenedFiles, path, CanOpenWithDefaultProgram && !OpensFail), path);
+
+    public bool RevealInFolder(string path) => Told(Record(Revealed, path, CanRevealInFolder && !OpensFail), path);
 
     public bool CopyImageToClipboard(string path) => Record(Copied, path, CanCopyToClipboard);
 
@@ -128,6 +153,16 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
     {
         SaveDialogs.Add(suggestedPath);
         return Task.FromResult(HasSystemSaveDialog ? NextSaveLocation : null);
+    }
+
+    private bool Told(bool opened, string path)
+    {
+        if (!opened)
+        {
+            OpenFailed?.Invoke(path);
+        }
+
+        return opened;
     }
 
     private static bool Record(List<string> calls, string path, bool works)

@@ -14,6 +14,8 @@ public sealed class HeadlessWindow : IWindow
 
     public int TargetFrameRate { get; set; }
 
+    public bool Covered { get; set; }
+
     public int PresentCount { get; private set; }
 
     public void PollEvents(InputState input)
