@@ -119,18 +119,7 @@ public sealed class LifecycleProgramRunTests : IDisposable
         var start = ProgramProcess.StartInfo("--screen", "540x960", "--camera", "demo", "--data-dir", data, "--script", scriptFile);
         start.Environment["XDG_RUNTIME_DIR"] = runtime;
         start.Environment["DBUS_SESSION_BUS_ADDRESS"] = "unix:path=" + Path.Combine(runtime, "no-bus");
-        var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, line) =>
-        {
-            lock (errors)
-            {
-                errors.AppendLine(line.Data);
-            }
-        };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
+        return ProgramProcess.Start(errors, start);
     }
 
     private static void Kill(string signal, int id)

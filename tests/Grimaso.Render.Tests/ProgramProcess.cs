@@ -32,6 +32,12 @@ public static class ProgramProcess
             start.Environment["DISPLAY"] = display;
         }
 
+        return Start(errors, start);
+    }
+
+    /// <summary>Starts the program as given, its stderr collected into errors and its stdout drained as they come.</summary>
+    public static Process Start(System.Text.StringBuilder errors, ProcessStartInfo start)
+    {
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, line) =>

@@ -28,10 +28,18 @@ public static class HelpOverlayBuilder
     private const string Back = "Esc";
     private const string FullScreen = "F11";
 
+    // The keys that act on every screen close each card, in this order.
+    private static readonly (string Keys, int Text, string English)[] EveryScreen =
+    [
+        (Help, TextIndex.KeysHelp, "Show the keys"),
+        (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
+        (Quit, TextIndex.KeysQuit, "Quit"),
+    ];
+
     /// <summary>The keys of each screen in the order the card lists them: key names, text index, English.</summary>
     public static readonly IReadOnlyDictionary<HelpScreen, (string Keys, int Text, string English)[]> Rows = new Dictionary<HelpScreen, (string, int, string)[]>
     {
-        [HelpScreen.Start] = [(Help, TextIndex.KeysHelp, "Show the keys"), (FullScreen, TextIndex.KeysFullScreen, "Full screen"), (Quit, TextIndex.KeysQuit, "Quit")],
+        [HelpScreen.Start] = EveryScreen,
         [HelpScreen.Camera] =
         [
             ("Enter", TextIndex.CameraTakePhoto, "Take photo"),
@@ -43,18 +51,14 @@ public static class HelpOverlayBuilder
             ("S", TextIndex.StartSettings, "Settings"),
             ("H", TextIndex.KeysCompare, "Hold to compare"),
             (Back, TextIndex.Back, "Back"),
-            (Help, TextIndex.KeysHelp, "Show the keys"),
-            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
-            (Quit, TextIndex.KeysQuit, "Quit"),
+            .. EveryScreen,
         ],
         [HelpScreen.Crop] =
         [
             ("C", TextIndex.KeysCrop, "Crop"),
             ("Z / X", TextIndex.KeysZoom, "Zoom in / out"),
             (Back, TextIndex.Back, "Back"),
-            (Help, TextIndex.KeysHelp, "Show the keys"),
-            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
-            (Quit, TextIndex.KeysQuit, "Quit"),
+            .. EveryScreen,
         ],
         [HelpScreen.ImportedPhoto] =
         [
@@ -63,9 +67,7 @@ public static class HelpOverlayBuilder
             ("S", TextIndex.StartSettings, "Settings"),
             ("H", TextIndex.KeysCompare, "Hold to compare"),
             (Back, TextIndex.Back, "Back"),
-            (Help, TextIndex.KeysHelp, "Show the keys"),
-            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
-            (Quit, TextIndex.KeysQuit, "Quit"),
+            .. EveryScreen,
         ],
         [HelpScreen.Gallery] =
         [
@@ -73,9 +75,7 @@ public static class HelpOverlayBuilder
             ("G", TextIndex.GridTitle, "All photos"),
             ("Delete", TextIndex.GridTrash, "Move to trash"),
             (Back, TextIndex.Back, "Back"),
-            (Help, TextIndex.KeysHelp, "Show the keys"),
-            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
-            (Quit, TextIndex.KeysQuit, "Quit"),
+            .. EveryScreen,
         ],
         [HelpScreen.Grid] =
         [
@@ -83,20 +83,16 @@ public static class HelpOverlayBuilder
             ("Enter", TextIndex.GridKeysOpen, "Open the photo"),
             ("Delete", TextIndex.GridTrash, "Move to trash"),
             (Back, TextIndex.Back, "Back"),
-            (Help, TextIndex.KeysHelp, "Show the keys"),
-            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
-            (Quit, TextIndex.KeysQuit, "Quit"),
+            .. EveryScreen,
         ],
         [HelpScreen.Picker] =
         [
             ("← ↑ → ↓, Enter", TextIndex.PickerTitle, "Choose a picture"),
             ("Backspace", TextIndex.PickerUp, "Parent folder"),
             (Back, TextIndex.Cancel, "Cancel"),
-            (Help, TextIndex.KeysHelp, "Show the keys"),
-            (FullScreen, TextIndex.KeysFullScreen, "Full screen"),
-            (Quit, TextIndex.KeysQuit, "Quit"),
+            .. EveryScreen,
         ],
-        [HelpScreen.Settings] = [(Back, TextIndex.Back, "Back"), (Help, TextIndex.KeysHelp, "Show the keys"), (FullScreen, TextIndex.KeysFullScreen, "Full screen"), (Quit, TextIndex.KeysQuit, "Quit")],
+        [HelpScreen.Settings] = [(Back, TextIndex.Back, "Back"), .. EveryScreen],
     };
 
     public static HelpOverlay Build(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
