@@ -18,6 +18,7 @@ public static class Program
         ["burst"] = ("a burst's 2 x 2 sheet and GIF from its four photos, read to written, and the GIF encoder alone", BurstBenchmark.Run),
         ["grid"] = ("the photo grid's thumbnails for many photos, a page at a time: page fill time, main-thread step, textures held", GridBenchmark.Run),
         ["face"] = ("following faces: time of one look, cores at the watch's rate, the program's memory and cores with following on and off", FaceBenchmark.Run),
+        ["start"] = ("the start on a folder of photos never exported (--photos N): first frame, start screen answering, export done, slowest frame", StartBenchmark.Run),
         ["fuzz"] = ("the fuzz test's damaged inputs at length (--cases N, --seed S): faults, time, peak memory", FuzzBenchmark.Run),
     };
 
