@@ -107,7 +107,8 @@ public static class GalleryBuilder
         ShareMenuBuilder.Build(layout, root);
         controller.poruka = ShortNoteBuilder.Build(root, "share_poruka", tabla, (photoBottom + 0.55f) * LayoutScale, 30,
             new ShortNoteMessage(ShareSheet.PorukaKopirano, "Copied to clipboard", TextIndex.ShareCopied),
-            new ShortNoteMessage(ShareSheet.PorukaSacuvano, "Saved to your Pictures folder", TextIndex.GallerySaved));
+            new ShortNoteMessage(ShareSheet.PorukaSacuvano, "Saved to your Pictures folder", TextIndex.GallerySaved),
+            new ShortNoteMessage(ShareSheet.PorukaNijeSacuvano, "Couldn't save to your Pictures folder", TextIndex.PicturesSaveFailed));
         return controller;
     }
 

@@ -190,6 +190,9 @@ public static class TextIndex
     public const int SheetMaking = 113;
     public const int SheetSaved = 114;
 
+    /// <summary>Note: a photo, sheet or copy is kept in the program's folder but could not be copied into Pictures.</summary>
+    public const int PicturesSaveFailed = 115;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 115;
+    public const int Count = 116;
 }
