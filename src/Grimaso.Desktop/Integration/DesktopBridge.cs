@@ -485,7 +485,7 @@ public sealed class DesktopBridge : INativeBridge
     /// <summary>Copies through a hidden temporary name, so the picture appears only when complete.</summary>
     private static bool TryCopyInto(string source, string target)
     {
-        string temporary = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        string temporary = TemporaryCopy.PathFor(Path.GetDirectoryName(target)!, Path.GetFileName(target));
         try
         {
             File.Copy(source, temporary, overwrite: false);

@@ -1,3 +1,5 @@
+using Grimaso.Engine.Platform;
+
 namespace Grimaso.Gallery;
 
 /// <summary>
@@ -17,7 +19,7 @@ public static class PhotoCopy
 
         string folder = Path.GetDirectoryName(target) ?? throw new IOException($"{target} has no folder.");
         Directory.CreateDirectory(folder);
-        string temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        string temporary = TemporaryCopy.PathFor(folder, Path.GetFileName(target));
         try
         {
             File.Copy(photoPath, temporary, overwrite: false);

@@ -18,6 +18,20 @@ public static class PhotoStore
     /// <summary>The prefix of photos still being written; it holds no "Photo0", so no list sees them.</summary>
     public const string PartialPrefix = "~pisanje-";
 
+    /// <summary>
+    /// A fresh path for a file of the photo folder (a photo, a sheet, a burst's keepsake or its record)
+    /// while it is written: the prefix of partial files, a label, 32 hex digits, ".part".
+    /// </summary>
+    public static string PartialPath(string folder, string label) =>
+        Path.Combine(folder, $"{PartialPrefix}{label}-{Guid.NewGuid():N}.part");
+
+    /// <summary>True for the name of a file being written by <see cref="PartialPath"/>.</summary>
+    public static bool IsPartialName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return name.StartsWith(PartialPrefix, StringComparison.Ordinal) && name.EndsWith(".part", StringComparison.Ordinal);
+    }
+
     /// <summary>The capture moment in UTC as yyMMddHHmmss.</summary>
     public static string Stamp(DateTimeOffset moment) =>
         moment.UtcDateTime.ToString("yyMMddHHmmss", CultureInfo.InvariantCulture);
@@ -67,7 +81,7 @@ public static class PhotoStore
     public static string WritePhoto(string folder, string stamp, ReadOnlySpan<byte> png)
     {
         Directory.CreateDirectory(folder);
-        string partial = Path.Combine(folder, PartialPrefix + stamp + "-" + Guid.NewGuid().ToString("N") + ".part");
+        string partial = PartialPath(folder, stamp);
         try
         {
             using (var stream = new FileStream(partial, FileMode.CreateNew, FileAccess.Write, FileShare.None))
