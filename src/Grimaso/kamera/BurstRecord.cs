@@ -6,7 +6,8 @@ namespace Grimaso.Kamera;
 
 /// <summary>
 /// A burst on its way, in the photo folder: "Burst" + stamp + ".pending" names the burst's photos as
-/// they are written, one a line ("1 Photo0....png" to "4 ..."), until its sheet and GIF are written
+/// they are written (each just before it takes its name), one a line ("1 Photo0....png" to "4 ..."),
+/// until its sheet and GIF are written
 /// (<see cref="BurstSheet"/>, under the same name with ".png" and ".gif"). A program ended before
 /// that leaves the record, and the next start makes the sheet and GIF from the four photos it names.
 /// The name is chosen free of all three files, so a sheet found beside a record is the record's own.
@@ -103,7 +104,11 @@ public sealed partial class BurstRecord
         return record;
     }
 
-    /// <summary>Names the photo of a shot (0 to 3) and rewrites the record; throws IOException or UnauthorizedAccessException when the folder cannot take it.</summary>
+    /// <summary>
+    /// Names the photo of a shot (0 to 3) and rewrites the record; a second name for the shot (its first
+    /// was taken by a twin meanwhile) replaces the first. Throws IOException or UnauthorizedAccessException
+    /// when the folder cannot take it.
+    /// </summary>
     public void Add(int shot, string photoPath)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(shot);

@@ -53,6 +53,7 @@ public sealed class BurstShot(kontrolaKamere camera)
 
             var (photo, stamp) = camera.BeginPhoto();
             record ??= BurstRecord.Begin(Path.GetDirectoryName(photo.CapturePath)!, stamp);
+            photo.Naming = Recorded(record, shot - 1, camera.Engine.Log);
             yield return WaitForEndOfFrame.Instance;
             Zvuci.mZvuci?.Pusti_Zvuk_1();
 
@@ -77,7 +78,7 @@ public sealed class BurstShot(kontrolaKamere camera)
                 yield break;
             }
 
-            writes.Add(Kept(photo.Store(), shot - 1, record, bridge, album, camera.Engine.Log));
+            writes.Add(Exported(photo.Store(), bridge, album));
             camera.Handed(Task.WhenAll(writes));
             while (shot < BurstSheet.Shots && Now - shotAt < Interval)
             {
@@ -89,8 +90,24 @@ public sealed class BurstShot(kontrolaKamere camera)
         yield return Finish(record!, bridge, album);
     }
 
-    /// <summary>A written photo joins the burst's record, then goes to Pictures; the result is the photo's.</summary>
-    private static Task<PhotoResult> Kept(Task<PhotoResult> stored, int shot, BurstRecord record, NativeBridge bridge, string album, Log log) =>
+    /// <summary>
+    /// The burst's record names each photo just before the photo takes its name: a program killed the
+    /// moment the fourth photo lands still leaves a record of all four.
+    /// </summary>
+    private static Action<string> Recorded(BurstRecord record, int shot, Log log) => path =>
+    {
+        try
+        {
+            record.Add(shot, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Burst: its record {record.FilePath} could not be written ({e.Message}); a program ended now would leave the photos without a sheet.");
+        }
+    };
+
+    /// <summary>A written photo goes to Pictures at once; the result is the photo's.</summary>
+    private static Task<PhotoResult> Exported(Task<PhotoResult> stored, NativeBridge bridge, string album) =>
         stored.ContinueWith(
             t =>
             {
@@ -99,15 +116,6 @@ public sealed class BurstShot(kontrolaKamere camera)
 #pragma warning restore RS0030
                 if (result.Path is { } path)
                 {
-                    try
-                    {
-                        record.Add(shot, path);
-                    }
-                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                    {
-                        log.Warning($"Burst: its record {record.FilePath} could not be written ({e.Message}); a program ended now would leave the photos without a sheet.");
-                    }
-
                     bridge.OsveziGaleriju(path, album);
                 }
 

@@ -11,7 +11,7 @@ namespace Grimaso.Kamera;
 /// photo keeps its photos, with no sheet). It starts once the first frame is on the screen and runs
 /// on a worker of its own, one file after another, so a start with thousands of photos to export
 /// opens as quickly as any; the record of exports is written once a batch. A quit stops it after the
-/// file in hand; what is left is done at the next start. Main thread, the work on its worker.
+/// file (or the burst) in hand; what is left is done at the next start. Main thread, the work on its worker.
 /// </summary>
 public sealed class KeepsakeRecovery : Component
 {
@@ -126,20 +126,23 @@ public sealed class KeepsakeRecovery : Component
         var result = BurstSheet.Write(Codec, photos, burst.SheetPath, burst.GifPath, log, made.Add, kontrolaKamere.PhotoCompression);
         log.Info($"Start recovery: the burst {burst.Stem} was cut short after its four photos; {(result.Error == null ? "its sheet and GIF are made" : "its sheet and GIF could not be made")}.");
         burst.Remove();
-        return ExportAll(made);
+
+        // What was made goes to Pictures even when a quit came meanwhile: it is part of the burst in hand.
+        return ExportAll(made, heedQuit: false);
     }
 
-    /// <summary>Exports the files in batches, each noted in the record with one write; the number exported.</summary>
-    private int ExportAll(IReadOnlyList<string> paths)
+    /// <summary>Exports the files in batches, each noted in the record with one write; the number exported. A quit ends it between two files unless told otherwise.</summary>
+    private int ExportAll(IReadOnlyList<string> paths, bool heedQuit = true)
     {
         var log = Engine.Log;
         int exported = 0;
-        for (int start = 0; start < paths.Count && !stopping; start += BatchSize)
+        bool Go() => !heedQuit || !stopping;
+        for (int start = 0; start < paths.Count && Go(); start += BatchSize)
         {
             var done = new List<string>();
             int failed = 0;
             string? why = null;
-            foreach (string path in paths.Skip(start).Take(BatchSize).TakeWhile(_ => !stopping))
+            foreach (string path in paths.Skip(start).Take(BatchSize).TakeWhile(_ => Go()))
             {
                 try
                 {

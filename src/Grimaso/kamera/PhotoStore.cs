@@ -76,9 +76,10 @@ public static class PhotoStore
     /// Writes PNG bytes as a photo of the stamp: to a temporary file first (flushed to the disk), then
     /// renamed to the first free name. Returns the photo's path. Throws IOException or
     /// UnauthorizedAccessException when the folder cannot take it (full disk, read-only folder); nothing
-    /// named as a photo is left behind then.
+    /// named as a photo is left behind then. <paramref name="naming"/> hears each name just before the
+    /// rename to it (a burst's record names the photo before it can be seen); it must not throw.
     /// </summary>
-    public static string WritePhoto(string folder, string stamp, ReadOnlySpan<byte> png)
+    public static string WritePhoto(string folder, string stamp, ReadOnlySpan<byte> png, Action<string>? naming = null)
     {
         Directory.CreateDirectory(folder);
         string partial = PartialPath(folder, stamp);
@@ -94,6 +95,7 @@ public static class PhotoStore
             for (int attempt = 0; ; attempt++)
             {
                 string target = FreePhotoPath(folder, stamp);
+                naming?.Invoke(target);
                 try
                 {
                     File.Move(partial, target, overwrite: false);
