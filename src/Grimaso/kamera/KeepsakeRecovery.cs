@@ -1,3 +1,4 @@
+using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Scene;
 using Grimaso.Gallery;
@@ -37,16 +38,20 @@ public sealed class KeepsakeRecovery : Component
 
     public required IImageCodec Codec { get; init; }
 
-    /// <summary>The work, once it has begun (after the first frame); null before.</summary>
-    public Task? Work => work;
-
-    /// <summary>Waits for the work to end; false when it has not begun or did not end within the limit.</summary>
+    /// <summary>Waits for the work to end (a fault counts as the end: the next frame logs it); false when it has not begun or did not end within the limit.</summary>
     public bool WaitUntilDone(TimeSpan limit)
     {
         var running = work;
+        try
+        {
 #pragma warning disable RS0030 // at quit and in tests, bounded by the limit
-        return running != null && running.Wait(limit);
+            return running != null && running.Wait(limit);
 #pragma warning restore RS0030
+        }
+        catch (AggregateException)
+        {
+            return true;
+        }
     }
 
     protected override void Update()
@@ -58,9 +63,10 @@ public sealed class KeepsakeRecovery : Component
                 return;
             }
 
+            var log = Engine.Log;
             work = Unexported.Count == 0 && Bursts.Count == 0
                 ? Task.CompletedTask
-                : Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+                : Task.Factory.StartNew(() => Run(log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             return;
         }
 
@@ -84,14 +90,13 @@ public sealed class KeepsakeRecovery : Component
         }
     }
 
-    private void Run()
+    private void Run(Log log)
     {
-        var log = Engine.Log;
-        int exported = ExportAll(Unexported);
+        int exported = ExportAll(Unexported, log);
         int bursts = 0;
         foreach (string path in Bursts.TakeWhile(_ => !stopping))
         {
-            exported += FinishBurst(path);
+            exported += FinishBurst(path, log);
             bursts++;
         }
 
@@ -99,9 +104,8 @@ public sealed class KeepsakeRecovery : Component
     }
 
     /// <summary>Makes the sheet and GIF of a burst that has its four photos; the record goes either way. The number exported.</summary>
-    private int FinishBurst(string recordPath)
+    private int FinishBurst(string recordPath, Log log)
     {
-        var log = Engine.Log;
         BurstRecord burst;
         try
         {
@@ -128,13 +132,12 @@ public sealed class KeepsakeRecovery : Component
         burst.Remove();
 
         // What was made goes to Pictures even when a quit came meanwhile: it is part of the burst in hand.
-        return ExportAll(made, heedQuit: false);
+        return ExportAll(made, log, heedQuit: false);
     }
 
     /// <summary>Exports the files in batches, each noted in the record with one write; the number exported. A quit ends it between two files unless told otherwise.</summary>
-    private int ExportAll(IReadOnlyList<string> paths, bool heedQuit = true)
+    private int ExportAll(IReadOnlyList<string> paths, Log log, bool heedQuit = true)
     {
-        var log = Engine.Log;
         int exported = 0;
         bool Go() => !heedQuit || !stopping;
         for (int start = 0; start < paths.Count && Go(); start += BatchSize)
