@@ -11,7 +11,7 @@ public static class Program
         ["effects"] = ("every effect at 1080 x 1080 from a 1280 x 720 picture: the whole frame and the filter alone, frames per second", EffectsBenchmark.Run),
         ["camera"] = ("start, camera and gallery screens at 1080 x 1920: frames, camera pictures, cores, memory; tap-to-photo time", CameraBenchmark.Run),
         ["shaders"] = ("one pass of each given fragment shader with an effect's uniforms, taken in turn", ShaderVariantsBenchmark.Run),
-        ["soak-capture"] = ("SIGKILL at a random moment of a photo, then a restart: partial photos and leftovers (both must be 0)", SoakCaptureBenchmark.Run),
+        ["soak-capture"] = ("SIGKILL at a random moment of a photo, a burst or the sheet of all effects, then a restart: partial, leftover, unexported and unmade keepsakes (all must be 0)", SoakCaptureBenchmark.Run),
         ["soak-preferences"] = ("SIGKILL at a random moment of preference saves, then a restart: unloadable stores and lost states (both must be 0)", SoakPreferencesBenchmark.Run),
         ["open"] = ("peak memory of the whole program opening damaged and huge pictures against an ordinary one", OpenPictureBenchmark.Run),
         ["text"] = ("every label of a few languages laid out in turn (PASSES, LANGUAGE ...): first pass, each pass after it, atlas size", TextLayoutBenchmark.Run),

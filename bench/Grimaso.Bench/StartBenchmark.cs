@@ -20,8 +20,8 @@ namespace Grimaso.Bench;
 /// <summary>
 /// The start of the real program on a photo folder of N photos that were saved but never exported
 /// (an export record that names none of them): the time from the start to the first frame, to the
-/// start screen, and to the start screen answering a tap (the settings open); the slowest frame until
-/// every photo has reached the Pictures album, and when that was. The album is counted every half
+/// start screen, and to the start screen answering a tap (the settings open); when every photo had
+/// reached the Pictures album, and the slowest frame until then and on the start screen. The album is counted every half
 /// second, which the frames pay for (a few milliseconds at 10,000 files).
 /// Usage: <c>start [--photos N] [--screen WxH]</c>; run it under xvfb-run on a machine without a display.
 /// </summary>
@@ -108,7 +108,7 @@ public static class StartBenchmark
         Frame(engine);
         double firstFrame = clock.Elapsed.TotalSeconds;
 
-        double last = firstFrame, worst = 0, startScreen = double.NaN, answered = double.NaN, exported = double.NaN, nextCount = 0;
+        double last = firstFrame, worst = 0, worstOnStart = 0, startScreen = double.NaN, answered = double.NaN, exported = double.NaN, nextCount = 0;
         ScriptRunner? tap = null;
         while (clock.Elapsed.TotalSeconds < Timeout && (double.IsNaN(answered) || double.IsNaN(exported)))
         {
@@ -136,13 +136,18 @@ public static class StartBenchmark
             Frame(engine);
             double now = clock.Elapsed.TotalSeconds;
             worst = Math.Max(worst, now - last);
+            if (!double.IsNaN(startScreen) && double.IsNaN(exported))
+            {
+                worstOnStart = Math.Max(worstOnStart, now - last);
+            }
+
             last = now;
         }
 
         engine.Shutdown();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window and renderer made in {window0:0.00} s; from GrimasoApp.Start, seconds since the process's bench clock started:"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  first frame {firstFrame:0.00} s, start screen {startScreen:0.00} s, start screen answered a tap {answered:0.00} s"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  all {photos} photos in the album {exported:0.00} s; slowest frame after the first {worst * 1000:0} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  all {photos} photos in the album {exported:0.00} s; slowest frame after the first {worst * 1000:0} ms (the main scene's build), on the start screen until the export ended {worstOnStart * 1000:0} ms"));
         Console.WriteLine($"Machine load at the end: {CameraBenchmark.LoadAverage()}");
         bool done = !double.IsNaN(answered) && !double.IsNaN(exported);
         if (!done)
