@@ -59,7 +59,8 @@ internal static class BurstBenchmark
         {
             long before = GC.GetTotalAllocatedBytes(precise: true);
             var clock = Stopwatch.StartNew();
-            var result = BurstSheet.Write(codec, photos, folder, "bench" + run.ToString(CultureInfo.InvariantCulture), log, _ => { }, kontrolaKamere.PhotoCompression);
+            var record = BurstRecord.Begin(folder, "bench" + run.ToString(CultureInfo.InvariantCulture));
+            var result = BurstSheet.Write(codec, photos, record.SheetPath, record.GifPath, log, _ => { }, kontrolaKamere.PhotoCompression);
             whole.Add(clock.Elapsed.TotalMilliseconds);
             allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
             if (result.Error != null)

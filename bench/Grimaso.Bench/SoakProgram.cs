@@ -75,7 +75,16 @@ internal sealed class SoakProgram : IDisposable
     {
         if (!process.HasExited)
         {
-            process.Kill(entireProcessTree: true);
+            // The program first, at once (walking the tree takes a while), then anything it started.
+            process.Kill();
+            try
+            {
+                process.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // Gone already, and what it started with it.
+            }
         }
 
         process.WaitForExit();

@@ -51,9 +51,9 @@ public sealed class BurstProgramRunTests : IDisposable
         Assert.Equal(-1, gif.RepetitionCount);
         Assert.All(gif.FrameInfo, f => Assert.Equal(500, f.Duration));
 
-        // The sheet and the GIF are in the album beside the last photo, which the gallery opened on.
+        // The sheet and the GIF are in the album beside all four photos, each exported as it was written.
         var album = Directory.GetFiles(Path.Combine(pictures, "Grimaso")).Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal([$"Burst{stamp}.gif", $"Burst{stamp}.png", photos[3]], album);
+        Assert.Equal([$"Burst{stamp}.gif", $"Burst{stamp}.png", .. photos], album);
         var objects = JsonNode.Parse(File.ReadAllText(dump))!["objects"]!.AsArray();
         Assert.Contains(objects, o => (string)o!["name"]! == "kontrola_share_menija" && (bool)o["active"]!);
         string[] events = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));

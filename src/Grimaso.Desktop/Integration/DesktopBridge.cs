@@ -504,7 +504,7 @@ public sealed class DesktopBridge : INativeBridge
     /// </summary>
     private static bool TryCopyInto(string source, string target)
     {
-        string temporary = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        string temporary = TemporaryCopy.PathFor(Path.GetDirectoryName(target)!, Path.GetFileName(target));
         try
         {
             using (var from = PlainFile.OpenRead(source, SkiaImageCodec.MaxFileBytes, followLinks: false))

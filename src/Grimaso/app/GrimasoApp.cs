@@ -25,8 +25,9 @@ public static class GrimasoApp
         var bridge = new NativeBridge(engine, engine.Bridge, kit);
         AppServices.Install(kit, bridge);
 
-        // Before any screen lists photos: what a program ended mid-photo left is set right.
-        PhotoFolderRecovery.AtStart(engine.DataDirectory, engine.DataDirectory + Podesavanja.ime_foldera, Podesavanja.za_galeriju, bridge, engine.Log);
+        // Before any screen lists photos: what a program ended mid-photo left is removed, and what it
+        // left undone is finished after the first frame.
+        PhotoFolderRecovery.AtStart(engine, engine.DataDirectory + Podesavanja.ime_foldera, Podesavanja.za_galeriju, bridge);
 
         var (splashScene, splash) = SplashSceneBuilder.Build(new UiMetrics(engine.Screen.Width, engine.Screen.Height));
         splash.Services = kit;

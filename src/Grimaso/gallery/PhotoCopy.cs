@@ -1,4 +1,5 @@
 using Grimaso.Engine.Files;
+using Grimaso.Engine.Platform;
 
 namespace Grimaso.Gallery;
 
@@ -23,7 +24,7 @@ public static class PhotoCopy
         string folder = Path.GetDirectoryName(target) ?? throw new IOException($"{target} has no folder.");
         Directory.CreateDirectory(folder);
         PlainFile.CheckWriteTarget(target);
-        string temporary = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        string temporary = TemporaryCopy.PathFor(folder, Path.GetFileName(target));
         try
         {
             File.Copy(photoPath, temporary, overwrite: false);

@@ -35,6 +35,9 @@ public sealed class ShareSheet : Component, IShareTarget
     /// <summary>The name of the note shown after a copy into the Pictures folder.</summary>
     public const string PorukaSacuvano = "sacuvano";
 
+    /// <summary>The name of the note shown when a copy into the Pictures folder failed (full, read-only).</summary>
+    public const string PorukaNijeSacuvano = "nije_sacuvano";
+
     public SceneObject? panel;
     public ShapeRenderer? karta;
     public SceneObject? ruckica;
@@ -312,6 +315,7 @@ public sealed class ShareSheet : Component, IShareTarget
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Engine.Log.Error($"Share: the copy could not be saved in {Desktop.PicturesDirectory}: {e.Message}");
+            poruka?.Prikazi(PorukaNijeSacuvano);
         }
     }
 

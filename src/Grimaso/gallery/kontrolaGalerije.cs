@@ -9,6 +9,7 @@ using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Kamera;
+using Grimaso.Scenes;
 using Grimaso.Settings;
 using Grimaso.Ui;
 
@@ -382,14 +383,14 @@ public sealed class kontrolaGalerije : Component
         DecodedImage image;
         try
         {
-            byte[] data = File.ReadAllBytes(putanja);
-            if (!data.AsSpan().StartsWith(PngSignature))
+            if (!StartsAsPng(putanja))
             {
                 Engine.Log.Warning($"Gallery: {putanja} is not a PNG picture; it is skipped.");
                 return false;
             }
 
-            image = Engine.Codec.Decode(data, putanja);
+            // No more pixels than the screen shows: a huge photo is shrunk while it is decoded.
+            image = Engine.Codec.DecodeFitted(putanja, ShownSide(Engine.Screen.Width, Engine.Screen.Height, Podesavanja.myAspectRatio, Podesavanja.skala_slike_koef));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageDecodeException)
         {
@@ -418,6 +419,25 @@ public sealed class kontrolaGalerije : Component
 
         AppServices.Kit.HappyMoment("joy", 0);
         return true;
+    }
+
+    /// <summary>
+    /// The longer side, in screen pixels, at which the photo group shows a photo (the fit, its
+    /// coefficients and the layout's scale, in a world 20 units high): a photo is decoded no larger.
+    /// </summary>
+    public static int ShownSide(int screenWidth, int screenHeight, AspecRatio aspect, Vector3 coefficients)
+    {
+        var (sx, sy, _) = Fit(screenWidth, screenHeight, aspect);
+        float units = MathF.Max(sx * MathF.Abs(coefficients.X), sy * MathF.Abs(coefficients.Y)) * GalleryBuilder.LayoutScale;
+        return Math.Max(1, (int)MathF.Ceiling(units * screenHeight / (2 * Theme.InterfaceHalfHeight)));
+    }
+
+    /// <summary>True when the file begins with the PNG signature; only its first bytes are read.</summary>
+    private static bool StartsAsPng(string path)
+    {
+        Span<byte> head = stackalloc byte[8];
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        return stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(PngSignature);
     }
 
     /// <summary>
@@ -473,7 +493,7 @@ public sealed class kontrolaGalerije : Component
         }
     }
 
-    /// <summary>Copies the shown photo into the Pictures folder's album; a failure is logged and the gallery carries on.</summary>
+    /// <summary>Copies the shown photo into the Pictures folder's album; the note says whether it got there, and the gallery carries on.</summary>
     public void Zapamti_Sliku()
     {
         Engine.Log.Debug("Zapamti sliku");
@@ -483,17 +503,18 @@ public sealed class kontrolaGalerije : Component
         }
 
         AppServices.Kit.Analytics.LogEvent("image_saved");
+        bool exported;
         try
         {
-            if (AppServices.Bridge.OsveziGaleriju(path, Podesavanja.za_galeriju))
-            {
-                poruka?.Prikazi(ShareSheet.PorukaSacuvano);
-            }
+            exported = AppServices.Bridge.OsveziGaleriju(path, Podesavanja.za_galeriju);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
             Engine.Log.Error($"The photo {path} could not be exported: {e.Message}");
+            exported = false;
         }
+
+        poruka?.Prikazi(exported ? ShareSheet.PorukaSacuvano : ShareSheet.PorukaNijeSacuvano);
     }
 
     /// <summary>Hands the shown photo to the share chooser ("default_share") or the named program.</summary>

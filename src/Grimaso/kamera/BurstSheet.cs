@@ -11,7 +11,8 @@ public sealed record BurstResult(string? Sheet, string? Gif, string? Error);
 /// four photos on a 2 x 2 sheet at full size (reading order), and "Burst" + stamp + ".gif", the four as
 /// an animation of half their size, 0.5 s a frame, looping forever (a GIF meant for sharing stays
 /// small). Neither name holds "Photo0", so the gallery never lists them. Each is written whole under a
-/// temporary name and renamed, as photos are; a full disk leaves neither half-written. Worker thread.
+/// temporary name and renamed, as photos are; a full disk leaves neither half-written. Their names
+/// come from the burst's record (<see cref="BurstRecord"/>). Worker thread.
 /// </summary>
 public static class BurstSheet
 {
@@ -28,32 +29,46 @@ public static class BurstSheet
     public static string GifName(string stamp) => Prefix + stamp + ".gif";
 
     /// <summary>
-    /// Reads the burst's photos, writes its sheet and GIF, and hands each to the export as it is
-    /// written. Failures are logged and returned, never thrown.
+    /// Reads the burst's photos and writes its sheet and GIF at the given paths, each that is not there
+    /// yet (a burst finished after a restart may have one of them already), handing each to the export
+    /// as it is written. Failures are logged and returned, never thrown.
     /// </summary>
-    public static BurstResult Write(IImageCodec codec, IReadOnlyList<string> photos, string folder, string stamp, Log log, Action<string> export, int compressionLevel)
+    public static BurstResult Write(IImageCodec codec, IReadOnlyList<string> photos, string sheetPath, string gifPath, Log log, Action<string> export, int compressionLevel)
     {
         ArgumentNullException.ThrowIfNull(codec);
         ArgumentNullException.ThrowIfNull(photos);
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(export);
-        string? sheet = null, gif = null;
+        bool needSheet = !File.Exists(sheetPath), needGif = !File.Exists(gifPath);
+        string? sheet = needSheet ? null : sheetPath, gif = needGif ? null : gifPath;
+        if (!needSheet && !needGif)
+        {
+            return new BurstResult(sheet, gif, null);
+        }
+
         try
         {
             var pictures = photos.Select(codec.Decode).ToArray();
             int width = pictures.Min(p => p.Width), height = pictures.Min(p => p.Height);
             var frames = pictures.Select(p => Crop(p.Rgba, p.Width, width, height)).ToArray();
+            if (needSheet)
+            {
+                sheet = WriteWhole(sheetPath, codec.EncodePng(width * 2, height * 2, Sheet(frames, width, height), compressionLevel));
+                export(sheet);
+            }
 
-            sheet = WriteWhole(folder, SheetName(stamp), codec.EncodePng(width * 2, height * 2, Sheet(frames, width, height), compressionLevel));
-            export(sheet);
-            var halves = frames.Select(f => Half(f, width, height)).ToArray();
-            gif = WriteWhole(folder, GifName(stamp), codec.EncodeGif(Math.Max(width / 2, 1), Math.Max(height / 2, 1), halves, FrameDelayCentiseconds));
-            export(gif);
+            if (needGif)
+            {
+                var halves = frames.Select(f => Half(f, width, height)).ToArray();
+                gif = WriteWhole(gifPath, codec.EncodeGif(Math.Max(width / 2, 1), Math.Max(height / 2, 1), halves, FrameDelayCentiseconds));
+                export(gif);
+            }
+
             return new BurstResult(sheet, gif, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageDecodeException or ArgumentException or NotSupportedException)
         {
-            log.Error($"Burst: the sheet or GIF of {stamp} could not be written to {folder}: {e.Message}");
+            log.Error($"Burst: the sheet or GIF {Path.GetFileNameWithoutExtension(sheetPath)} could not be written to {Path.GetDirectoryName(sheetPath)}: {e.Message}");
             return new BurstResult(sheet, gif, e.Message);
         }
     }
@@ -122,10 +137,10 @@ public static class BurstSheet
         return cropped;
     }
 
-    /// <summary>Writes the bytes under the name, or the first free "_2", "_3" ... of it, through a temporary file. The path.</summary>
-    private static string WriteWhole(string folder, string name, byte[] bytes)
+    /// <summary>Writes the bytes whole at the path through a temporary file; a file already there is left alone (IOException). The path.</summary>
+    private static string WriteWhole(string path, byte[] bytes)
     {
-        string partial = Path.Combine(folder, PhotoStore.PartialPrefix + Guid.NewGuid().ToString("N") + ".part");
+        string partial = PhotoStore.PartialPath(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path));
         try
         {
             using (var stream = new FileStream(partial, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -134,16 +149,8 @@ public static class BurstSheet
                 stream.Flush(flushToDisk: true);
             }
 
-            string stem = Path.GetFileNameWithoutExtension(name), extension = Path.GetExtension(name);
-            for (int n = 1; ; n++)
-            {
-                string target = Path.Combine(folder, n == 1 ? name : $"{stem}_{n}{extension}");
-                if (!File.Exists(target))
-                {
-                    File.Move(partial, target, overwrite: false);
-                    return target;
-                }
-            }
+            File.Move(partial, path, overwrite: false);
+            return path;
         }
         finally
         {

@@ -1,8 +1,10 @@
 using System.Collections;
 using Grimaso.App;
+using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
+using Grimaso.Platform;
 using Grimaso.Settings;
 using Grimaso.Ui;
 
@@ -10,12 +12,14 @@ namespace Grimaso.Kamera;
 
 /// <summary>
 /// One burst of the camera screen: four ordinary photos 0.5 s apart, each captured, cut and written as
-/// a tap's photo is (the live picture runs on between them), a count 1 to 4 on the held capture button
-/// (below the view, so no photo shows it), then the 2 x 2 sheet and the looping GIF
-/// (<see cref="BurstSheet"/>) written and exported on a worker, and the gallery opened once on the
-/// last photo. A photo that fails ends the burst with the photo note; a sheet or GIF that fails keeps
-/// the photos and says so with its own note. The routine belongs to the screen, so leaving the screen
-/// ends it. Main thread; the files are written on workers.
+/// a tap's photo is (the live picture runs on between them) and exported to Pictures as soon as it is
+/// written, a count 1 to 4 on the held capture button (below the view, so no photo shows it), then the
+/// 2 x 2 sheet and the looping GIF (<see cref="BurstSheet"/>) written and exported on a worker, and the
+/// gallery opened once on the last photo. The burst's record (<see cref="BurstRecord"/>) names the
+/// photos as they land, so a program ended before the sheet leaves the next start what it needs. A
+/// photo that fails ends the burst with the photo note; a sheet or GIF that fails keeps the photos and
+/// says so with its own note. The routine belongs to the screen, so leaving the screen ends it. Main
+/// thread; the files are written on workers.
 /// </summary>
 public sealed class BurstShot(kontrolaKamere camera)
 {
@@ -29,13 +33,15 @@ public sealed class BurstShot(kontrolaKamere camera)
     public const float Interval = 0.5f;
 
     private readonly List<Task<PhotoResult>> writes = [];
+    private BurstRecord? record;
 
     private double Now => camera.Engine.Time.RealTimeSinceStart;
 
     public IEnumerator Run()
     {
         camera.CaptureBegins();
-        string? firstStamp = null;
+        var bridge = AppServices.Bridge;
+        string album = Podesavanja.za_galeriju;
         for (int shot = 1; shot <= BurstSheet.Shots; shot++)
         {
             double shotAt = Now;
@@ -46,7 +52,8 @@ public sealed class BurstShot(kontrolaKamere camera)
             }
 
             var (photo, stamp) = camera.BeginPhoto();
-            firstStamp ??= stamp;
+            record ??= BurstRecord.Begin(Path.GetDirectoryName(photo.CapturePath)!, stamp);
+            photo.Naming = Recorded(record, shot - 1, camera.Engine.Log);
             yield return WaitForEndOfFrame.Instance;
             Zvuci.mZvuci?.Pusti_Zvuk_1();
 
@@ -71,7 +78,7 @@ public sealed class BurstShot(kontrolaKamere camera)
                 yield break;
             }
 
-            writes.Add(photo.Store());
+            writes.Add(Exported(photo.Store(), bridge, album));
             camera.Handed(Task.WhenAll(writes));
             while (shot < BurstSheet.Shots && Now - shotAt < Interval)
             {
@@ -80,11 +87,44 @@ public sealed class BurstShot(kontrolaKamere camera)
             }
         }
 
-        yield return Finish(firstStamp!);
+        yield return Finish(record!, bridge, album);
     }
 
+    /// <summary>
+    /// The burst's record names each photo just before the photo takes its name: a program killed the
+    /// moment the fourth photo lands still leaves a record of all four.
+    /// </summary>
+    private static Action<string> Recorded(BurstRecord record, int shot, Log log) => path =>
+    {
+        try
+        {
+            record.Add(shot, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Burst: its record {record.FilePath} could not be written ({e.Message}); a program ended now would leave the photos without a sheet.");
+        }
+    };
+
+    /// <summary>A written photo goes to Pictures at once; the result is the photo's.</summary>
+    private static Task<PhotoResult> Exported(Task<PhotoResult> stored, NativeBridge bridge, string album) =>
+        stored.ContinueWith(
+            t =>
+            {
+#pragma warning disable RS0030 // a continuation: the write has finished
+                var result = t.Result;
+#pragma warning restore RS0030
+                if (result.Path is { } path)
+                {
+                    bridge.OsveziGaleriju(path, album);
+                }
+
+                return result;
+            },
+            TaskScheduler.Default);
+
     /// <summary>Waits for the four photos, writes the sheet and the GIF, and opens the gallery on the last photo.</summary>
-    private IEnumerator Finish(string stamp)
+    private IEnumerator Finish(BurstRecord burst, NativeBridge bridge, string album)
     {
         var all = Task.WhenAll(writes);
         while (!all.IsCompleted)
@@ -105,10 +145,14 @@ public sealed class BurstShot(kontrolaKamere camera)
         string[] photos = [.. results.Select(r => r.Path!)];
         camera.LastPhoto = photos[^1];
         var engine = camera.Engine;
-        var bridge = AppServices.Bridge;
-        string album = Podesavanja.za_galeriju;
-        string folder = Path.GetDirectoryName(photos[0])!;
-        var extras = Task.Run(() => BurstSheet.Write(engine.Codec, photos, folder, stamp, engine.Log, path => bridge.OsveziGaleriju(path, album), kontrolaKamere.PhotoCompression));
+        var extras = Task.Run(() =>
+        {
+            var made = BurstSheet.Write(engine.Codec, photos, burst.SheetPath, burst.GifPath, engine.Log, path => bridge.OsveziGaleriju(path, album), kontrolaKamere.PhotoCompression);
+
+            // Written, or the user is told why not: nothing is left for a start to finish.
+            burst.Remove();
+            return made;
+        });
         camera.Handed(extras);
         while (!extras.IsCompleted)
         {
@@ -140,6 +184,7 @@ public sealed class BurstShot(kontrolaKamere camera)
         }
 
         HideCount();
+        record?.Remove();
         camera.PhotoFailed(reason);
     }
 

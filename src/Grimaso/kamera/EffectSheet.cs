@@ -41,12 +41,16 @@ public sealed class EffectSheet : Component
 
     public TextMesh? broj_napretka;
 
-    /// <summary>The full view of a finished sheet: the picture, its back button, and the note saying whether it was saved.</summary>
+    /// <summary>
+    /// The full view of a finished sheet: the picture, its back button, and the note saying what became
+    /// of it: saved and in Pictures, saved but not copied into Pictures, or not saved.
+    /// </summary>
     public SceneObject? prikaz;
 
     public SpriteRenderer? slika;
     public SceneObject? dugme_nazad;
     public SceneObject? sacuvano;
+    public SceneObject? nije_izvezeno;
     public SceneObject? nije_sacuvano;
 
     /// <summary>The largest size the sheet is shown at, in interface units.</summary>
@@ -74,6 +78,9 @@ public sealed class EffectSheet : Component
     /// <summary>The path of the last sheet written, or null.</summary>
     public string? LastSheet { get; private set; }
 
+    /// <summary>True when the last sheet written also reached the Pictures album.</summary>
+    public bool LastExported { get; private set; }
+
     /// <summary>Raised with the frame of each finished grid, before it is read back.</summary>
     public event Action<RenderFrame>? GridDrawn;
 
@@ -97,6 +104,7 @@ public sealed class EffectSheet : Component
         }
 
         Zvuci.mZvuci?.Pusti_Zvuk_0();
+        Engine.Log.Info("Sheet of all effects: making it from the camera's picture.");
         URadu = true;
         StopRoutine(nameof(Make));
         StartRoutine(nameof(Make), Make(picture));
@@ -175,12 +183,13 @@ public sealed class EffectSheet : Component
         yield return save;
 
 #pragma warning disable RS0030 // finished: the routine waited for the task above
-        LastSheet = save.Result;
+        (LastSheet, LastExported) = save.Result;
 #pragma warning restore RS0030
         napredak?.SetActive(false);
         URadu = false;
-        Show(sheet, LastSheet != null);
-        Engine.Log.Info($"Sheet of all effects: {entries.Count} effects drawn over {frames} frames, {(LastSheet != null ? "saved as " + LastSheet : "not saved")}.");
+        Show(sheet);
+        string outcome = LastSheet == null ? "not saved" : $"saved as {LastSheet}{(LastExported ? string.Empty : ", not copied into Pictures")}";
+        Engine.Log.Info($"Sheet of all effects: {entries.Count} effects drawn over {frames} frames, {outcome}.");
     }
 
     /// <summary>The sheet's grid: the pictures in order, each <paramref name="tile"/> pixels square over its caption.</summary>
@@ -216,8 +225,8 @@ public sealed class EffectSheet : Component
         }
     }
 
-    /// <summary>Encodes and writes the sheet and exports it to Pictures; the sheet's path, or null when it could not be written.</summary>
-    private static string? Save(IImageCodec codec, Log log, CapturedImage sheet, string folder, string stamp)
+    /// <summary>Encodes and writes the sheet and exports it to Pictures: the sheet's path (null when it could not be written) and whether the export worked.</summary>
+    private static (string? Path, bool Exported) Save(IImageCodec codec, Log log, CapturedImage sheet, string folder, string stamp)
     {
         string path;
         try
@@ -227,11 +236,18 @@ public sealed class EffectSheet : Component
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             log.Error($"Sheet of all effects: it could not be written to {folder}: {e.Message}");
-            return null;
+            return (null, false);
         }
 
-        AppServices.Bridge.OsveziGaleriju(path, Podesavanja.za_galeriju);
-        return path;
+        try
+        {
+            return (path, AppServices.Bridge.OsveziGaleriju(path, Podesavanja.za_galeriju));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
+        {
+            log.Error($"Sheet of all effects: {path} could not be exported: {e.Message}");
+            return (path, false);
+        }
     }
 
     private void ShowProgress(int done, int count)
@@ -243,7 +259,8 @@ public sealed class EffectSheet : Component
         }
     }
 
-    private void Show(CapturedImage sheet, bool saved)
+    /// <summary>Shows the sheet with the one note that says what became of it.</summary>
+    private void Show(CapturedImage sheet)
     {
         if (prikaz == null || slika == null)
         {
@@ -254,8 +271,9 @@ public sealed class EffectSheet : Component
         float k = MathF.Min(prostor.X / sheet.Width, prostor.Y / sheet.Height);
         slika.Texture = shown;
         slika.Size = new Vector2(sheet.Width * k, sheet.Height * k);
-        sacuvano?.SetActive(saved);
-        nije_sacuvano?.SetActive(!saved);
+        sacuvano?.SetActive(LastSheet != null && LastExported);
+        nije_izvezeno?.SetActive(LastSheet != null && !LastExported);
+        nije_sacuvano?.SetActive(LastSheet == null);
         prikaz.SetActive(true);
     }
 

@@ -50,6 +50,7 @@ public static class EffectSheetLayout
             slika = view.Picture,
             dugme_nazad = view.Back,
             sacuvano = view.Saved,
+            nije_izvezeno = view.NotExported,
             nije_sacuvano = view.NotSaved,
             prostor = new Vector2(m.Width - 0.8f, m.Height - 6.5f),
         });
@@ -80,7 +81,7 @@ public static class EffectSheetLayout
         return (root, count);
     }
 
-    private static (SceneObject Root, SpriteRenderer Picture, SceneObject Back, SceneObject Saved, SceneObject NotSaved) View(SceneObject holder, UiMetrics m, Spisak_Tekstova tabla)
+    private static (SceneObject Root, SpriteRenderer Picture, SceneObject Back, SceneObject Saved, SceneObject NotExported, SceneObject NotSaved) View(SceneObject holder, UiMetrics m, Spisak_Tekstova tabla)
     {
         var root = Modal(holder, "list_prikaz", m);
 
@@ -96,9 +97,10 @@ public static class EffectSheetLayout
         var picture = pictureObject.AddComponent(new SpriteRenderer { SortingOrder = Order + 1 });
         float noteY = m.Bottom + 1.6f;
         var saved = Note(root, "sacuvano", noteY, m, tabla, "Saved to your Pictures", TextIndex.SheetSaved);
+        var notExported = Note(root, "nije_izvezeno", noteY, m, tabla, "Couldn't save to your Pictures folder", TextIndex.PicturesSaveFailed);
         var notSaved = Note(root, "nije_sacuvano", noteY, m, tabla, "Couldn't save the photo.\nIs your disk full?", TextIndex.PhotoSaveFailed);
         root.SetActive(false);
-        return (root, picture, back, saved, notSaved);
+        return (root, picture, back, saved, notExported, notSaved);
     }
 
     private static SceneObject Note(SceneObject root, string name, float y, UiMetrics m, Spisak_Tekstova tabla, string english, int text)

@@ -18,6 +18,9 @@ public sealed class PendingPhoto(Task<bool> captured, string capturePath, PixelR
 
     public string CapturePath { get; } = capturePath;
 
+    /// <summary>Hears the photo's name just before the photo takes it; set before the write begins, and it must not throw.</summary>
+    public Action<string>? Naming { get; set; }
+
     /// <summary>The screen capture's writer gave up (full disk, folder not writable): there will be no file.</summary>
 #pragma warning disable RS0030 // read only once the task is complete
     public bool CaptureFailed => captured.IsCompleted && !(captured.IsCompletedSuccessfully && captured.Result);
@@ -38,7 +41,7 @@ public sealed class PendingPhoto(Task<bool> captured, string capturePath, PixelR
         lock (gate)
         {
 #pragma warning disable RS0030 // a continuation: the task has finished
-            return stored ??= PrepareLocked().ContinueWith(p => PhotoWriter.StorePhoto(p.Result, log, CapturePath, folder, stamp), TaskScheduler.Default);
+            return stored ??= PrepareLocked().ContinueWith(p => PhotoWriter.StorePhoto(p.Result, log, CapturePath, folder, stamp, Naming), TaskScheduler.Default);
 #pragma warning restore RS0030
         }
     }

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
+using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
+using Grimaso.Engine.Platform;
 using Grimaso.Gallery;
 using Grimaso.Platform;
 
@@ -7,90 +9,87 @@ namespace Grimaso.Kamera;
 
 /// <summary>
 /// What a program that was ended mid-photo leaves behind, set right at start before any screen runs:
-/// full-screen captures ("Photo1" + stamp + ".png") and the temporary files of captures and photos are
-/// removed (the photo such a capture was for is lost: it was never written), and photos that were
-/// saved but never exported to the Pictures album are exported now (<see cref="ExportRecord"/>).
-/// One program at a time uses a data folder, so nothing removed here is still being written.
+/// full-screen captures ("Photo1" + stamp + ".png") and every temporary file the program writes are
+/// removed, in the photo folder and where it copies into Pictures (the album and the Pictures folder
+/// itself); the photo such a capture was for is lost, as it was never written. Then the finishing is
+/// handed to <see cref="KeepsakeRecovery"/>, which runs after the first frame: keepsakes saved but
+/// never exported (<see cref="ExportRecord"/>) are exported, and bursts whose record is left get their
+/// sheet and GIF. One program at a time uses a data folder, so nothing removed here is still being written.
 /// </summary>
 public static partial class PhotoFolderRecovery
 {
-    /// <summary>Removes the leftovers, gives the bridge its record of exports and exports what was missed.</summary>
-    public static void AtStart(string dataDirectory, string photoFolder, string album, NativeBridge bridge, Log log)
+    /// <summary>Removes the leftovers, gives the bridge its record of exports, and leaves what is to finish to the recovery it returns.</summary>
+    public static KeepsakeRecovery AtStart(GameEngine engine, string photoFolder, string album, NativeBridge bridge)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(bridge);
-        ArgumentNullException.ThrowIfNull(log);
-        RemoveLeftovers(photoFolder, log);
-        var record = ExportRecord.Open(dataDirectory, photoFolder, log);
+        var log = engine.Log;
+        string[] files = Listed(photoFolder, log);
+        RemoveLeftovers(files, log);
+        RemoveCopyLeftovers(Path.Combine(bridge.Desktop.PicturesDirectory, album), log);
+        RemoveCopyLeftovers(bridge.Desktop.PicturesDirectory, log);
+        var record = ExportRecord.Open(engine.DataDirectory, photoFolder, log);
         bridge.Exports = record;
-        ExportMissed(photoFolder, album, bridge, record, log);
+        var recovery = new KeepsakeRecovery
+        {
+            Unexported = [.. Keepsakes.Among(files).Where(k => !record.Contains(k))],
+            Bursts = [.. files.Where(f => BurstRecord.IsRecordName(Path.GetFileName(f))).Order(StringComparer.Ordinal)],
+            Record = record,
+            Desktop = bridge.Desktop,
+            Album = album,
+            Codec = engine.Codec,
+        };
+        return engine.PersistentScene.CreateRoot(nameof(KeepsakeRecovery)).AddComponent(recovery);
     }
 
-    /// <summary>Removes screen captures and temporary files from the photo folder; the number removed.</summary>
-    public static int RemoveLeftovers(string photoFolder, Log log)
-    {
-        ArgumentNullException.ThrowIfNull(log);
-        string[] files;
-        try
-        {
-            files = Directory.Exists(photoFolder) ? Directory.GetFiles(photoFolder) : [];
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"The photo folder {photoFolder} could not be read: {e.Message}");
-            return 0;
-        }
-
-        int removed = 0;
-        foreach (string file in files.Where(f => IsLeftover(Path.GetFileName(f))))
-        {
-            if (PhotoStore.TryDelete(file))
-            {
-                removed++;
-                log.Info($"Removed {file}, left by a photo that was cut short.");
-            }
-            else
-            {
-                log.Warning($"{file}, left by a photo that was cut short, could not be removed.");
-            }
-        }
-
-        return removed;
-    }
-
-    /// <summary>A screen capture or a temporary file of a capture or a photo, by its name.</summary>
+    /// <summary>A screen capture or a temporary file of the photo folder, by its name.</summary>
     public static bool IsLeftover(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        return LeftoverName().IsMatch(name) || (name.StartsWith(PhotoStore.PartialPrefix, StringComparison.Ordinal) && name.EndsWith(".part", StringComparison.Ordinal));
+        return CaptureName().IsMatch(name) || PhotoStore.IsPartialName(name) || EarlierSheetPartialName().IsMatch(name);
     }
 
-    private static void ExportMissed(string photoFolder, string album, NativeBridge bridge, ExportRecord record, Log log)
+    /// <summary>A temporary copy of a keepsake into Pictures, by its name; the user's own files never match.</summary>
+    public static bool IsCopyLeftover(string name) => TemporaryCopy.TargetOf(name) is { } target && Keepsakes.IsKeepsake(target);
+
+    private static string[] Listed(string folder, Log log)
     {
-        List<string> photos;
         try
         {
-            photos = PhotoStore.ListPhotos(photoFolder);
+            return Directory.Exists(folder) ? Directory.GetFiles(folder) : [];
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The photo folder {photoFolder} could not be read: {e.Message}");
-            return;
+            log.Error($"The folder {folder} could not be read: {e.Message}");
+            return [];
         }
+    }
 
-        foreach (string photo in photos.Where(p => !record.Contains(p)))
+    private static void RemoveLeftovers(string[] files, Log log) =>
+        Remove(files.Where(f => IsLeftover(Path.GetFileName(f))), "a photo that was cut short", log);
+
+    private static void RemoveCopyLeftovers(string folder, Log log) =>
+        Remove(Listed(folder, log).Where(f => IsCopyLeftover(Path.GetFileName(f))), "a copy into Pictures that was cut short", log);
+
+    private static void Remove(IEnumerable<string> files, string leftBy, Log log)
+    {
+        foreach (string file in files)
         {
-            log.Info($"Exporting {photo}, saved but not exported when the program last ended.");
-            try
+            if (PhotoStore.TryDelete(file))
             {
-                bridge.OsveziGaleriju(photo, album);
+                log.Info($"Removed {file}, left by {leftBy}.");
             }
-            catch (Exception e) when (e is ArgumentException or NotSupportedException)
+            else
             {
-                log.Error($"The photo {photo} could not be exported: {e.Message}");
+                log.Warning($"{file}, left by {leftBy}, could not be removed.");
             }
         }
     }
 
     [GeneratedRegex(@"^Photo1\d{12}\.png(\.part)?$", RegexOptions.CultureInvariant)]
-    private static partial Regex LeftoverName();
+    private static partial Regex CaptureName();
+
+    /// <summary>The temporary name earlier versions wrote a sheet of all effects under.</summary>
+    [GeneratedRegex(@"^\.Sheet\d{12}(_\d+)?\.png\.[0-9a-f]{32}\.part$", RegexOptions.CultureInvariant)]
+    private static partial Regex EarlierSheetPartialName();
 }

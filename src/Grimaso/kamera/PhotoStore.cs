@@ -19,6 +19,20 @@ public static class PhotoStore
     /// <summary>The prefix of photos still being written; it holds no "Photo0", so no list sees them.</summary>
     public const string PartialPrefix = "~pisanje-";
 
+    /// <summary>
+    /// A fresh path for a file of the photo folder (a photo, a sheet, a burst's keepsake or its record)
+    /// while it is written: the prefix of partial files, a label, 32 hex digits, ".part".
+    /// </summary>
+    public static string PartialPath(string folder, string label) =>
+        Path.Combine(folder, $"{PartialPrefix}{label}-{Guid.NewGuid():N}.part");
+
+    /// <summary>True for the name of a file being written by <see cref="PartialPath"/>.</summary>
+    public static bool IsPartialName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return name.StartsWith(PartialPrefix, StringComparison.Ordinal) && name.EndsWith(".part", StringComparison.Ordinal);
+    }
+
     /// <summary>The capture moment in UTC as yyMMddHHmmss.</summary>
     public static string Stamp(DateTimeOffset moment) =>
         moment.UtcDateTime.ToString("yyMMddHHmmss", CultureInfo.InvariantCulture);
@@ -65,12 +79,13 @@ public static class PhotoStore
     /// Writes PNG bytes as a photo of the stamp: to a temporary file first (flushed to the disk), then
     /// renamed to the first free name. Returns the photo's path. Throws IOException or
     /// UnauthorizedAccessException when the folder cannot take it (full disk, read-only folder); nothing
-    /// named as a photo is left behind then.
+    /// named as a photo is left behind then. <paramref name="naming"/> hears each name just before the
+    /// rename to it (a burst's record names the photo before it can be seen); it must not throw.
     /// </summary>
-    public static string WritePhoto(string folder, string stamp, ReadOnlySpan<byte> png)
+    public static string WritePhoto(string folder, string stamp, ReadOnlySpan<byte> png, Action<string>? naming = null)
     {
         Directory.CreateDirectory(folder);
-        string partial = Path.Combine(folder, PartialPrefix + stamp + "-" + Guid.NewGuid().ToString("N") + ".part");
+        string partial = PartialPath(folder, stamp);
         try
         {
             using (var stream = new FileStream(partial, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -83,6 +98,7 @@ public static class PhotoStore
             for (int attempt = 0; ; attempt++)
             {
                 string target = FreePhotoPath(folder, stamp);
+                naming?.Invoke(target);
                 try
                 {
                     File.Move(partial, target, overwrite: false);

@@ -59,8 +59,11 @@ public static class PhotoWriter
         }
     }
 
-    /// <summary>Writes the photo whole and removes the screen capture, whatever became of the photo. Worker thread.</summary>
-    public static PhotoResult StorePhoto((byte[]? Png, string? Error) prepared, Log log, string capturePath, string folder, string stamp)
+    /// <summary>
+    /// Writes the photo whole and removes the screen capture, whatever became of the photo; the photo's
+    /// name is told to <paramref name="naming"/> before it is taken (see <see cref="PhotoStore.WritePhoto"/>). Worker thread.
+    /// </summary>
+    public static PhotoResult StorePhoto((byte[]? Png, string? Error) prepared, Log log, string capturePath, string folder, string stamp, Action<string>? naming = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         try
@@ -71,7 +74,7 @@ public static class PhotoWriter
                 return new PhotoResult(null, prepared.Error);
             }
 
-            return new PhotoResult(PhotoStore.WritePhoto(folder, stamp, png), null);
+            return new PhotoResult(PhotoStore.WritePhoto(folder, stamp, png, naming), null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

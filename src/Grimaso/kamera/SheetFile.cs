@@ -3,7 +3,7 @@ namespace Grimaso.Kamera;
 /// <summary>
 /// The file of a sheet of all effects: "Sheet" + the UTC stamp + ".png" in the photo folder, beside
 /// the photos but no photo by the list rule (its name holds no "Photo0"), so the gallery never shows
-/// it. Written whole under a hidden temporary name and renamed, as photos are. Any thread.
+/// it. Written whole under a temporary name and renamed, as photos are. Any thread.
 /// </summary>
 public static class SheetFile
 {
@@ -23,7 +23,7 @@ public static class SheetFile
             path = Path.Combine(folder, $"{Prefix}{stamp}_{n}{PhotoStore.Extension}");
         }
 
-        string partial = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.part");
+        string partial = PhotoStore.PartialPath(folder, Path.GetFileNameWithoutExtension(path));
         try
         {
             using (var stream = new FileStream(partial, FileMode.CreateNew, FileAccess.Write, FileShare.None))

@@ -112,7 +112,8 @@ public static class GalleryBuilder
         UiFactory.Node(root, "mesto_poruke", 0, noteY - (ShortNoteBuilder.PillHeight(1) / 2)).AddComponent<NotePlace>();
         controller.poruka = ShortNoteBuilder.Build(root, "share_poruka", tabla, noteY, 30,
             new ShortNoteMessage(ShareSheet.PorukaKopirano, "Copied to clipboard", TextIndex.ShareCopied),
-            new ShortNoteMessage(ShareSheet.PorukaSacuvano, "Saved to your Pictures folder", TextIndex.GallerySaved));
+            new ShortNoteMessage(ShareSheet.PorukaSacuvano, "Saved to your Pictures folder", TextIndex.GallerySaved),
+            new ShortNoteMessage(ShareSheet.PorukaNijeSacuvano, "Couldn't save to your Pictures folder", TextIndex.PicturesSaveFailed));
         return controller;
     }
 

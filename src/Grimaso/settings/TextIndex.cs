@@ -202,6 +202,9 @@ public static class TextIndex
     /// <summary>Short note: no program opened a file or its folder; the path follows on the next line.</summary>
     public const int OpenFailed = 118;
 
+    /// <summary>Note: a photo, sheet or copy is kept in the program's folder but could not be copied into Pictures.</summary>
+    public const int PicturesSaveFailed = 119;
+
     /// <summary>How many texts every language file holds.</summary>
-    public const int Count = 119;
+    public const int Count = 120;
 }

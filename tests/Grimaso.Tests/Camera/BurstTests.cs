@@ -76,11 +76,49 @@ public sealed class BurstTests
         Assert.Equal(-1, gif.RepetitionCount);
         Assert.All(gif.FrameInfo, f => Assert.Equal(500, f.Duration));
 
-        // The sheet and the GIF go to the Pictures album as photos do; the gallery exports the last photo.
+        // The four photos, the sheet and the GIF all go to the Pictures album; the gallery exports the last photo once more.
         string album = Path.Combine(host.Pictures, "Grimaso");
         Assert.Equal(
-            [Path.Combine(album, $"Burst{Stamp}.png"), Path.Combine(album, $"Burst{Stamp}.gif"), Path.Combine(album, BurstPhotos[3])],
+            [.. BurstPhotos.Select(p => Path.Combine(album, p)), Path.Combine(album, $"Burst{Stamp}.png"), Path.Combine(album, $"Burst{Stamp}.gif"), Path.Combine(album, BurstPhotos[3])],
             host.Bridge.Exported);
+    }
+
+    [Fact]
+    public void Each_photo_reaches_Pictures_and_the_bursts_record_as_soon_as_it_is_written()
+    {
+        using var host = Open();
+        string album = Path.Combine(host.Pictures, "Grimaso"), record = Path.Combine(host.PhotoFolder, $"Burst{Stamp}{BurstRecord.Extension}");
+        var start = host.ScreenPositionOf("screenshot_dugme");
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.PointerDown, start));
+        Assert.True(host.WaitUntil(() => host.Engine.FindAny(BurstShot.CountName)?.GetComponent<TextMesh>()?.Text == "3", 3), "the third shot came");
+
+        Assert.Equal(BurstPhotos[..2].Select(p => Path.Combine(album, p)), host.Bridge.Exported);
+        Assert.Equal(["1 " + BurstPhotos[0], "2 " + BurstPhotos[1]], File.ReadAllLines(record));
+
+        host.Engine.Input.Enqueue(new InputEvent(InputEventKind.PointerUp, start));
+        host.Wait(3);
+        Assert.False(File.Exists(record), "the finished burst left its record");
+    }
+
+    [Fact]
+    public void A_burst_whose_program_closed_after_the_fourth_photo_gets_its_sheet_and_gif_at_the_next_start()
+    {
+        using var data = new TempDirectory();
+        using (var first = new CameraHost(codec: new SkiaImageCodec(), dataDirectory: data.Path).OpenCamera())
+        {
+            first.Screen.Clock = new FakeTimeProvider(new DateTimeOffset(2025, 3, 2, 1, 30, 7, TimeSpan.FromHours(2)));
+            first.Engine.Input.Enqueue(new InputEvent(InputEventKind.PointerDown, first.ScreenPositionOf("screenshot_dugme")));
+            Assert.True(first.WaitUntil(() => first.Photos().Length == 4, 3), "four photos were taken");
+            first.Engine.Shutdown();
+            Assert.Equal([$"Burst{Stamp}{BurstRecord.Extension}", .. BurstPhotos], first.FolderFiles());
+        }
+
+        using var second = new CameraHost(codec: new SkiaImageCodec(), dataDirectory: data.Path);
+        second.FinishRecovery();
+
+        Assert.Equal([$"Burst{Stamp}.gif", $"Burst{Stamp}.png", .. BurstPhotos], second.FolderFiles());
+        string album = Path.Combine(second.Pictures, "Grimaso");
+        Assert.Equal([Path.Combine(album, $"Burst{Stamp}.png"), Path.Combine(album, $"Burst{Stamp}.gif")], second.Bridge.Exported);
     }
 
     [Fact]

@@ -60,6 +60,26 @@ public sealed class EffectSheetTests
         Assert.All(quads, q => Assert.True(q.Texture!.IsReleased, $"{q.Texture.Name} was given back"));
     }
 
+    [Theory]
+    [InlineData(false, false, "sacuvano", "Saved to your Pictures")]
+    [InlineData(false, true, "nije_izvezeno", "Couldn't save to your Pictures folder")]
+    [InlineData(true, false, "nije_sacuvano", "Couldn't save the photo.\nIs your disk full?")]
+    public void The_note_under_the_sheet_says_what_became_of_it(bool writeFails, bool exportFails, string note, string text)
+    {
+        using var host = new CameraHost(codec: writeFails ? new FailingPhotoCodec((_, _) => true) : new SkiaImageCodec()).OpenCamera();
+        var sheet = host.Engine.FindComponents<EffectSheet>(includeInactive: true).Single();
+        host.Bridge.ExportFailure = exportFails ? "the disk is full" : null;
+
+        host.Key(Key.A);
+        Assert.True(host.WaitUntil(() => !sheet.URadu), "the sheet was finished");
+
+        Assert.Equal(!writeFails, sheet.LastSheet != null && File.Exists(sheet.LastSheet));
+        Assert.Equal(!writeFails && !exportFails, sheet.LastExported);
+        var notes = new[] { sheet.sacuvano!, sheet.nije_izvezeno!, sheet.nije_sacuvano! };
+        Assert.Equal([note], notes.Where(n => n.ActiveInHierarchy).Select(n => n.Name));
+        Assert.Equal(text, notes.Single(n => n.Name == note).GetComponent<TextMesh>()!.Text);
+    }
+
     [Fact]
     public void The_sheet_is_drawn_over_many_frames_under_a_progress_card_and_its_view_closes_on_Esc()
     {

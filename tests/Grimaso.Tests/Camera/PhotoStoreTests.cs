@@ -87,6 +87,19 @@ public sealed class PhotoStoreTests
     }
 
     [Fact]
+    public void The_photos_name_is_told_before_the_photo_can_be_seen_under_it()
+    {
+        using var folder = new TempDirectory();
+        PhotoStore.WritePhoto(folder.Path, "250101120000", [1]);
+        var told = new List<(string Name, bool Seen)>();
+
+        string path = PhotoStore.WritePhoto(folder.Path, "250101120000", [2], name => told.Add((name, File.Exists(name))));
+
+        Assert.Equal([(path, false)], told);
+        Assert.Equal(folder.Combine("Photo0250101120000_2.png"), path);
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_made_fails_the_write_and_leaves_nothing_behind()
     {
         using var folder = new TempDirectory();

@@ -68,6 +68,7 @@ public sealed class QuickQuitTests
         string album = Path.Combine(data.Path, "Pictures", "Grimaso", Path.GetFileName(photo));
         using (var second = new TestHost(dataDirectory: data.Path, codec: new SkiaImageCodec()))
         {
+            second.FinishRecovery();
             Assert.Equal([album], second.Bridge.Exported);
             Assert.Equal(File.ReadAllBytes(photo), File.ReadAllBytes(album));
         }
@@ -75,6 +76,7 @@ public sealed class QuickQuitTests
         // Deleted from the album by the user, it stays deleted.
         File.Delete(album);
         using var third = new TestHost(dataDirectory: data.Path, codec: new SkiaImageCodec());
+        third.FinishRecovery();
         Assert.Empty(third.Bridge.Exported);
         Assert.False(File.Exists(album));
     }

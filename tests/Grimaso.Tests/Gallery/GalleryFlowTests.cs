@@ -331,17 +331,35 @@ public sealed class GalleryFlowTests
     }
 
     [Fact]
-    public void An_export_failure_is_logged_and_the_gallery_carries_on()
+    public void An_export_failure_is_logged_said_and_the_gallery_carries_on()
     {
         using var host = ThreePhotos();
         host.Headless!.ExportFailure = "the disk is full";
-        host.OpenGallery();
+        host.OpenGallery(settle: 0.5);
 
         Assert.True(host.Log.Contains("could not be exported to the Pictures folder: the disk is full"));
-        Assert.False(host.IsActive(ShareSheet.PorukaSacuvano));
+        var note = host.Gallery.poruka!.SceneObject;
+        Assert.Equal([ShareSheet.PorukaNijeSacuvano], note.Children.Where(c => c.ActiveInHierarchy).Select(c => c.Name));
+        Assert.Equal("Couldn't save to your Pictures folder", note.Find(ShareSheet.PorukaNijeSacuvano)!.Find("tekst")!.GetComponent<Grimaso.Engine.Rendering.TextMesh>()!.Text);
         host.Tap("dugme_sledeca_slika");
         host.Wait(0.9);
         Assert.Equal(Oldest, host.Shown);
+    }
+
+    [Theory]
+    [InlineData(3000, 2000, 1085, 723)]
+    [InlineData(1500, 4000, 407, 1085)]
+    [InlineData(8, 6, 8, 6)]
+    public void A_photo_is_decoded_no_larger_than_the_gallery_shows_it(int width, int height, int shownWidth, int shownHeight)
+    {
+        using var host = new GalleryHost();
+        host.WritePhoto(Newest, width, height);
+        host.OpenGallery();
+
+        // On a 1080 x 1920 screen the photo group is 1085 pixels across.
+        Assert.Equal(Newest, host.Shown);
+        var texture = host.Gallery.mat_slike!.Texture!;
+        Assert.Equal((shownWidth, shownHeight), (texture.Width, texture.Height));
     }
 
     [Fact]

@@ -257,6 +257,20 @@ public sealed class ShareSheetTests
     }
 
     [Fact]
+    public void A_copy_the_pictures_folder_cannot_take_says_so()
+    {
+        var (host, _) = Opened(h => h.Headless!.HasSystemSaveDialog = false);
+        using var owner = host;
+        Directory.Delete(host.Pictures, recursive: true);
+        File.WriteAllText(host.Pictures, "a file where the folder was");
+
+        host.Tap("share_sacuvaj");
+
+        Assert.True(host.Log.Contains("Share: the copy could not be saved in"));
+        Assert.Equal([ShareSheet.PorukaNijeSacuvano], host.Gallery.poruka!.SceneObject.Children.Where(c => c.ActiveInHierarchy).Select(c => c.Name));
+    }
+
+    [Fact]
     public void A_different_picture_of_the_same_name_in_the_pictures_folder_is_kept_and_the_copy_numbered()
     {
         using var folder = new TempDirectory();

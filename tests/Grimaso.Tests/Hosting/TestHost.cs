@@ -141,6 +141,19 @@ public class TestHost : IDisposable
 
     public void TapAt(float x, float y) => Run($"tap {x} {y}");
 
+    /// <summary>Lets the first frames run, after which the start finishes what the last run left undone, and waits for that.</summary>
+    public TestHost FinishRecovery()
+    {
+        Frames(2);
+        var recovery = Engine.FindComponents<Grimaso.Kamera.KeepsakeRecovery>(includeInactive: true).Single();
+        if (!recovery.WaitUntilDone(TimeSpan.FromSeconds(60)))
+        {
+            throw new TimeoutException("The start's recovery did not finish within a minute.");
+        }
+
+        return this;
+    }
+
     /// <summary>Starts the program and lets it reach the start screen.</summary>
     public TestHost Boot()
     {

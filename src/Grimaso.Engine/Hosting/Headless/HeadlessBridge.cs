@@ -80,10 +80,16 @@ public sealed class HeadlessBridge(string picturesDirectory) : INativeBridge
         }
 
         string folder = Path.Combine(PicturesDirectory, album);
-        Directory.CreateDirectory(folder);
         string target = Path.Combine(folder, Path.GetFileName(photoPath));
-        File.Copy(photoPath, target, overwrite: true);
-        Exported.Add(target);
+
+        // A burst's photos and a start's leftovers are exported on workers.
+        lock (Exported)
+        {
+            Directory.CreateDirectory(folder);
+            File.Copy(photoPath, target, overwrite: true);
+            Exported.Add(target);
+        }
+
         return target;
     }
 
