@@ -3,6 +3,7 @@ using System.Numerics;
 using Grimaso.App;
 using Grimaso.Effects;
 using Grimaso.Engine.Animation;
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
@@ -436,7 +437,8 @@ public sealed class kontrolaGalerije : Component
     private static bool StartsAsPng(string path)
     {
         Span<byte> head = stackalloc byte[8];
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+        // A link is not followed out of the photo folder, and a pipe is refused rather than waited on.
+        using var stream = PlainFile.OpenRead(path, long.MaxValue, followLinks: false);
         return stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(PngSignature);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Grimaso.Engine.Files;
 
 namespace Grimaso.Kamera;
 
@@ -81,6 +82,9 @@ public sealed partial class BurstRecord
         return RecordName().IsMatch(name);
     }
 
+    // Four lines of a shot and a photo's name; anything much larger is no record of ours.
+    private const long MaxFileBytes = 64 << 10;
+
     /// <summary>
     /// Reads a record left in the folder. A line that names no photo of the folder by its bare name, or
     /// a shot outside 1 to 4, is passed over: the record is only ever ours, and a damaged one at worst
@@ -91,7 +95,8 @@ public sealed partial class BurstRecord
         ArgumentNullException.ThrowIfNull(path);
         string name = Path.GetFileName(path);
         var record = new BurstRecord(Path.GetDirectoryName(Path.GetFullPath(path))!, name[..^Extension.Length]);
-        foreach (string line in File.ReadLines(path).Take(BurstSheet.Shots * 4))
+        // Only a regular file of its name is a record, and a small one: a pipe or an endless file is refused, not waited on.
+        foreach (string line in PlainFile.ReadAllLines(path, MaxFileBytes, followLinks: false).Take(BurstSheet.Shots * 4))
         {
             string[] parts = line.Trim().Split(' ', 2);
             if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int shot)

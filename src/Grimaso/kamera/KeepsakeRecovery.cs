@@ -1,7 +1,9 @@
+using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Scene;
 using Grimaso.Gallery;
+using Grimaso.Platform;
 
 namespace Grimaso.Kamera;
 
@@ -147,6 +149,13 @@ public sealed class KeepsakeRecovery : Component
             string? why = null;
             foreach (string path in paths.Skip(start).Take(BatchSize).TakeWhile(_ => Go()))
             {
+                if (NativeBridge.NotExportable(path) is { } refused)
+                {
+                    // Never a keepsake of ours: it stays where it is, and no later start copies it either.
+                    log.Warning($"Start recovery: {PlainFile.Shown(path)} is not exported to the Pictures folder: {refused}.");
+                    continue;
+                }
+
                 try
                 {
                     Desktop.ExportToPictures(path, Album);

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Grimaso.Engine.Files;
 
 namespace Grimaso.Kamera;
 
@@ -25,8 +26,9 @@ public static partial class Keepsakes
         return kept;
     }
 
-    /// <summary>The keepsakes of a folder; a missing folder has none.</summary>
-    public static List<string> List(string folder) => Directory.Exists(folder) ? Among(Directory.GetFiles(folder)) : [];
+    /// <summary>The keepsakes of a folder, regular files only (a link, a pipe or a device of a keepsake's name is none); a missing folder has none.</summary>
+    public static List<string> List(string folder) =>
+        Directory.Exists(folder) ? Among(Directory.GetFiles(folder).Where(p => PlainFile.KindOf(p) == FileKind.Regular)) : [];
 
     [GeneratedRegex(@"^(Sheet\d{12}(_\d+)?\.png|Burst\d{12}(_\d+)?\.(png|gif))$", RegexOptions.CultureInvariant)]
     private static partial Regex SheetOrBurst();

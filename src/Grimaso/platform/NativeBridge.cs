@@ -87,8 +87,8 @@ public sealed class NativeBridge
         }
     }
 
-    /// <summary>Why the file cannot be exported, or null when it can.</summary>
-    private static string? NotExportable(string path)
+    /// <summary>Why the file cannot be exported (not a regular file, or a PNG that is not whole), or null when it can.</summary>
+    public static string? NotExportable(string path)
     {
         FileKind kind;
         try
