@@ -194,7 +194,7 @@ public static class Program
         string? failure = InstanceChannel.Send(dataDirectory, new InstanceRequest(picture), TimeSpan.FromSeconds(5));
         if (failure != null)
         {
-            Console.Error.WriteLine($"grimaso: Grimaso already runs on the data folder {dataDirectory}, and it could not be reached: {failure}. No second window was opened.");
+            Console.Error.WriteLine(CommandLineChecks.Printable($"grimaso: Grimaso already runs on the data folder \"{CommandLineChecks.Shown(dataDirectory)}\", and it could not be reached: {failure}. No second window was opened."));
             return 1;
         }
 
