@@ -2,18 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Grimaso.App;
-using Grimaso.Desktop.Audio;
 using Grimaso.Desktop.Cameras;
-using Grimaso.Desktop.Imaging;
-using Grimaso.Desktop.Integration;
-using Grimaso.Desktop.Rendering;
-using Grimaso.Desktop.Text;
 using Grimaso.Desktop.Window;
 using Grimaso.Effects;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Scripting;
-using Grimaso.Engine.Timing;
 using Grimaso.Gallery;
 using Grimaso.Kamera;
 
@@ -84,27 +78,9 @@ public static class CameraBenchmark
 
     private static void Drive(int width, int height, double seconds, int photos, string data)
     {
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         using var log = new Log { ConsoleLevel = LogLevel.Warning };
-        using var window = new RaylibWindow(width, height, log);
-        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), FontLibrary.BaseCodepoints(), log);
-        using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
-        using var audio = new RaylibAudio(log);
-        var backends = new EngineBackends
-        {
-            Window = window,
-            Renderer = renderer,
-            Audio = audio,
-            Cameras = new DesktopCameraDevices(log, demoOnly: true),
-            Codec = new SkiaImageCodec(),
-            Bridge = new DesktopBridge(Path.Combine(data, "Pictures"), log),
-            Clock = new SystemClock(),
-        };
-        using var engine = new GameEngine(
-            // As the program runs: a frame like the last one is not drawn again.
-            new EngineOptions { ScreenWidth = width, ScreenHeight = height, DataDirectory = data, AssetsDirectory = assets, DrawOnlyWhenChanged = true },
-            backends,
-            log);
+        using var program = new WindowedEngine(width, height, data, log);
+        var (window, engine) = (program.Window, program.Engine);
         GrimasoApp.Start(engine);
         var run = new Driver(engine);
 

@@ -1,17 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
 using Grimaso.App;
-using Grimaso.Desktop.Audio;
-using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Imaging;
-using Grimaso.Desktop.Integration;
-using Grimaso.Desktop.Rendering;
-using Grimaso.Desktop.Text;
-using Grimaso.Desktop.Window;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Scripting;
-using Grimaso.Engine.Timing;
 using Grimaso.Gallery;
 using Grimaso.Kamera;
 
@@ -80,29 +73,12 @@ public static class StartBenchmark
 
     private static bool Drive(string data, int photos, int width, int height)
     {
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
         string album = Path.Combine(data, "Pictures", "Grimaso");
         using var log = new Log { ConsoleLevel = LogLevel.Warning };
         log.OpenFile(Path.Combine(data, "grimaso.log"));
         var clock = Stopwatch.StartNew();
-        using var window = new RaylibWindow(width, height, log);
-        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), FontLibrary.BaseCodepoints(), log);
-        using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
-        using var audio = new RaylibAudio(log);
-        var backends = new EngineBackends
-        {
-            Window = window,
-            Renderer = renderer,
-            Audio = audio,
-            Cameras = new DesktopCameraDevices(log, demoOnly: true),
-            Codec = new SkiaImageCodec(),
-            Bridge = new DesktopBridge(Path.Combine(data, "Pictures"), log),
-            Clock = new SystemClock(),
-        };
-        using var engine = new GameEngine(
-            new EngineOptions { ScreenWidth = width, ScreenHeight = height, DataDirectory = data, AssetsDirectory = assets, DrawOnlyWhenChanged = true },
-            backends,
-            log);
+        using var program = new WindowedEngine(width, height, data, log);
+        var engine = program.Engine;
         double window0 = clock.Elapsed.TotalSeconds;
         GrimasoApp.Start(engine);
         Frame(engine);
