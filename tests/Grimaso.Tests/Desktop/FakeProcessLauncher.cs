@@ -25,6 +25,15 @@ internal sealed class FakeProcessLauncher : IProcessLauncher
     /// <summary>The exit reports of the programs started watched, in start order: call one to end that program.</summary>
     public List<Action<int>> Watched { get; } = [];
 
+    /// <summary>Ends the one program started watched with the exit code, reported from a worker as the real watcher does.</summary>
+    public void EndTheWatchedFromWorker(int exitCode)
+    {
+        var report = Assert.Single(Watched);
+        var worker = new Thread(() => report(exitCode));
+        worker.Start();
+        worker.Join();
+    }
+
     public bool StartWatched(string program, IReadOnlyList<string> arguments, TimeSpan watch, Action<int> ended)
     {
         Watched.Add(ended);

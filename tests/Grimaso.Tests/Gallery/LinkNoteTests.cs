@@ -124,11 +124,7 @@ public sealed class LinkNoteTests
         host.Frames(2);
         if (exitCode is { } code)
         {
-            // The opener's watcher reports from a worker.
-            var report = Assert.Single(launcher.Watched);
-            var worker = new Thread(() => report(code));
-            worker.Start();
-            worker.Join();
+            launcher.EndTheWatchedFromWorker(code);
             host.Frames(2);
         }
 
