@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
+using Grimaso.Capture;
 using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Logging;
-using Grimaso.Kamera;
+using Grimaso.Screens.Kamera;
 
 namespace Grimaso.Bench;
 

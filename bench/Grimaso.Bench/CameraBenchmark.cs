@@ -8,8 +8,9 @@ using Grimaso.Effects;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Scripting;
-using Grimaso.Gallery;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Kamera;
+using Grimaso.Ui;
 
 namespace Grimaso.Bench;
 

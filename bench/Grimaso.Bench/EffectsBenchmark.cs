@@ -6,6 +6,7 @@ using Grimaso.Desktop.Window;
 using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 
 namespace Grimaso.Bench;
 

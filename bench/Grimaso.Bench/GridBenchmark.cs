@@ -4,7 +4,7 @@ using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Gallery;
+using Grimaso.Screens.Gallery;
 
 namespace Grimaso.Bench;
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using Grimaso.Desktop.Rendering;
 using Grimaso.Effects;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 
 namespace Grimaso.Bench;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Grimaso.Capture;
 using Grimaso.Desktop.Imaging;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
 
 namespace Grimaso.Bench;
 

@@ -5,8 +5,7 @@ using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Scripting;
-using Grimaso.Gallery;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
 
 namespace Grimaso.Bench;
 

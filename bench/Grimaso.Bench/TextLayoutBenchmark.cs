@@ -4,8 +4,8 @@ using Grimaso.Desktop.Text;
 using Grimaso.Desktop.Window;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
-using Grimaso.Settings;
-using Grimaso.Settings.Arabic;
+using Grimaso.Foundation;
+using Grimaso.Foundation.Arabic;
 
 namespace Grimaso.Bench;
 

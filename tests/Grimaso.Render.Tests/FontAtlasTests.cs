@@ -1,7 +1,7 @@
 using Grimaso.Desktop.Rendering;
 using Grimaso.Desktop.Text;
 using Grimaso.Engine.Rendering;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 using static Grimaso.Render.Tests.Frames;
 
 namespace Grimaso.Render.Tests;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Grimaso.Desktop.Window;
-using Grimaso.Scenes;
+using Grimaso.Effects;
 
 namespace Grimaso.Render.Tests;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Grimaso.Desktop.Integration;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 
 namespace Grimaso.Render.Tests;
 

@@ -1,7 +1,8 @@
+using Grimaso.Capture;
 using Grimaso.Desktop.Imaging;
-using Grimaso.Effects;
 using Grimaso.Engine.Rendering;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Kamera;
 
 namespace Grimaso.Render.Tests;
 

@@ -1,9 +1,8 @@
+using Grimaso.Capture;
 using Grimaso.Engine.Hosting;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
 using Grimaso.Platform;
-using Grimaso.Scenes;
 using Grimaso.Services;
-using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.App;

@@ -1,5 +1,4 @@
-using Grimaso.Gallery;
-using Grimaso.Kamera;
+using Grimaso.Screens.Kamera;
 using Grimaso.Ui;
 
 namespace Grimaso.App;

@@ -1,6 +1,5 @@
 using Grimaso.Engine.Rendering;
-using Grimaso.Gallery;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 using Grimaso.Ui;
 
 namespace Grimaso.App;

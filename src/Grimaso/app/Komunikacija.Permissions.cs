@@ -1,3 +1,4 @@
+using Grimaso.Foundation;
 using Grimaso.Platform;
 using Grimaso.Services;
 

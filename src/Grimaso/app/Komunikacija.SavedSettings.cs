@@ -1,4 +1,4 @@
-using Grimaso.Gallery;
+using Grimaso.Ui;
 
 namespace Grimaso.App;
 

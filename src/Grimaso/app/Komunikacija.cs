@@ -2,9 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 using Grimaso.Platform;
+using Grimaso.Screens.Start;
 using Grimaso.Services;
-using Grimaso.Settings;
 
 namespace Grimaso.App;
 

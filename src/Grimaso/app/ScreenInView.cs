@@ -1,10 +1,11 @@
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Scene;
-using Grimaso.Gallery;
-using Grimaso.Import;
-using Grimaso.Kamera;
 using Grimaso.Platform;
-using Grimaso.Settings;
+using Grimaso.Screens.Gallery;
+using Grimaso.Screens.Import;
+using Grimaso.Screens.Kamera;
+using Grimaso.Screens.Settings;
+using Grimaso.Screens.Start;
 using Grimaso.Ui;
 
 namespace Grimaso.App;

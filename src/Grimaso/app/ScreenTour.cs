@@ -1,5 +1,5 @@
 using Grimaso.Engine.Hosting;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 
 namespace Grimaso.App;
 

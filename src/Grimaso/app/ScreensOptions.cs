@@ -1,4 +1,4 @@
-using Grimaso.Settings;
+using Grimaso.Foundation;
 
 namespace Grimaso.App;
 

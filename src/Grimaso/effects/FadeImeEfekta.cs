@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 
 namespace Grimaso.Effects;
 

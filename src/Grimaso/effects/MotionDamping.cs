@@ -1,6 +1,6 @@
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Storage;
-using Grimaso.Settings;
+using Grimaso.Screens.Settings;
 
 namespace Grimaso.Effects;
 

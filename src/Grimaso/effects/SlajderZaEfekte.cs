@@ -1,8 +1,8 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Settings;
+using Grimaso.Foundation;
+using Grimaso.Services;
 
 namespace Grimaso.Effects;
 

@@ -2,6 +2,8 @@ using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
+using Grimaso.Services;
 using Grimaso.Ui;
 
 namespace Grimaso.Effects;

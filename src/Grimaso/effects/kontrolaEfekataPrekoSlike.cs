@@ -1,6 +1,6 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 
 namespace Grimaso.Effects;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 
 namespace Grimaso.Effects;
 

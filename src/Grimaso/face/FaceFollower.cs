@@ -3,7 +3,7 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Engine.Scripting;
-using Grimaso.Kamera;
+using Grimaso.Screens.Kamera;
 
 namespace Grimaso.Face;
 

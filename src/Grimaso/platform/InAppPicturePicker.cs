@@ -1,8 +1,9 @@
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Settings;
-using Grimaso.Settings.Arabic;
+using Grimaso.Foundation;
+using Grimaso.Foundation.Arabic;
+using Grimaso.Screens.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Platform;

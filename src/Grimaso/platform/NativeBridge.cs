@@ -1,7 +1,8 @@
 using Grimaso.Engine.Files;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Platform;
-using Grimaso.Gallery;
+using Grimaso.Foundation;
+using Grimaso.Screens.Gallery;
 using Grimaso.Services;
 
 namespace Grimaso.Platform;

@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Scene;
 using Grimaso.Services;

@@ -1,9 +1,8 @@
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 using Grimaso.Services;
-using Grimaso.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Platform;

@@ -1,8 +1,8 @@
 using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 using Grimaso.Platform;
-using Grimaso.Settings;
 
 namespace Grimaso.Services;
 

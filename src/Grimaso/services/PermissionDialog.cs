@@ -1,7 +1,7 @@
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 using Grimaso.Ui;
 
 namespace Grimaso.Services;

@@ -1,5 +1,5 @@
-using Grimaso.App;
 using Grimaso.Engine.Scene;
+using Grimaso.Screens.Start;
 using Grimaso.Ui;
 
 namespace Grimaso.Services;

@@ -3,7 +3,7 @@ using Grimaso.Effects;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Settings;
+using Grimaso.Screens.Settings;
 
 namespace Grimaso.Ui;
 

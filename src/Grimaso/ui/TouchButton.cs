@@ -1,6 +1,6 @@
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Scene;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 
 namespace Grimaso.Ui;
 

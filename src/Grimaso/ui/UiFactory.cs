@@ -2,8 +2,8 @@ using System.Numerics;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 using Grimaso.Layout;
-using Grimaso.Settings;
 
 namespace Grimaso.Ui;
 

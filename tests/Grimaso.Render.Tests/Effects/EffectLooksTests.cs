@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using Grimaso.Effects;
+using Grimaso.Foundation;
 
 namespace Grimaso.Render.Tests.Effects;
 

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Grimaso.Desktop.Imaging;
-using Grimaso.Effects;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 
 namespace Grimaso.Render.Tests.Effects;
 

@@ -1,6 +1,6 @@
-using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 
 namespace Grimaso.Render.Tests.Effects;
 

@@ -1,7 +1,7 @@
 using Grimaso.Desktop.Cameras;
-using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 
 namespace Grimaso.Render.Tests.Effects;
 

@@ -1,4 +1,4 @@
-using Grimaso.Effects;
+using Grimaso.Foundation;
 
 namespace Grimaso.Render.Tests.Effects;
 

@@ -1,5 +1,5 @@
-using Grimaso.Effects;
 using Grimaso.Effects.Filters;
+using Grimaso.Foundation;
 
 namespace Grimaso.Render.Tests.Effects;
 

@@ -1,8 +1,8 @@
 using Grimaso.App;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 using Grimaso.Platform;
 using Grimaso.Services;
-using Grimaso.Settings;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.App;

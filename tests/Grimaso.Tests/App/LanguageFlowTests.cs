@@ -1,6 +1,6 @@
 using Grimaso.Engine.Rendering;
-using Grimaso.Settings;
-using Grimaso.Settings.Arabic;
+using Grimaso.Foundation;
+using Grimaso.Foundation.Arabic;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.App;

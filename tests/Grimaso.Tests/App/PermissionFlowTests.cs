@@ -1,5 +1,5 @@
-using Grimaso.App;
 using Grimaso.Engine.Input;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.App;

@@ -1,8 +1,8 @@
+using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
-using Grimaso.Kamera;
-using Grimaso.Scenes;
-using Grimaso.Settings;
+using Grimaso.Foundation;
+using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;
 using Grimaso.Tests.Kamera;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Grimaso.App;
 using Grimaso.Engine.Input;
+using Grimaso.Foundation;
 using Grimaso.Platform;
 using Grimaso.Tests.Hosting;
 

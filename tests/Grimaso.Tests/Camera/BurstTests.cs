@@ -1,9 +1,11 @@
+using Grimaso.Capture;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
-using Grimaso.Gallery;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Gallery;
+using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
 using Microsoft.Extensions.Time.Testing;
 using SkiaSharp;

@@ -57,7 +57,7 @@ public sealed class CameraFaultScreenTests
         Assert.Same(cameras.Opened[^1].Texture, host.Screen.finalalnaSlikaMat!.Texture);
         Assert.False(host.IsActive("nema_kamere"));
         host.Tap("dugme_timer");
-        Assert.True(Grimaso.App.Podesavanja.timerONOFF);
+        Assert.True(Grimaso.Foundation.Podesavanja.timerONOFF);
         host.Tap("dugme_timer");
         host.Tap("back_dugme");
         Assert.True(host.IsActive("PocetniEkran"));

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Grimaso.Engine.Platform;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Kamera;

@@ -1,5 +1,5 @@
 using Grimaso.Engine.Rendering;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Kamera;

@@ -1,5 +1,7 @@
 using Grimaso.App;
 using Grimaso.Engine.Input;
+using Grimaso.Foundation;
+using Grimaso.Screens.Start;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Kamera;

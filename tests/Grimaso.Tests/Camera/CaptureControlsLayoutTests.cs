@@ -1,8 +1,8 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Kamera;

@@ -1,9 +1,9 @@
-using Grimaso.App;
+using Grimaso.Capture;
 using Grimaso.Desktop.Imaging;
-using Grimaso.Effects;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
 using Microsoft.Extensions.Time.Testing;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Kamera;
 
 namespace Grimaso.Tests.Kamera;
 

@@ -1,8 +1,8 @@
 using Grimaso.Engine.Rendering;
-using Grimaso.Gallery;
-using Grimaso.Kamera;
-using Grimaso.Settings;
+using Grimaso.Foundation;
+using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
+using Grimaso.Ui;
 
 namespace Grimaso.Tests.Kamera;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Rendering;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 using Microsoft.Extensions.Time.Testing;
 

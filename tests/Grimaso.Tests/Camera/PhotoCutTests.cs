@@ -1,5 +1,5 @@
+using Grimaso.Capture;
 using Grimaso.Engine.Rendering;
-using Grimaso.Kamera;
 
 namespace Grimaso.Tests.Kamera;
 

@@ -1,8 +1,8 @@
 using System.Text;
+using Grimaso.Capture;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Hosting.Headless;
-using Grimaso.Gallery;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
 using Grimaso.Tests.Fuzz;
 using Grimaso.Tests.Hosting;
 using SkiaSharp;

@@ -1,5 +1,5 @@
-using Grimaso.Gallery;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Gallery;
 using Grimaso.Tests.Fuzz;
 using Grimaso.Tests.Hosting;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Effects;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
 using Grimaso.Platform;
 using Grimaso.Tests.Hosting;
 using Microsoft.Extensions.Time.Testing;

@@ -1,6 +1,6 @@
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Hosting.Headless;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;
 using Microsoft.Extensions.Time.Testing;

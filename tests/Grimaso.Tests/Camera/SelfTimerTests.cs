@@ -1,7 +1,7 @@
-using Grimaso.App;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Rendering;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Kamera;

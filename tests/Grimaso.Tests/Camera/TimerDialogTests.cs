@@ -1,7 +1,7 @@
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Settings;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Effects;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Kamera;

@@ -1,4 +1,4 @@
-using Grimaso.App;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Kamera;

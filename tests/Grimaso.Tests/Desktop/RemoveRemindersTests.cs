@@ -1,3 +1,4 @@
+using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Logging;
 using Grimaso.Tests.Hosting;

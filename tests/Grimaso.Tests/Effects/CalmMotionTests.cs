@@ -1,5 +1,6 @@
 using Grimaso.Effects;
 using Grimaso.Effects.Filters;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Kamera;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Grimaso.App;
 using Grimaso.Effects;
 using Grimaso.Effects.Filters;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;

@@ -1,7 +1,7 @@
-using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;

@@ -1,7 +1,6 @@
-using Grimaso.App;
-using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 
 namespace Grimaso.Tests.Effects;
 

@@ -2,7 +2,7 @@ using Grimaso.App;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Effects;
 using Grimaso.Engine.Input;
-using Grimaso.Scenes;
+using Grimaso.Services;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Kamera;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Audio;
@@ -10,10 +9,9 @@ using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Engine.Timing;
+using Grimaso.Foundation;
 using Grimaso.Platform;
-using Grimaso.Scenes;
 using Grimaso.Services;
-using Grimaso.Settings;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 
 namespace Grimaso.Tests.Effects;
 

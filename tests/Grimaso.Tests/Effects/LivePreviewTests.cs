@@ -4,7 +4,8 @@ using Grimaso.Effects.Filters;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Settings;
+using Grimaso.Foundation;
+using Grimaso.Screens.Settings;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Effects;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;

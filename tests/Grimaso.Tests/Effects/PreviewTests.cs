@@ -1,5 +1,6 @@
 using Grimaso.Effects;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;

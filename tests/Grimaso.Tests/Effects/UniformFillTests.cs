@@ -1,8 +1,8 @@
 using System.Numerics;
-using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 
 namespace Grimaso.Tests.Effects;
 

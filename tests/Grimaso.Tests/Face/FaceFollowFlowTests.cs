@@ -4,6 +4,7 @@ using Grimaso.Effects.Filters;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Face;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Face;

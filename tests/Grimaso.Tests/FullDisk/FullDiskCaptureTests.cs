@@ -1,6 +1,6 @@
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Rendering;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;
 using Grimaso.Tests.Kamera;

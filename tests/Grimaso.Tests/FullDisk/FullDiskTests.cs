@@ -1,7 +1,7 @@
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Storage;
-using Grimaso.Gallery;
+using Grimaso.Screens.Gallery;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.FullDisk;

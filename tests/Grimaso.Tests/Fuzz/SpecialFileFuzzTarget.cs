@@ -7,8 +7,8 @@ using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Scripting;
 using Grimaso.Engine.Storage;
-using Grimaso.Gallery;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Gallery;
 using Grimaso.Services;
 
 namespace Grimaso.Tests.Fuzz;

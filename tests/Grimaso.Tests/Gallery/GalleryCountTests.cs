@@ -1,4 +1,4 @@
-using Grimaso.Kamera;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Gallery;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Scene;
 using Grimaso.Engine.Scripting;
-using Grimaso.Gallery;
+using Grimaso.Foundation;
+using Grimaso.Screens.Gallery;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Gallery;

@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Input;
@@ -6,7 +5,8 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Engine.Scripting;
-using Grimaso.Gallery;
+using Grimaso.Foundation;
+using Grimaso.Screens.Gallery;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Gallery;

@@ -1,6 +1,7 @@
 using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Logging;
+using Grimaso.Foundation;
 using Grimaso.Services;
 using Grimaso.Tests.Desktop;
 using Grimaso.Tests.Hosting;

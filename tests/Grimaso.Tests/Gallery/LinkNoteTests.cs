@@ -2,8 +2,8 @@ using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 using Grimaso.Services;
-using Grimaso.Settings;
 using Grimaso.Tests.Desktop;
 using Grimaso.Tests.Hosting;
 

@@ -1,5 +1,5 @@
 using Grimaso.Engine.Input;
-using Grimaso.Gallery;
+using Grimaso.Screens.Gallery;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Gallery;

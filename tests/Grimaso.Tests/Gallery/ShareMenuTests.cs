@@ -1,12 +1,11 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Engine.Scripting;
-using Grimaso.Gallery;
-using Grimaso.Scenes;
+using Grimaso.Foundation;
+using Grimaso.Screens.Gallery;
 using Grimaso.Tests.Hosting;
 using Grimaso.Ui;
 

@@ -4,7 +4,7 @@ using Grimaso.Engine.Files;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
-using Grimaso.Gallery;
+using Grimaso.Screens.Gallery;
 using Grimaso.Tests.Desktop;
 using Grimaso.Tests.Fuzz;
 using Grimaso.Tests.Hosting;

@@ -145,7 +145,7 @@ public class TestHost : IDisposable
     public TestHost FinishRecovery()
     {
         Frames(2);
-        var recovery = Engine.FindComponents<Grimaso.Kamera.KeepsakeRecovery>(includeInactive: true).Single();
+        var recovery = Engine.FindComponents<Grimaso.Capture.KeepsakeRecovery>(includeInactive: true).Single();
         if (!recovery.WaitUntilDone(TimeSpan.FromSeconds(60)))
         {
             throw new TimeoutException("The start's recovery did not finish within a minute.");

@@ -1,12 +1,12 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Effects;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
-using Grimaso.Import;
-using Grimaso.Kamera;
+using Grimaso.Foundation;
+using Grimaso.Screens.Import;
+using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Kamera;
 

@@ -1,7 +1,8 @@
 using Grimaso.Engine.Input;
+using Grimaso.Foundation;
 using Grimaso.Platform;
-using Grimaso.Settings;
 using Grimaso.Tests.Hosting;
+using Grimaso.Ui;
 
 namespace Grimaso.Tests.Import;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;
 

@@ -1,4 +1,5 @@
 using Grimaso.App;
+using Grimaso.Foundation;
 using Grimaso.Tests.Import;
 using Grimaso.Tests.Settings;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Grimaso.App;
-using Grimaso.Gallery;
-using Grimaso.Kamera;
+using Grimaso.Screens.Gallery;
+using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;
+using Grimaso.Ui;
 
 namespace Grimaso.Tests.Layout;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Grimaso.Settings.Arabic;
+using Grimaso.Foundation.Arabic;
 
 namespace Grimaso.Tests.Localisation;
 

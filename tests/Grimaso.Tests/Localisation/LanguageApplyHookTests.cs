@@ -1,6 +1,6 @@
 using Grimaso.Engine.Rendering;
-using Grimaso.Settings;
-using static Grimaso.Settings.Spisak_Tekstova;
+using Grimaso.Foundation;
+using static Grimaso.Foundation.Spisak_Tekstova;
 
 namespace Grimaso.Tests.Localisation;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 
 namespace Grimaso.Tests.Localisation;
 

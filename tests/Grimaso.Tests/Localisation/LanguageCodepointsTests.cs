@@ -1,5 +1,5 @@
-using Grimaso.Settings;
-using Grimaso.Settings.Arabic;
+using Grimaso.Foundation;
+using Grimaso.Foundation.Arabic;
 
 namespace Grimaso.Tests.Localisation;
 

@@ -3,8 +3,8 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using System.Xml;
-using Grimaso.Settings;
-using Grimaso.Settings.Arabic;
+using Grimaso.Foundation;
+using Grimaso.Foundation.Arabic;
 
 namespace Grimaso.Tests.Localisation;
 

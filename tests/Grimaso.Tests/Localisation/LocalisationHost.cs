@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Input;
@@ -7,7 +6,7 @@ using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Engine.Timing;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 
 namespace Grimaso.Tests.Localisation;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;
-using Grimaso.Settings;
-using Grimaso.Settings.Arabic;
-using static Grimaso.Settings.LocalizationManager;
+using Grimaso.Foundation;
+using Grimaso.Foundation.Arabic;
+using static Grimaso.Foundation.LocalizationManager;
 
 namespace Grimaso.Tests.Localisation;
 

@@ -1,11 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
-using Grimaso.Settings;
-using Grimaso.Settings.Arabic;
-using static Grimaso.Settings.Spisak_Tekstova;
+using Grimaso.Foundation;
+using Grimaso.Foundation.Arabic;
+using static Grimaso.Foundation.Spisak_Tekstova;
 
 namespace Grimaso.Tests.Localisation;
 

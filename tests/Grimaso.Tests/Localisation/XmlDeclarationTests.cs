@@ -1,5 +1,5 @@
 using System.Xml;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 
 namespace Grimaso.Tests.Localisation;
 

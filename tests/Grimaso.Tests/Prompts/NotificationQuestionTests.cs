@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 using Grimaso.Services;
-using Grimaso.Settings;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Settings;
 

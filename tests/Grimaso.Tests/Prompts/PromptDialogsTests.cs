@@ -5,11 +5,11 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Settings;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;
 using Grimaso.Tests.Settings;
-using static Grimaso.Settings.LocalizationManager;
+using static Grimaso.Foundation.LocalizationManager;
 
 namespace Grimaso.Tests.Prompts;
 

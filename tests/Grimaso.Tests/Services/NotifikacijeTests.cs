@@ -1,7 +1,7 @@
 using System.Globalization;
 using Grimaso.App;
+using Grimaso.Foundation;
 using Grimaso.Services;
-using Grimaso.Settings;
 using Grimaso.Tests.Hosting;
 using Microsoft.Extensions.Time.Testing;
 

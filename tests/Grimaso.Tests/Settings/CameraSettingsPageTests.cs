@@ -1,4 +1,4 @@
-using Grimaso.Settings;
+using Grimaso.Screens.Settings;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Settings;

@@ -1,8 +1,9 @@
 using Grimaso.App;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
+using Grimaso.Foundation.Arabic;
+using Grimaso.Screens.Settings;
 using Grimaso.Services;
-using Grimaso.Settings;
-using Grimaso.Settings.Arabic;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;
 using Grimaso.Ui;
@@ -109,7 +110,7 @@ public sealed class ReadingLayoutTests
         float Size(TextMesh label) => MathF.Round(label.FontSize * MathF.Abs(label.SceneObject.WorldScale.X), 4);
 
         Assert.Single(labels.Select(Size).Distinct());
-        Assert.True(!mustShrink || Size(labels[0]) < Scenes.SettingsPanelBuilder.LabelSize - 1e-4f, "no row needed to shrink here, so the test shows nothing");
+        Assert.True(!mustShrink || Size(labels[0]) < SettingsPanelBuilder.LabelSize - 1e-4f, "no row needed to shrink here, so the test shows nothing");
         Assert.All(labels, l => Assert.True(
             host.Renderer.MeasureText(l.Text, l.Font, l.FontSize, l.LineSpacing).X * MathF.Abs(l.SceneObject.WorldScale.X) <= l.SceneObject.GetComponent<FitToWidth>()!.MaxWidth + 1e-4f,
             $"\"{l.Text}\" runs past its row"));

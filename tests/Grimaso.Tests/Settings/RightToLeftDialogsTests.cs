@@ -1,6 +1,6 @@
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Gallery;
+using Grimaso.Screens.Gallery;
 using Grimaso.Tests.Gallery;
 using Grimaso.Tests.Hosting;
 

@@ -3,7 +3,8 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Settings;
+using Grimaso.Foundation;
+using Grimaso.Screens.Settings;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Settings;

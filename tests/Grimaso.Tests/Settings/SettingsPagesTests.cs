@@ -1,9 +1,10 @@
 using Grimaso.App;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
+using Grimaso.Foundation.Arabic;
 using Grimaso.Platform;
+using Grimaso.Screens.Settings;
 using Grimaso.Services;
-using Grimaso.Settings;
-using Grimaso.Settings.Arabic;
 using Grimaso.Tests.Hosting;
 using Grimaso.Ui;
 

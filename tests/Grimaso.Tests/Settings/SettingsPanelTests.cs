@@ -1,5 +1,6 @@
 using Grimaso.App;
-using Grimaso.Settings;
+using Grimaso.Foundation;
+using Grimaso.Screens.Settings;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Settings;

@@ -1,7 +1,9 @@
+using Grimaso.Foundation;
+using Grimaso.Foundation.Arabic;
+using Grimaso.Screens.Settings;
 using Grimaso.Services;
-using Grimaso.Settings;
-using Grimaso.Settings.Arabic;
 using Grimaso.Tests.Hosting;
+using Grimaso.Ui;
 
 namespace Grimaso.Tests.Settings;
 
