@@ -2,7 +2,6 @@ using System.Numerics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Platform;
 using Grimaso.Services;
 using Grimaso.Ui;
 
@@ -15,8 +14,8 @@ namespace Grimaso.App;
 /// </summary>
 public static class DialogsBuilder
 {
-    internal const float DialogZ = -5f;
-    internal const int Order = 100;
+    private const float DialogZ = UiFactory.DialogZ;
+    private const int Order = UiFactory.DialogOrder;
 
     public static PermissionDialog PermissionQuestion(Scene scene, UiMetrics m, Spisak_Tekstova tabla)
     {
@@ -27,8 +26,8 @@ public static class DialogsBuilder
         var buttonSize = new Vector2((width - 1.6f) / 2, 1.2f);
         var (deny, denyLabel) = UiFactory.PillButton(root, "permission_deny", "Don't allow", new Vector2(-(buttonSize.X / 2) - 0.2f, -1.7f), buttonSize, Theme.SurfacePressed, Theme.Surface, Order + 2);
         var (allow, allowLabel) = UiFactory.PillButton(root, "permission_allow", "Allow", new Vector2((buttonSize.X / 2) + 0.2f, -1.7f), buttonSize, Theme.Accent, Theme.AccentPressed, Order + 2);
-        Localise(tabla, denyLabel, TextIndex.DontAllow);
-        Localise(tabla, allowLabel, TextIndex.Allow);
+        UiFactory.Localise(tabla, denyLabel, TextIndex.DontAllow);
+        UiFactory.Localise(tabla, allowLabel, TextIndex.Allow);
         root.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [deny, allow] });
 
         // Two buttons share a row; on narrow (tall) screens a long translation must shrink to stay on its button.
@@ -51,13 +50,13 @@ public static class DialogsBuilder
         var root = Root(scene, name, m);
         float width = CardWidth(m);
         Card(root, width, 7.6f);
-        Localise(tabla, Text(root, "title", heading.English, 2.3f, 0.6f, Color.White, width - 1), heading.Index);
-        Localise(tabla, Text(root, "body", text.English, 0.5f, 0.45f, Theme.TextMuted, width - 1), text.Index);
+        UiFactory.Localise(tabla, Text(root, "title", heading.English, 2.3f, 0.6f, Color.White, width - 1), heading.Index);
+        UiFactory.Localise(tabla, Text(root, "body", text.English, 0.5f, 0.45f, Theme.TextMuted, width - 1), text.Index);
         var buttonSize = new Vector2(width - 1.4f, 1.15f);
         var (settings, settingsLabel) = UiFactory.PillButton(root, "goToSettingsButton", "Go to settings", new Vector2(0, -1.6f), buttonSize, Theme.Accent, Theme.AccentPressed, Order + 2);
         var (close, closeLabel) = UiFactory.PillButton(root, "closeButton", "Close", new Vector2(0, -3.0f), buttonSize, Theme.SurfacePressed, Theme.Surface, Order + 2);
-        Localise(tabla, settingsLabel, TextIndex.GoToSettings);
-        Localise(tabla, closeLabel, TextIndex.Close);
+        UiFactory.Localise(tabla, settingsLabel, TextIndex.GoToSettings);
+        UiFactory.Localise(tabla, closeLabel, TextIndex.Close);
         root.AddComponent(new PermissionSettingsPopup
         {
             goToSettingsButton = settings.AddComponent<TouchButton>(),
@@ -72,7 +71,7 @@ public static class DialogsBuilder
         var root = Root(scene, "PermissionsPage", m);
         float width = CardWidth(m);
         Card(root, width, 10.5f);
-        Localise(tabla, Text(root, "title", "Permissions", 4.1f, 0.7f, Color.White, width - 1), TextIndex.PermissionsTitle);
+        UiFactory.Localise(tabla, Text(root, "title", "Permissions", 4.1f, 0.7f, Color.White, width - 1), TextIndex.PermissionsTitle);
         var rows = new List<(PermissionType, TextMesh, TouchButton, TextMesh)>();
         var mirror = new RightToLeftLayout { tabla = tabla };
         (PermissionType Type, string Label, int Index)[] items =
@@ -85,7 +84,7 @@ public static class DialogsBuilder
         {
             float y = 2.2f - (i * 1.7f);
             var name = UiFactory.Label(root, $"permission_{items[i].Type}", items[i].Label, (-width / 2) + 0.6f, y + 0.25f, 0.5f, Color.White, Order + 2, TextAnchor.MiddleLeft);
-            Localise(tabla, name, items[i].Index);
+            UiFactory.Localise(tabla, name, items[i].Index);
             var state = UiFactory.Label(root, $"state_{items[i].Type}", string.Empty, (-width / 2) + 0.6f, y - 0.35f, 0.38f, Theme.TextMuted, Order + 2, TextAnchor.MiddleLeft);
             var (toggle, toggleLabel) = UiFactory.PillButton(root, $"toggle_{items[i].Type}", string.Empty, new Vector2((width / 2) - 1.6f, y), new Vector2(2.6f, 0.95f), Theme.SurfacePressed, Theme.Surface, Order + 2);
             rows.Add((items[i].Type, state, toggle.AddComponent<TouchButton>(), toggleLabel));
@@ -96,7 +95,7 @@ public static class DialogsBuilder
         root.AddComponent(mirror);
 
         var (done, doneLabel) = UiFactory.PillButton(root, "permissions_done", "Close", new Vector2(0, -4.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
-        Localise(tabla, doneLabel, TextIndex.Close);
+        UiFactory.Localise(tabla, doneLabel, TextIndex.Close);
         var page = root.AddComponent(new PermissionsPage { tabla = tabla, doneButton = done.AddComponent<TouchButton>(), rows = rows });
         root.SetActive(false);
         return page;
@@ -117,7 +116,7 @@ public static class DialogsBuilder
         var body = Text(root, "body", string.Empty, 0, 0.46f, Theme.TextMuted, bodyWidth);
         body.LineSpacing = 1.12f;
         var (close, closeLabel) = UiFactory.PillButton(root, "info_close", "Close", Vector2.Zero, new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
-        Localise(tabla, closeLabel, TextIndex.Close);
+        UiFactory.Localise(tabla, closeLabel, TextIndex.Close);
         var panel = root.AddComponent(new InfoPanelScreen
         {
             title = title,
@@ -130,14 +129,6 @@ public static class DialogsBuilder
         });
         root.SetActive(false);
         return panel;
-    }
-
-    /// <summary>Lists a label in the text table, so every language change reaches it.</summary>
-    public static void Localise(Spisak_Tekstova tabla, TextMesh label, int index)
-    {
-        ArgumentNullException.ThrowIfNull(tabla);
-        ArgumentNullException.ThrowIfNull(label);
-        tabla.tekstovi.Add(Spisak_Tekstova.Tekstovi.Za(label.SceneObject, index));
     }
 
     private static float CardWidth(UiMetrics m) => UiFactory.DialogCardWidth(m);

@@ -21,7 +21,7 @@ public static class GrimasoApp
         ResetClassState();
         Komunikacija.SlikaZaOtvaranje = openPicture;
         var kit = new OrlaKit(engine.DataDirectory, engine.Bridge, engine.Log) { Clock = engine.WallClock };
-        var bridge = new NativeBridge(engine, engine.Bridge, kit);
+        var bridge = new NativeBridge(engine, engine.Bridge, kit.Permissions);
         AppServices.Install(kit, bridge);
 
         // Before any screen lists photos: what a program ended mid-photo left is removed, and what it

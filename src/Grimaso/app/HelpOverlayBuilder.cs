@@ -118,7 +118,7 @@ public static class HelpOverlayBuilder
         float top = height / 2;
         var title = UiFactory.Label(card, "title", "Keyboard", 0, top - 0.85f, 0.6f, Color.White, Order + 3);
         title.SceneObject.AddComponent(new FittedText { MaxWidth = width - 1, Size = 0.6f });
-        DialogsBuilder.Localise(tabla, title, TextIndex.KeysTitle);
+        UiFactory.Localise(tabla, title, TextIndex.KeysTitle);
 
         // The key column takes a good quarter of the card; the action takes what is left, shrinking to fit.
         float left = (-width / 2) + 0.5f;
@@ -132,7 +132,7 @@ public static class HelpOverlayBuilder
             key.SceneObject.AddComponent(new FittedText { MaxWidth = keyRight - left, Size = TextSize });
             var action = UiFactory.Label(row, "action", rows[i].English, actionLeft, 0, TextSize, Color.White, Order + 3, TextAnchor.MiddleLeft);
             action.SceneObject.AddComponent(new FittedText { MaxWidth = actionWidth, Size = TextSize });
-            DialogsBuilder.Localise(tabla, action, rows[i].Text);
+            UiFactory.Localise(tabla, action, rows[i].Text);
             row.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [key.SceneObject, action.SceneObject], labels = [key, action] });
         }
 

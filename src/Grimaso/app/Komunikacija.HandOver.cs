@@ -1,7 +1,7 @@
 using Grimaso.Screens.Kamera;
 using Grimaso.Ui;
 
-namespace Grimaso.App;
+namespace Grimaso.Foundation;
 
 /// <summary>
 /// The hub's ways in for a picture from outside: one the program was started with (a file manager's
@@ -59,7 +59,7 @@ public sealed partial class Komunikacija
     /// </summary>
     public static void PrimiSlikuIzDrugogPokretanja(string putanja)
     {
-        if (Sistem is { IsDestroyed: false } hub && hub.MozeDaOtvoriSliku())
+        if (Sistem is Komunikacija { IsDestroyed: false } hub && hub.MozeDaOtvoriSliku())
         {
             hub.IzIntentaNekeDrugeAplikacije(putanja);
             return;

@@ -1,8 +1,7 @@
 using Grimaso.Engine.Rendering;
-using Grimaso.Foundation;
 using Grimaso.Ui;
 
-namespace Grimaso.App;
+namespace Grimaso.Foundation;
 
 /// <summary>
 /// The hub's links out of the program: the store page, the maker's other programs, the program's

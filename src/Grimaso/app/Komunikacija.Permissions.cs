@@ -1,8 +1,7 @@
-using Grimaso.Foundation;
 using Grimaso.Platform;
 using Grimaso.Services;
 
-namespace Grimaso.App;
+namespace Grimaso.Foundation;
 
 /// <summary>The hub's permission operations: requests, denial counts, explanation popups and the settings page.</summary>
 public sealed partial class Komunikacija

@@ -1,6 +1,6 @@
 using Grimaso.Ui;
 
-namespace Grimaso.App;
+namespace Grimaso.Foundation;
 
 /// <summary>
 /// The hub's word that the settings could not be saved (a full disk, a read-only data folder): the

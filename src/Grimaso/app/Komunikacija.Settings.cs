@@ -1,9 +1,9 @@
 using Grimaso.Engine.Scene;
 
-namespace Grimaso.App;
+namespace Grimaso.Foundation;
 
 /// <summary>The hub's reference to the settings panel, which the panel sets when it first comes on.</summary>
 public sealed partial class Komunikacija
 {
-    public SceneObject? KontrolaSettings;
+    public SceneObject? KontrolaSettings { get; set; }
 }

@@ -2,29 +2,26 @@ using System.Collections;
 using System.Globalization;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
-using Grimaso.Foundation;
 using Grimaso.Platform;
 using Grimaso.Screens.Start;
 using Grimaso.Services;
 
-namespace Grimaso.App;
+namespace Grimaso.Foundation;
 
 /// <summary>
 /// The hub: one live instance (<see cref="Sistem"/>) that owns the program-wide lifecycle reactions,
 /// creates the photo folder, runs the trip to the picture picker and back, and carries the
 /// permission operations. Main thread only.
 /// </summary>
-public sealed partial class Komunikacija : Component
+public sealed partial class Komunikacija
 {
-    public static Komunikacija? Sistem;
-
     public SceneObject? PocetniEkran;
     public SceneObject? HolderKamera;
     public SceneObject? kontrolaPocetniEkran;
     public SceneObject? kontrola_share_menija;
     public SceneObject? cameraPermissionPopup;
     public SceneObject? galleryPermissionPopup;
-    public bool treba_da_bira_sliku;
+    public bool treba_da_bira_sliku { get; set; }
     public bool izabrana_slika;
 
     /// <summary>The denial count read when the pending request was made.</summary>

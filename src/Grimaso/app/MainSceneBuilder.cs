@@ -1,9 +1,11 @@
 using System.Numerics;
+using Grimaso.Capture;
 using Grimaso.Engine.Audio;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
+using Grimaso.Layout;
 using Grimaso.Platform;
 using Grimaso.Screens.Gallery;
 using Grimaso.Screens.Import;
@@ -151,7 +153,7 @@ public static class MainSceneBuilder
         var root = scene.CreateRoot("PorukaZaPodesavanja");
         root.Layer = Theme.InterfaceLayer;
         root.LocalPosition = new Vector3(0, 0, HelpOverlayBuilder.Z - 1);
-        float titleBand = (CameraScreenBuilder.Square(m).YMax + m.Top) / 2;
+        float titleBand = (PhotoScreenLayout.Square(m).YMax + m.Top) / 2;
         return ShortNoteBuilder.Build(root, "poruka_podesavanja", tabla, titleBand, HelpOverlayBuilder.Order + 10,
             new ShortNoteMessage(Komunikacija.PorukaPodesavanja, "Couldn't save your settings", TextIndex.SettingsSaveFailed));
     }

@@ -111,6 +111,6 @@ public static class RenderEffects
     private static RenderFrame ContactSheet(IReadOnlyList<Texture> byIndex, int tile)
     {
         var tiles = EffectCatalogue.InStripOrder.Select(entry => (byIndex[entry.Index], entry.Name)).ToList();
-        return Grimaso.App.ContactSheet.Frame("contact sheet", tiles, tile, tile, gap: Math.Max(4, tile / 24), label: Math.Max(14, tile / 7), captionScale: 0.72f);
+        return Grimaso.Capture.ContactSheet.Frame("contact sheet", tiles, tile, tile, gap: Math.Max(4, tile / 24), label: Math.Max(14, tile / 7), captionScale: 0.72f);
     }
 }

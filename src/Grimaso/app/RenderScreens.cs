@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Grimaso.Capture;
 using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Desktop.Integration;

@@ -1,5 +1,6 @@
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 using Grimaso.Platform;
 using Grimaso.Screens.Gallery;
 using Grimaso.Screens.Import;
@@ -80,6 +81,24 @@ public static class ScreenInView
         }
 
         return Any<kontrolaPocetniEkran>(engine) ? HelpScreen.Start : null;
+    }
+
+    /// <summary>True while the screen's controller is on, whatever lies over it.</summary>
+    public static bool IsOn(GameEngine engine, HelpScreen screen)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return screen switch
+        {
+            HelpScreen.Start => Any<kontrolaPocetniEkran>(engine),
+            HelpScreen.Camera => Any<kontrolaKamere>(engine),
+            HelpScreen.Crop => Any<kontrolaCropEkran>(engine),
+            HelpScreen.ImportedPhoto => Any<kontrolaKamereZaSlikuIzGalerijeUredjaja>(engine),
+            HelpScreen.Gallery => Any<kontrolaGalerije>(engine),
+            HelpScreen.Grid => Any<PhotoGrid>(engine),
+            HelpScreen.Settings => Any<kontrolaSettings>(engine),
+            HelpScreen.Picker => Any<InAppPicturePicker>(engine),
+            _ => false,
+        };
     }
 
     private static bool Any<T>(GameEngine engine)

@@ -5,7 +5,7 @@ using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Screens.Kamera;
+using Grimaso.Layout;
 using Grimaso.Ui;
 
 namespace Grimaso.Effects;
@@ -254,11 +254,11 @@ public static class EffectStripBuilder
     {
         var (strip, _, _, _, _) = SlajderZaEfekte.ZaEkran(width, height, Podesavanja.ClassifyAspect(width, height));
         float namesBottom = strip.Y + (1.08f * (LabelY - (LabelSize / 2)));
-        var capture = kontrolaInterfejsSlikanje.Mesta(width, height, Podesavanja.ClassifyAspect(width, height))
+        var capture = CaptureControlPlaces.Mesta(width, height, Podesavanja.ClassifyAspect(width, height))
             .Where(p => p.Button == Dugme.Slikanje)
             .Select(p => (float?)p.Y)
             .FirstOrDefault() ?? CaptureY;
-        float captureTop = capture + CameraScreenBuilder.CaptureRadius + 0.04f;
+        float captureTop = capture + PhotoScreenLayout.CaptureRadius + 0.04f;
         return (namesBottom + captureTop) / 2;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Screens.Kamera;
+using Grimaso.Layout;
 
 namespace Grimaso.Effects;
 

@@ -1,8 +1,7 @@
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Ui;
+using Grimaso.Foundation;
 
 namespace Grimaso.Effects;
 
@@ -42,7 +41,7 @@ public sealed class HoldToCompare : Component
         // The input first: looking for the screen in view walks the scene, which an idle frame need not do.
         var input = Engine.Input;
         bool held = input.KeyHeld(CompareKey) || (input.SecondaryHeld && OverTheView(input.SecondaryPosition));
-        return held && ScreenInView.Of(Engine) is HelpScreen.Camera or HelpScreen.ImportedPhoto;
+        return held && Komunikacija.Sistem?.ScreenInView() is HelpScreen.Camera or HelpScreen.ImportedPhoto;
     }
 
     private bool OverTheView(System.Numerics.Vector2 screen)

@@ -1,6 +1,6 @@
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Storage;
-using Grimaso.Screens.Settings;
+using Grimaso.Foundation;
 
 namespace Grimaso.Effects;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
@@ -37,7 +36,7 @@ public static class TitlesBuilder
         foreach (var (_, name, english, text) in Titles)
         {
             var title = UiFactory.Node(root, name);
-            DialogsBuilder.Localise(tabla, UiFactory.Label(title, "tekst", english, 0, 0, FontSize, Color.White, 40), text);
+            UiFactory.Localise(tabla, UiFactory.Label(title, "tekst", english, 0, 0, FontSize, Color.White, 40), text);
             var player = title.AddComponent<ClipPlayer>();
             player.AddClip(SlideOut(AnimacijeNaslova.VratiImeAnimacije(Animacija.Na_Desno), distance));
             player.AddClip(SlideOut(AnimacijeNaslova.VratiImeAnimacije(Animacija.Na_Levo), -distance));

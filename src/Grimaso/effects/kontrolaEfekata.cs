@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
@@ -209,7 +208,7 @@ public sealed class kontrolaEfekata : Component
     /// The keys step only on the screen the user sees, the camera or the imported photo; a dialog,
     /// the settings, the gallery or a photo being taken over it keeps them, as it keeps the taps.
     /// </summary>
-    private bool KeysReachTheStrip() => !ScreenInView.CoversTheEffects(Engine);
+    private static bool KeysReachTheStrip() => Komunikacija.Sistem?.CoversTheEffects() != true;
 
     private void StepWithKeys(InputState input)
     {

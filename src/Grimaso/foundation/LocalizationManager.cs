@@ -3,7 +3,6 @@ using System.Xml;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation.Arabic;
-using Grimaso.Screens.Import;
 
 namespace Grimaso.Foundation;
 
@@ -184,7 +183,7 @@ public sealed class LocalizationManager : Component
         var input = Engine.Input;
         bool up = input.KeyReleased(Key.Z);
         bool down = input.KeyReleased(Key.X);
-        if ((up || down) && Engine.FindComponents<kontrolaCropEkran>().Any(c => c.Enabled))
+        if ((up || down) && Komunikacija.Sistem?.IsOn(HelpScreen.Crop) == true)
         {
             // On the crop screen Z and X zoom the picture.
             return;

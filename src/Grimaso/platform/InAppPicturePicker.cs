@@ -3,7 +3,6 @@ using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
 using Grimaso.Foundation.Arabic;
-using Grimaso.Screens.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Platform;
@@ -279,7 +278,7 @@ public sealed class InAppPicturePicker : Component, IPicturePicker
             {
                 upArrow ??= [.. arrow.Shapes];
                 arrow.Shapes.Clear();
-                arrow.Shapes.AddRange(mirrored ? upArrow.Select(SettingsIcons.Mirror) : upArrow);
+                arrow.Shapes.AddRange(mirrored ? upArrow.Select(Icons.Mirror) : upArrow);
             }
         }
 

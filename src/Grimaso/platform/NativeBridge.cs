@@ -2,8 +2,6 @@ using Grimaso.Engine.Files;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Platform;
 using Grimaso.Foundation;
-using Grimaso.Screens.Gallery;
-using Grimaso.Services;
 
 namespace Grimaso.Platform;
 
@@ -20,13 +18,13 @@ public sealed class NativeBridge
     public const int SdkInt = 33;
 
     private readonly GameEngine engine;
-    private readonly OrlaKit services;
+    private readonly IPermissionState permissions;
 
-    public NativeBridge(GameEngine engine, INativeBridge desktop, OrlaKit services)
+    public NativeBridge(GameEngine engine, INativeBridge desktop, IPermissionState permissions)
     {
         ArgumentNullException.ThrowIfNull(desktop);
         this.engine = engine;
-        this.services = services;
+        this.permissions = permissions;
         Desktop = desktop;
 
         // The failure may come from the opener's watcher on a worker; the note belongs to the main thread.
@@ -280,7 +278,7 @@ public sealed class NativeBridge
         AppSettingsPage();
     }
 
-    public bool ShouldShowRequestPermissionRationale(string permission) => PermissionNames.ToType(permission) is { } type && services.Permissions.ShouldShowRationale(type);
+    public bool ShouldShowRequestPermissionRationale(string permission) => permissions.ShouldShowRationale(permission);
 
-    public bool IsPermissionGranted(string permission) => PermissionNames.ToType(permission) is { } type && services.Permissions.IsGranted(type);
+    public bool IsPermissionGranted(string permission) => permissions.IsGranted(permission);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
@@ -16,12 +15,12 @@ namespace Grimaso.Platform;
 /// </summary>
 public static class PicturePickerBuilder
 {
-    private const int Order = DialogsBuilder.Order;
+    private const int Order = UiFactory.DialogOrder;
 
     public static InAppPicturePicker Build(Scene scene, UiMetrics m, Spisak_Tekstova tabla, string folder)
     {
         var layout = PickerLayout.For(m);
-        var root = UiFactory.DialogRoot(scene, "PicturePicker", m, DialogsBuilder.DialogZ, Order);
+        var root = UiFactory.DialogRoot(scene, "PicturePicker", m, UiFactory.DialogZ, Order);
 
         // The picker is a page of its own: its backdrop hides the screen it was opened from, which is
         // then not drawn at all while the user looks through the folders.
@@ -32,7 +31,7 @@ public static class PicturePickerBuilder
 
         var title = UiFactory.Label(root, "title", "Choose a picture", 0, layout.TitleY, 0.62f, Color.White, Order + 3);
         title.SceneObject.AddComponent(new FitToWidth { MaxWidth = layout.InnerWidth });
-        DialogsBuilder.Localise(tabla, title, TextIndex.PickerTitle);
+        UiFactory.Localise(tabla, title, TextIndex.PickerTitle);
         var path = UiFactory.Label(root, "folder", string.Empty, 0, layout.PathY, 0.34f, Theme.TextMuted, Order + 3);
 
         var rowSize = new Vector2(layout.InnerWidth, layout.RowHeight);
@@ -40,7 +39,7 @@ public static class PicturePickerBuilder
         // The icon sits at the row's start; the label keeps clear of it on both sides so it stays centred.
         float iconX = (-layout.InnerWidth / 2) + 0.65f;
         upLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = layout.InnerWidth - 2.6f });
-        DialogsBuilder.Localise(tabla, upLabel, TextIndex.PickerUp);
+        UiFactory.Localise(tabla, upLabel, TextIndex.PickerUp);
         var upIcon = UiFactory.Node(up, "icon", iconX, 0);
         var upShapes = upIcon.AddComponent<ShapeRenderer>();
         upShapes.SortingOrder = Order + 4;
@@ -50,14 +49,14 @@ public static class PicturePickerBuilder
 
         var empty = UiFactory.Label(root, "empty", "No pictures in this folder", 0, layout.GridTop - (layout.GridHeight / 2), 0.45f, Theme.TextMuted, Order + 3);
         empty.SceneObject.AddComponent(new WrappedText { MaxWidth = layout.InnerWidth });
-        DialogsBuilder.Localise(tabla, empty, TextIndex.PickerEmpty);
+        UiFactory.Localise(tabla, empty, TextIndex.PickerEmpty);
 
         var bar = UiFactory.Node(root, "scrollbar", 0, 0, -0.1f).AddComponent<ShapeRenderer>();
         bar.SortingOrder = Order + 2;
 
         var (cancel, cancelLabel) = UiFactory.PillButton(root, "picker_cancel", "Cancel", new Vector2(0, layout.CancelY), new Vector2(layout.InnerWidth, layout.CancelHeight), Theme.Accent, Theme.AccentPressed, Order + 2);
         cancelLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = layout.InnerWidth - 0.8f });
-        DialogsBuilder.Localise(tabla, cancelLabel, TextIndex.Cancel);
+        UiFactory.Localise(tabla, cancelLabel, TextIndex.Cancel);
 
         var picker = root.AddComponent(new InAppPicturePicker
         {

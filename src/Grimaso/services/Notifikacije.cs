@@ -1,8 +1,6 @@
-using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Platform;
 
 namespace Grimaso.Services;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Grimaso.Engine.Files;
 using Grimaso.Engine.Logging;
+using Grimaso.Platform;
 
 namespace Grimaso.Services;
 
@@ -10,7 +11,7 @@ namespace Grimaso.Services;
 /// remembered, so the next request asks again. Every request is answered exactly once, on the main
 /// thread. The question itself is an in-app dialog (<see cref="IPermissionAsker"/>).
 /// </summary>
-public sealed class PermissionService
+public sealed class PermissionService : IPermissionState
 {
     /// <summary>The largest permission file read; the names of three permissions take a few dozen bytes.</summary>
     private const long MaxFileBytes = 64 * 1024;
@@ -47,6 +48,10 @@ public sealed class PermissionService
 
     /// <summary>True after a refusal, until granted: the moment a phone would show a rationale.</summary>
     public bool ShouldShowRationale(PermissionType type) => refusedOnce.Contains(type) && !granted.Contains(type);
+
+    bool IPermissionState.IsGranted(string permission) => PermissionNames.ToType(permission) is { } type && IsGranted(type);
+
+    bool IPermissionState.ShouldShowRationale(string permission) => PermissionNames.ToType(permission) is { } type && ShouldShowRationale(type);
 
     /// <summary>Asks for the permission; the callback gets the answer once, never during this call.</summary>
     public void RequestPermission(PermissionType type, Action<bool> callback)

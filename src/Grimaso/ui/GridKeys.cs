@@ -1,5 +1,4 @@
 using Grimaso.Engine.Input;
-using Grimaso.Platform;
 
 namespace Grimaso.Ui;
 

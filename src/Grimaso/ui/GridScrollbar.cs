@@ -1,6 +1,5 @@
 using System.Numerics;
 using Grimaso.Engine.Rendering;
-using Grimaso.Platform;
 
 namespace Grimaso.Ui;
 

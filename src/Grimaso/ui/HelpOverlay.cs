@@ -1,5 +1,6 @@
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 
 namespace Grimaso.Ui;
 

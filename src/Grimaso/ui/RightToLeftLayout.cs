@@ -1,7 +1,6 @@
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Screens.Settings;
 
 namespace Grimaso.Ui;
 
@@ -70,7 +69,7 @@ public sealed class RightToLeftLayout : Component
         foreach (var (renderer, original) in shapeBases)
         {
             renderer.Shapes.Clear();
-            renderer.Shapes.AddRange(mirrored ? original.Select(SettingsIcons.Mirror) : original);
+            renderer.Shapes.AddRange(mirrored ? original.Select(Icons.Mirror) : original);
         }
 
         foreach (var (label, anchor, alignment) in labelBases)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
@@ -39,7 +38,7 @@ public static class ShortNoteBuilder
             rect.Panels.Add(pill);
             var label = UiFactory.Label(message, "tekst", m.English, 0, 0, 0.4f, Color.White, order + 1);
             label.LineSpacing = 1.15f;
-            DialogsBuilder.Localise(tabla, label, m.Text);
+            UiFactory.Localise(tabla, label, m.Text);
             rect.FitLabel = label;
         }
 

@@ -3,13 +3,18 @@ using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Layout;
 
 namespace Grimaso.Ui;
 
 /// <summary>Builds the common pieces of the screens: panels, labels, round icon buttons, pill buttons.</summary>
 public static class UiFactory
 {
+    /// <summary>The z of the dialogs over the screens, in front of every screen.</summary>
+    public const float DialogZ = -5f;
+
+    /// <summary>The drawing order of the dialogs' cards; their contents draw a few above it.</summary>
+    public const int DialogOrder = 100;
+
     /// <summary>An empty interface object under a parent.</summary>
     public static SceneObject Node(SceneObject parent, string name, float x = 0, float y = 0, float z = 0)
     {
@@ -159,4 +164,12 @@ public static class UiFactory
         R = s.R * k,
         T = s.T * k,
     };
+
+    /// <summary>Lists a label in the text table, so every language change reaches it.</summary>
+    public static void Localise(Spisak_Tekstova tabla, TextMesh label, int index)
+    {
+        ArgumentNullException.ThrowIfNull(tabla);
+        ArgumentNullException.ThrowIfNull(label);
+        tabla.tekstovi.Add(Spisak_Tekstova.Tekstovi.Za(label.SceneObject, index));
+    }
 }

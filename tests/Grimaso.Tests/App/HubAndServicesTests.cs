@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
 using Grimaso.Platform;
@@ -36,7 +35,7 @@ public sealed class HubAndServicesTests
     public void Only_the_exact_text_ima_selects_the_direct_route(string text, bool expected)
     {
         using var host = new TestHost().Boot();
-        Komunikacija.Sistem!.UkljuciNoviPrelaz(text);
+        LiveHub.Instance.UkljuciNoviPrelaz(text);
         Assert.Equal(expected, Podesavanja.iz_kamere_u_galeriju_novo);
     }
 
@@ -47,7 +46,7 @@ public sealed class HubAndServicesTests
     public void Coming_back_from_the_picker_without_a_picture_restores_the_camera_or_the_start_screen(bool directRoute, bool cameraShown, int expectedRestarts, bool startShown)
     {
         using var host = new TestHost().Boot();
-        var hub = Komunikacija.Sistem!;
+        var hub = LiveHub.Instance;
         var probe = host.Object("HolderKamera").AddComponent<CameraScreenProbe>();
         if (cameraShown)
         {
@@ -114,7 +113,7 @@ public sealed class HubAndServicesTests
     public void Denial_bookkeeping_counts_per_permission_and_resets()
     {
         using var host = new TestHost().Boot();
-        var hub = Komunikacija.Sistem!;
+        var hub = LiveHub.Instance;
         Assert.Equal(0, hub.GetPermissionDenialCount(PermissionNames.Camera));
         hub.IncrementPermissionDenialCount(PermissionNames.Camera);
         hub.IncrementPermissionDenialCount(PermissionNames.Camera);
@@ -131,7 +130,7 @@ public sealed class HubAndServicesTests
     public void A_requested_permission_without_a_rationale_cannot_be_asked_again()
     {
         using var host = new TestHost().Boot();
-        var hub = Komunikacija.Sistem!;
+        var hub = LiveHub.Instance;
         host.Engine.Prefs.SetInt("permission_requested_" + PermissionNames.Camera, 1);
         Assert.False(hub.CheckIfCanRequestPermissionAgain(PermissionNames.Camera));
         host.Run("tap dugme_camera", "tap permission_deny", "wait 0.1");
@@ -147,7 +146,7 @@ public sealed class HubAndServicesTests
     {
         using var host = new TestHost().Boot();
         var dialog = host.Object("PermissionDialog").GetComponent<PermissionDialog>()!;
-        Komunikacija.Sistem!.PrikaziPrviDijalog(text);
+        LiveHub.Instance.PrikaziPrviDijalog(text);
         Assert.Equal(asksCamera || asksPictures, host.IsActive("PermissionDialog"));
         if (asksCamera || asksPictures)
         {
@@ -159,9 +158,9 @@ public sealed class HubAndServicesTests
     public void The_second_dialog_entry_opens_the_permissions_page()
     {
         using var host = new TestHost().Boot();
-        Komunikacija.Sistem!.PrikaziDrugiDijalog("other");
+        LiveHub.Instance.PrikaziDrugiDijalog("other");
         Assert.False(host.IsActive("PermissionsPage"));
-        Komunikacija.Sistem!.PrikaziDrugiDijalog("writeExternal");
+        LiveHub.Instance.PrikaziDrugiDijalog("writeExternal");
         Assert.True(host.IsActive("PermissionsPage"));
         host.Tap("toggle_Camera");
         Assert.True(host.Kit!.Permissions.IsGranted(PermissionType.Camera));

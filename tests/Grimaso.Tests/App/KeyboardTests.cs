@@ -439,7 +439,7 @@ public sealed class KeyboardTests
             case "imported":
                 host.Boot();
                 string picture = PictureIn(host);
-                Komunikacija.Sistem!.IzIntentaNekeDrugeAplikacije(picture);
+                LiveHub.Instance.IzIntentaNekeDrugeAplikacije(picture);
                 host.Wait(0.5);
                 Assert.True(host.IsActive("CropEkran"));
                 if (screen == "imported")

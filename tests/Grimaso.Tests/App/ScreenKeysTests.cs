@@ -7,7 +7,6 @@ using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;
 using Grimaso.Tests.Kamera;
 using Grimaso.Tests.Settings;
-using Grimaso.Ui;
 
 namespace Grimaso.Tests.App;
 

@@ -1,7 +1,7 @@
+using Grimaso.Capture;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Rendering;
 using Grimaso.Tests.Hosting;
-using Grimaso.Ui;
 
 namespace Grimaso.Tests.Kamera;
 

@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Foundation;
 using Grimaso.Screens.Start;
@@ -189,7 +188,7 @@ public sealed class CameraScreenFlowTests
         Assert.False(host.IsActive("PermissionDialog"));
         host.Wait(0.25);
         Assert.True(host.IsActive("PermissionDialog"));
-        Assert.True(Komunikacija.Sistem!.treba_da_bira_sliku);
+        Assert.True(LiveHub.Instance.treba_da_bira_sliku);
 
         host.Bridge.NextPick = null;
         host.Run("tap permission_allow", "wait 0.5");
@@ -198,7 +197,7 @@ public sealed class CameraScreenFlowTests
         Assert.Equal(1, host.Engine.Prefs.GetInt("permisija_za_galeriju_"));
         Assert.True(host.IsActive("HolderKamera"));
         Assert.True(cameras.Opened[^1].IsPlaying);
-        Assert.False(Komunikacija.Sistem.treba_da_bira_sliku);
+        Assert.False(LiveHub.Instance.treba_da_bira_sliku);
     }
 
     [Fact]

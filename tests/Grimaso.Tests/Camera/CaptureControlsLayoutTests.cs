@@ -2,7 +2,7 @@ using System.Numerics;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
-using Grimaso.Screens.Kamera;
+using Grimaso.Layout;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Kamera;
@@ -60,7 +60,7 @@ public sealed class CaptureControlsLayoutTests
     [InlineData(1080, 1944)]
     public void A_9_16_screen_up_to_a_ratio_of_1_8_moves_only_the_settings_button(int width, int height)
     {
-        var moved = kontrolaInterfejsSlikanje.Mesta(width, height, Podesavanja.ClassifyAspect(width, height));
+        var moved = CaptureControlPlaces.Mesta(width, height, Podesavanja.ClassifyAspect(width, height));
 
         var (button, x, y) = Assert.Single(moved);
         Assert.Equal((Dugme.Settings, 2.417109f, 3.9f), (button, x!.Value, y));
@@ -69,7 +69,7 @@ public sealed class CaptureControlsLayoutTests
     [Fact]
     public void The_wide_classes_lower_the_capture_button_and_keep_its_x()
     {
-        var moved = kontrolaInterfejsSlikanje.Mesta(1536, 2048, AspecRatio._3_4);
+        var moved = CaptureControlPlaces.Mesta(1536, 2048, AspecRatio._3_4);
 
         Assert.Contains((Dugme.Slikanje, (float?)null, -4.21f), moved);
         Assert.Equal(6, moved.Count);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
-using Grimaso.Screens.Kamera;
+using Grimaso.Layout;
 
 namespace Grimaso.Tests.Kamera;
 

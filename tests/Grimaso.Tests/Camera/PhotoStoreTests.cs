@@ -1,5 +1,4 @@
 using Grimaso.Foundation;
-using Grimaso.Screens.Gallery;
 using Grimaso.Tests.Fuzz;
 using Grimaso.Tests.Hosting;
 

@@ -1,5 +1,5 @@
+using Grimaso.Capture;
 using Grimaso.Tests.Hosting;
-using Grimaso.Ui;
 
 namespace Grimaso.Tests.Kamera;
 

@@ -5,7 +5,6 @@ using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Screens.Settings;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;

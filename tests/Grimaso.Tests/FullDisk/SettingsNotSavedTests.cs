@@ -1,5 +1,5 @@
-using Grimaso.App;
 using Grimaso.Engine.Storage;
+using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 using static Grimaso.Tests.FullDisk.FullDiskTests;
 

@@ -8,7 +8,6 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Scripting;
 using Grimaso.Engine.Storage;
 using Grimaso.Foundation;
-using Grimaso.Screens.Gallery;
 using Grimaso.Services;
 
 namespace Grimaso.Tests.Fuzz;

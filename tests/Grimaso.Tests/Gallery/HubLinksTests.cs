@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Logging;
 using Grimaso.Foundation;
@@ -15,7 +14,7 @@ public sealed class HubLinksTests
     public void Rate_opens_the_store_link_and_nothing_more_when_it_opens()
     {
         using var host = new GalleryHost();
-        Komunikacija.Sistem!.Rate();
+        LiveHub.Instance.Rate();
         Assert.Equal([Podesavanja.link_za_rate_android_1], host.Headless!.OpenedLinks);
         Assert.False(host.Log.Contains("Market is not installed!"));
     }
@@ -27,7 +26,7 @@ public sealed class HubLinksTests
         Podesavanja.link_za_rate_android_1 = "market://details?id=" + StoreLinks.ApplicationId;
         host.Headless!.FailingLinks.Add(Podesavanja.link_za_rate_android_1);
 
-        Komunikacija.Sistem!.Rate();
+        LiveHub.Instance.Rate();
 
         Assert.Equal([Podesavanja.link_za_rate_android_1, Podesavanja.link_za_rate_android_2], host.Headless.OpenedLinks);
         Assert.True(host.Log.Contains("Market is not installed!"));
@@ -42,7 +41,7 @@ public sealed class HubLinksTests
         using var host = new GalleryHost(bridge: pictures =>
             new DesktopBridge(pictures, new Log { WriteToConsole = false }, new ExecutableLocator(programs.Programs("xdg-open")), launcher, desktop));
 
-        Komunikacija.Sistem!.LikeUsOnFacebook();
+        LiveHub.Instance.LikeUsOnFacebook();
 
         var (program, arguments, _) = Assert.Single(launcher.Started);
         Assert.Equal("xdg-open", program);
@@ -55,7 +54,7 @@ public sealed class HubLinksTests
     public void More_apps_and_the_game_page_open_their_store_pages_and_a_failure_is_only_logged()
     {
         using var host = new GalleryHost();
-        var hub = Komunikacija.Sistem!;
+        var hub = LiveHub.Instance;
         host.Headless!.FailingLinks.Add(Komunikacija.LinkDrugeAplikacije);
 
         hub.MoreApps();
@@ -70,7 +69,7 @@ public sealed class HubLinksTests
     public void Mail_to_shows_the_privacy_policy_and_calldorado_settings_only_write_a_line()
     {
         using var host = new GalleryHost();
-        var hub = Komunikacija.Sistem!;
+        var hub = LiveHub.Instance;
 
         hub.CalldoradoSettings();
         Assert.True(host.Log.Contains("Upali Calldorado Settings"));

@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
@@ -29,7 +28,7 @@ public sealed class LinkNoteTests
 
     private static void Open(string way)
     {
-        var hub = Komunikacija.Sistem!;
+        var hub = LiveHub.Instance;
         switch (way)
         {
             case "more apps":
@@ -75,7 +74,7 @@ public sealed class LinkNoteTests
         Podesavanja.link_za_rate_android_1 = "market://details?id=" + StoreLinks.ApplicationId;
         host.Headless!.FailingLinks.Add(Podesavanja.link_za_rate_android_1);
 
-        Komunikacija.Sistem!.Rate();
+        LiveHub.Instance.Rate();
         host.Frames(2);
 
         Assert.Equal(2, host.Headless.OpenedLinks.Count);

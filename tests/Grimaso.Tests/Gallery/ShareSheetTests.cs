@@ -1,9 +1,9 @@
-using Grimaso.App;
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Files;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
+using Grimaso.Foundation;
 using Grimaso.Screens.Gallery;
 using Grimaso.Tests.Desktop;
 using Grimaso.Tests.Fuzz;

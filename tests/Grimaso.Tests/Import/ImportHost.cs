@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Engine.Platform;
 using Grimaso.Foundation;
@@ -57,7 +56,7 @@ public sealed class ImportHost(int width = 1080, int height = 1920, IImageCodec?
     {
         Boot();
         Imported.Clock = new FakeTimeProvider(Moment);
-        Komunikacija.Sistem!.IzIntentaNekeDrugeAplikacije(path);
+        LiveHub.Instance.IzIntentaNekeDrugeAplikacije(path);
         Wait(0.5);
         return this;
     }

@@ -5,8 +5,8 @@ using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
+using Grimaso.Layout;
 using Grimaso.Screens.Import;
-using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Kamera;
 

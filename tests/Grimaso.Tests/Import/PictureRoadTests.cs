@@ -144,7 +144,7 @@ public sealed class PictureRoadTests
 
         Assert.True(host.IsActive("HolderKamera"));
         Assert.True(stream.IsPlaying);
-        Assert.False(Komunikacija.Sistem!.treba_da_bira_sliku);
+        Assert.False(LiveHub.Instance.treba_da_bira_sliku);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class PictureRoadTests
         using var host = new ImportHost();
         host.Boot();
 
-        Komunikacija.Sistem!.IzIntentaNekeDrugeAplikacije(name.Length == 0 ? host.Pictures : Path.Combine(host.Pictures, name));
+        LiveHub.Instance.IzIntentaNekeDrugeAplikacije(name.Length == 0 ? host.Pictures : Path.Combine(host.Pictures, name));
         host.Wait(0.5);
 
         Assert.True(host.IsActive("PocetniEkran"));

@@ -4,6 +4,7 @@ using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Layout;
 using Grimaso.Tests.Hosting;
+using Grimaso.Ui;
 
 namespace Grimaso.Tests.Layout;
 

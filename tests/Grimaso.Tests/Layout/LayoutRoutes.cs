@@ -1,5 +1,5 @@
-using Grimaso.App;
 using Grimaso.Foundation;
+using Grimaso.Tests.Hosting;
 using Grimaso.Tests.Import;
 using Grimaso.Tests.Settings;
 
@@ -80,7 +80,7 @@ public static class LayoutRoutes
 
     private static void Crop(ImportHost h)
     {
-        Komunikacija.Sistem!.IzIntentaNekeDrugeAplikacije(h.Picture(400, 300));
+        LiveHub.Instance.IzIntentaNekeDrugeAplikacije(h.Picture(400, 300));
         h.Wait(0.8);
     }
 

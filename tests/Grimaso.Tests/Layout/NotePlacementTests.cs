@@ -1,5 +1,5 @@
 using System.Numerics;
-using Grimaso.App;
+using Grimaso.Foundation;
 using Grimaso.Screens.Gallery;
 using Grimaso.Screens.Kamera;
 using Grimaso.Tests.Hosting;
@@ -82,7 +82,7 @@ public sealed class NotePlacementTests
     {
         if (message == Link)
         {
-            Komunikacija.Sistem!.PokaziNeotvorenFajl(Path.Combine(host.PhotoFolder, "Photo0260704120005.png"));
+            LiveHub.Instance.PokaziNeotvorenFajl(Path.Combine(host.PhotoFolder, "Photo0260704120005.png"));
         }
         else
         {

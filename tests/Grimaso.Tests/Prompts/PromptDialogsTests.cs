@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
@@ -48,7 +47,7 @@ public sealed class PromptDialogsTests
             Assert.All(buttons, b => Assert.NotNull(root.Find(b)));
         }
 
-        Assert.Same(host.Object("RateDijalog1"), Komunikacija.Sistem!.RateDijalog_1);
+        Assert.Same(host.Object("RateDijalog1"), LiveHub.Instance.RateDijalog_1);
         Assert.True(host.IsActive("GdprDijalozi"), "the consent localisation stays on");
         Assert.NotNull(host.Object("GdprDijalozi").GetComponent<LocalizationManager>());
     }
@@ -90,7 +89,7 @@ public sealed class PromptDialogsTests
         using var host = new TestHost().Boot();
         var buttons = Dialogs.Single(d => d.Dialog == dialog).Buttons;
         var root = Show(host, dialog);
-        var probe = Komunikacija.Sistem!.SceneObject.AddComponent<MessageProbe>();
+        var probe = LiveHub.Instance.SceneObject.AddComponent<MessageProbe>();
         var first = host.ScreenOf(root.Find(buttons[0])!);
         var last = host.ScreenOf(root.Find(buttons[^1])!);
         var card = host.ScreenOf(root.Find("scrim")!);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Grimaso.App;
 using Grimaso.Foundation;
 using Grimaso.Services;
 using Grimaso.Tests.Hosting;
@@ -71,7 +70,7 @@ public sealed class NotifikacijeTests
         Assert.True(platform.Cancels > cancelsAtStart);
 
         Leave(host);
-        Komunikacija.Sistem!.Reminders!.Zakazi_notifikacije();
+        LiveHub.Instance.Reminders!.Zakazi_notifikacije();
         Assert.Equal(3, platform.Scheduled.Count);
     }
 

@@ -1,3 +1,4 @@
+using Grimaso.Foundation;
 using Grimaso.Screens.Settings;
 using Grimaso.Tests.Hosting;
 

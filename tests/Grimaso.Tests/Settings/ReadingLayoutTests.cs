@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
 using Grimaso.Foundation.Arabic;
@@ -38,7 +37,7 @@ public sealed class ReadingLayoutTests
         Assert.True(englishAt[0] < 540, $"{screen}: the back button is on the left in English");
         Assert.True(arabicAt[0] > 540, $"{screen}: the back button is on the left in Arabic");
         Assert.Equal(englishAt.Select(x => 1080 - x), arabicAt, (a, b) => Math.Abs(a - b) < 0.5f);
-        Assert.Equal(englishArrow.Select(SettingsIcons.Mirror), arabicArrow);
+        Assert.Equal(englishArrow.Select(Icons.Mirror), arabicArrow);
     }
 
     [Theory]
@@ -150,7 +149,7 @@ public sealed class ReadingLayoutTests
 
                 break;
             default:
-                Komunikacija.Sistem!.IzIntentaNekeDrugeAplikacije(host.Picture(400, 300));
+                LiveHub.Instance.IzIntentaNekeDrugeAplikacije(host.Picture(400, 300));
                 host.Wait(0.5);
                 if (screen == "imported")
                 {

@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Foundation;
 using Grimaso.Screens.Settings;
 using Grimaso.Tests.Hosting;
@@ -161,7 +160,7 @@ public sealed class SettingsPanelTests
     public void The_phone_variant_acts_like_the_plain_buttons()
     {
         using var host = new TestHost().Boot().OpenFromStart();
-        var probe = Komunikacija.Sistem!.SceneObject.AddComponent<MessageProbe>();
+        var probe = LiveHub.Instance.SceneObject.AddComponent<MessageProbe>();
         var panel = host.Panel();
         panel.SettingsAndroid!.SetActive(true);
         host.Frames(1);
@@ -205,8 +204,8 @@ public sealed class SettingsPanelTests
     public void The_panel_registers_itself_in_the_hub_when_it_first_comes_on()
     {
         using var host = new TestHost().Boot();
-        Assert.Null(Komunikacija.Sistem!.KontrolaSettings);
+        Assert.Null(LiveHub.Instance.KontrolaSettings);
         host.OpenFromStart();
-        Assert.Same(host.Panel().SceneObject, Komunikacija.Sistem.KontrolaSettings);
+        Assert.Same(host.Panel().SceneObject, LiveHub.Instance.KontrolaSettings);
     }
 }

@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
 using Grimaso.Engine.Rendering;
-using Grimaso.Face;
 
 namespace Grimaso.Effects.Filters;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Effects;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
+using Grimaso.Layout;
 using Grimaso.Screens.Kamera;
 using Grimaso.Ui;
 
@@ -42,10 +42,10 @@ public static class GalleryBuilder
         float layoutWidth = m.Width / LayoutScale;
         float photoBottom = photoY - (sy / 2);
 
-        var square = CameraScreenBuilder.Square(m);
+        var square = PhotoScreenLayout.Square(m);
         float titleY = (square.YMax + m.Top) / 2;
         var title = UiFactory.Label(root, "NaslovGalerije", "Gallery", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
-        DialogsBuilder.Localise(tabla, title, TextIndex.TitleGallery);
+        UiFactory.Localise(tabla, title, TextIndex.TitleGallery);
         var back = UiFactory.RoundButton(UiFactory.EdgePin(root, "levo", m, interfaceCamera, right: false, titleY), "dugme_back", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
         UiFactory.MirroredRightToLeft(back, tabla, mirrorIcon: true);
         var home = UiFactory.RoundButton(UiFactory.EdgePin(root, "desno", m, interfaceCamera, right: true, titleY), "dugme_home", new Vector2(-0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => GalleryIcons.Home(c, Theme.Background));
@@ -160,7 +160,7 @@ public static class GalleryBuilder
         icon.SortingOrder = 3;
         icon.Shapes.AddRange(Icons.Gallery(Theme.TextMuted, Theme.Background).Select(s => UiFactory.ScaleShape(s, 1.1f)));
         var label = UiFactory.Label(note, "tekst", "No photos yet", 0, -0.5f, 0.3f, Theme.TextMuted, 4);
-        DialogsBuilder.Localise(tabla, label, TextIndex.GalleryEmpty);
+        UiFactory.Localise(tabla, label, TextIndex.GalleryEmpty);
         note.SetActive(false);
         return note;
     }
@@ -185,7 +185,7 @@ public static class GalleryBuilder
         iconShapes.SortingOrder = 6;
         iconShapes.Shapes.AddRange(GalleryIcons.Share(Color.White).Select(s => UiFactory.ScaleShape(s, 0.36f)));
         var label = UiFactory.Label(button, "label", "Share", 0, 0, 0.24f, Color.White, 6);
-        DialogsBuilder.Localise(tabla, label, TextIndex.GalleryShare);
+        UiFactory.Localise(tabla, label, TextIndex.GalleryShare);
         rect.FitLabel = label;
 
         // The icon leads the label, the pair centred in the pill.

@@ -3,7 +3,6 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Platform;
 using Grimaso.Ui;
 
 namespace Grimaso.Screens.Gallery;

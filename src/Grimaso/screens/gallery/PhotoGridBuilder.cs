@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
@@ -37,7 +36,7 @@ public static class PhotoGridBuilder
 
         var title = UiFactory.Label(root, "naslov_mreze", "All photos", 0, layout.TitleY, titleSize, Color.White, Order + 8);
         title.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 3.8f });
-        DialogsBuilder.Localise(tabla, title, TextIndex.GridTitle);
+        UiFactory.Localise(tabla, title, TextIndex.GridTitle);
         var back = UiFactory.RoundButton(UiFactory.EdgePin(root, "levo", m, interfaceCamera, right: false, layout.TitleY), "mreza_back", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c), Order + 8);
         var trash = UiFactory.RoundButton(UiFactory.EdgePin(root, "desno", m, interfaceCamera, right: true, layout.TitleY), "mreza_smece", new Vector2(-0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, fill) => GridIcons.Trash(c, Theme.Background), Order + 8);
 

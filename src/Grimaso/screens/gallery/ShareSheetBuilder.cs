@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
@@ -45,7 +44,7 @@ public static class ShareSheetBuilder
         handleShapes.Shapes.Add(Shape.RoundedRect(Vector2.Zero, new Vector2(1.3f, 0.14f), 0.07f, Theme.TextMuted.WithAlpha(0.5f)));
 
         var title = UiFactory.Label(panel, "naslov", "Share photo", 0, 0, 0.56f, Color.White, Order + 3, TextAnchor.MiddleLeft);
-        DialogsBuilder.Localise(tabla, title, TextIndex.ShareTitle);
+        UiFactory.Localise(tabla, title, TextIndex.ShareTitle);
         var fileName = UiFactory.Label(panel, "ime_slike", string.Empty, 0, 0, 0.34f, Theme.TextMuted, Order + 3, TextAnchor.MiddleLeft);
         var thumbnail = UiFactory.Node(panel, "slicica", 0, 0, -0.05f).AddComponent<SpriteRenderer>();
         thumbnail.SortingOrder = Order + 3;
@@ -58,7 +57,7 @@ public static class ShareSheetBuilder
         var (save, saveLabel) = Action(panel, tabla, "share_sacuvaj", "Save a copy as…", TextIndex.ShareSaveAs, rowWidth, GalleryIcons.Download);
         var (cancel, cancelLabel) = UiFactory.PillButton(panel, "share_otkazi", "Cancel", Vector2.Zero, new Vector2(rowWidth, RowHeight), Theme.Background, Theme.SurfacePressed, Order + 2);
         cancelLabel.FontSize = 0.46f;
-        DialogsBuilder.Localise(tabla, cancelLabel, TextIndex.Cancel);
+        UiFactory.Localise(tabla, cancelLabel, TextIndex.Cancel);
 
         var sheet = root.AddComponent(new ShareSheet
         {
@@ -102,7 +101,7 @@ public static class ShareSheetBuilder
         disc.Shapes.Add(Shape.Circle(Vector2.Zero, 0.4f, Theme.Accent));
         disc.Shapes.AddRange(icon(Color.White).Select(s => UiFactory.ScaleShape(s, 0.5f)));
         var label = UiFactory.Label(row, "label", text, discX + 0.7f, 0, 0.44f, Color.White, Order + 3, TextAnchor.MiddleLeft);
-        DialogsBuilder.Localise(tabla, label, index);
+        UiFactory.Localise(tabla, label, index);
         label.SceneObject.AddComponent(new FitToWidth { MaxWidth = (width / 2) - discX - 1f, MinShare = 0.5f });
         row.AddComponent<PressFeedback>();
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
@@ -23,13 +22,13 @@ public static class TrashQuestionBuilder
         var question = UiFactory.Label(root, "pitanje", "Move this photo\nto the trash?", 0, 1.1f, 0.55f, Color.White, Order + 3);
         question.LineSpacing = 1.15f;
         question.SceneObject.AddComponent(new WrappedText { MaxWidth = width - 1 });
-        DialogsBuilder.Localise(tabla, question, TextIndex.GridTrashQuestion);
+        UiFactory.Localise(tabla, question, TextIndex.GridTrashQuestion);
 
         var size = new Vector2((width - 1.6f) / 2, 1.2f);
         var (keep, keepLabel) = UiFactory.PillButton(root, "smece_ne", "Keep", new Vector2(-(size.X / 2) - 0.2f, -1.7f), size, Theme.SurfacePressed, Theme.Surface, Order + 2);
         var (yes, yesLabel) = UiFactory.PillButton(root, "smece_da", "Move to trash", new Vector2((size.X / 2) + 0.2f, -1.7f), size, Theme.Accent, Theme.AccentPressed, Order + 2);
-        DialogsBuilder.Localise(tabla, keepLabel, TextIndex.GridTrashKeep);
-        DialogsBuilder.Localise(tabla, yesLabel, TextIndex.GridTrash);
+        UiFactory.Localise(tabla, keepLabel, TextIndex.GridTrashKeep);
+        UiFactory.Localise(tabla, yesLabel, TextIndex.GridTrash);
         keepLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = size.X - 0.3f });
         yesLabel.SceneObject.AddComponent(new FitToWidth { MaxWidth = size.X - 0.3f, MinShare = 0.5f });
         root.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [keep, yes] });

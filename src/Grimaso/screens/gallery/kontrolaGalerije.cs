@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Effects;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Files;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Effects;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
+using Grimaso.Layout;
 using Grimaso.Screens.Kamera;
 using Grimaso.Screens.Start;
 using Grimaso.Ui;
@@ -27,14 +27,14 @@ public static class CropScreenBuilder
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(start);
-        var square = CameraScreenBuilder.Square(m);
+        var square = PhotoScreenLayout.Square(m);
         float titleY = (square.YMax + m.Top) / 2;
         var centre = new Vector2(0, (square.Y + square.YMax) / 2);
 
         var holder = scene.CreateRoot("CropEkran");
         holder.Layer = Theme.InterfaceLayer;
         var title = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Crop", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
-        DialogsBuilder.Localise(tabla, title, TextIndex.TitleCrop);
+        UiFactory.Localise(tabla, title, TextIndex.TitleCrop);
         var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "dugme_back", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
         UiFactory.MirroredRightToLeft(back, tabla, mirrorIcon: true);
 
@@ -43,7 +43,7 @@ public static class CropScreenBuilder
         var grid = Grid(holder, square);
 
         var layout = UiFactory.Node(holder, "Interfejs");
-        layout.LocalScale = new Vector3(CameraScreenBuilder.LayoutScale, CameraScreenBuilder.LayoutScale, 1);
+        layout.LocalScale = new Vector3(PhotoScreenLayout.LayoutScale, PhotoScreenLayout.LayoutScale, 1);
         var zoom = UiFactory.Node(layout, "zoom_dugmici");
         zoom.AddComponent<ZoomButtonPos>();
         var zoomIn = ZoomButton(zoom, tabla, "dugme_zoom_in", CropIcons.Fill, "Fill", TextIndex.CropFill);
@@ -55,13 +55,13 @@ public static class CropScreenBuilder
         // Notes stand just above Next, under the hint.
         UiFactory.Node(holder, "mesto_poruke").AddComponent(new NotePlace { Above = crop });
         var hint = UiFactory.Label(holder, "uputstvo", "Drag to move, scroll to zoom", 0, square.Y - 0.75f, 0.46f, Theme.TextMuted, Order);
-        DialogsBuilder.Localise(tabla, hint, TextIndex.CropHint);
+        UiFactory.Localise(tabla, hint, TextIndex.CropHint);
         hint.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 0.6f });
 
-        var failure = CameraScreenBuilder.Note(holder, "poruka", centre, m, "This picture can't be opened.\nPlease try another one.", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
-        DialogsBuilder.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PictureOpenFailed);
-        var gone = CameraScreenBuilder.Note(holder, "poruka_nema", centre, m, "This picture is no longer there.\nPlease choose another one.", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
-        DialogsBuilder.Localise(tabla, gone.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PictureGone);
+        var failure = PhotoScreenLayout.Note(holder, "poruka", centre, m, "This picture can't be opened.\nPlease try another one.", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
+        UiFactory.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PictureOpenFailed);
+        var gone = PhotoScreenLayout.Note(holder, "poruka_nema", centre, m, "This picture is no longer there.\nPlease choose another one.", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
+        UiFactory.Localise(tabla, gone.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PictureGone);
         var busy = Busy(holder, tabla, centre);
 
         var controller = holder.AddComponent(new kontrolaCropEkran
@@ -92,7 +92,7 @@ public static class CropScreenBuilder
 
     /// <summary>Where the capture button sits on the camera screen for this shape, in layout units.</summary>
     public static float CaptureY(UiMetrics m) =>
-        kontrolaInterfejsSlikanje.Mesta(m.ScreenWidth, m.ScreenHeight, Podesavanja.ClassifyAspect(m.ScreenWidth, m.ScreenHeight))
+        CaptureControlPlaces.Mesta(m.ScreenWidth, m.ScreenHeight, Podesavanja.ClassifyAspect(m.ScreenWidth, m.ScreenHeight))
             .Where(p => p.Button == Dugme.Slikanje).Select(p => p.Y).DefaultIfEmpty(-3.915f).First();
 
     /// <summary>Guide lines at the thirds of the square; they show only while the grid flashes.</summary>
@@ -126,10 +126,10 @@ public static class CropScreenBuilder
     /// </summary>
     private static SceneObject ZoomButton(SceneObject parent, Spisak_Tekstova tabla, string name, Func<Color, Color, IEnumerable<Shape>> icon, string english, int text)
     {
-        float r = CameraScreenBuilder.SmallRadius;
+        float r = PhotoScreenLayout.SmallRadius;
         var size = new Vector2(1.25f, r * 2);
         var centre = new Vector2((size.X / 2) - r, 0);
-        var button = CameraScreenBuilder.Button(parent, name, Vector2.Zero, r);
+        var button = PhotoScreenLayout.Button(parent, name, Vector2.Zero, r);
         var box = button.GetComponent<BoxCollider>()!;
         box.Size = new Vector3(size.X, size.Y, 0.1f);
         box.Center = new Vector3(centre, 0);
@@ -137,13 +137,13 @@ public static class CropScreenBuilder
         {
             var shapes = new List<Shape> { Shape.RoundedRect(centre, size, r, fill) };
             shapes.AddRange(icon(Theme.Icon, fill).Select(s => UiFactory.ScaleShape(s, r * 1.05f)));
-            CameraScreenBuilder.Look(button, look, 7, [.. shapes]);
+            PhotoScreenLayout.Look(button, look, 7, [.. shapes]);
         }
 
         button.AddComponent<PressFeedback>();
         var label = UiFactory.Label(button, "tekst", english, r + 0.08f, 0, 0.22f, Color.White, 8, TextAnchor.MiddleLeft);
         label.SceneObject.AddComponent(new FitToWidth { MaxWidth = size.X - (2 * r) - 0.12f, MinShare = 0.5f });
-        DialogsBuilder.Localise(tabla, label, text);
+        UiFactory.Localise(tabla, label, text);
         return button;
     }
 
@@ -151,20 +151,20 @@ public static class CropScreenBuilder
     private static SceneObject CropButton(SceneObject layout, Spisak_Tekstova tabla, float y)
     {
         var size = new Vector2(2.6f, 0.8f);
-        var button = CameraScreenBuilder.Button(layout, "dugme_crop", new Vector2(0, y), size.Y / 2);
+        var button = PhotoScreenLayout.Button(layout, "dugme_crop", new Vector2(0, y), size.Y / 2);
         button.GetComponent<BoxCollider>()!.Size = new Vector3(size.X, size.Y, 0.1f);
         foreach (var (look, fill) in new[] { ("normal", Theme.Accent), ("pressed", Theme.AccentPressed) })
         {
             var shapes = new List<Shape> { Shape.RoundedRect(Vector2.Zero, size, size.Y / 2, fill) };
             var iconAt = new Vector2((-size.X / 2) + 0.42f, 0);
             shapes.AddRange(Icons.Check(Color.White).Select(s => MovedLine(UiFactory.ScaleShape(s, 0.5f), iconAt)));
-            CameraScreenBuilder.Look(button, look, 7, [.. shapes]);
+            PhotoScreenLayout.Look(button, look, 7, [.. shapes]);
         }
 
         button.GetChild(1).SetActive(false);
         var label = UiFactory.Label(button, "tekst", "Next", 0.18f, 0, 0.34f, Color.White, 8);
         label.SceneObject.AddComponent(new FitToWidth { MaxWidth = size.X - 1.1f });
-        DialogsBuilder.Localise(tabla, label, TextIndex.CropNext);
+        UiFactory.Localise(tabla, label, TextIndex.CropNext);
         return button;
     }
 
@@ -182,7 +182,7 @@ public static class CropScreenBuilder
         shapes.Shapes.Add(Shape.Arc(Vector2.Zero, 0.7f, 0.12f, 0, 100, Theme.Accent));
         arc.AddComponent<Spinner>();
         var label = UiFactory.Label(node, "tekst", "Loading…", 0, -0.75f, 0.42f, Theme.TextMuted, Order + 5);
-        DialogsBuilder.Localise(tabla, label, TextIndex.Loading);
+        UiFactory.Localise(tabla, label, TextIndex.Loading);
         node.SetActive(false);
         return node;
     }

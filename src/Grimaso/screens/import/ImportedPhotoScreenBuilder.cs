@@ -1,10 +1,11 @@
 using System.Numerics;
-using Grimaso.App;
+using Grimaso.Capture;
 using Grimaso.Effects;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
+using Grimaso.Layout;
 using Grimaso.Screens.Kamera;
 using Grimaso.Screens.Start;
 using Grimaso.Ui;
@@ -23,31 +24,31 @@ public static class ImportedPhotoScreenBuilder
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(camera);
         ArgumentNullException.ThrowIfNull(start);
-        var square = CameraScreenBuilder.Square(m);
+        var square = PhotoScreenLayout.Square(m);
         float titleY = (square.YMax + m.Top) / 2;
         var centre = new Vector2(0, (square.Y + square.YMax) / 2);
 
         var holder = scene.CreateRoot("KameraZaSliku");
         holder.Layer = Theme.InterfaceLayer;
         var title = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Photo", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
-        DialogsBuilder.Localise(tabla, title, TextIndex.TitlePhoto);
+        UiFactory.Localise(tabla, title, TextIndex.TitlePhoto);
         var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "back_dugme", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
         UiFactory.MirroredRightToLeft(back, tabla, mirrorIcon: true);
 
         var layout = UiFactory.Node(holder, "Interfejs_Za_Slikanje");
-        layout.LocalScale = new Vector3(CameraScreenBuilder.LayoutScale, CameraScreenBuilder.LayoutScale, 1);
+        layout.LocalScale = new Vector3(PhotoScreenLayout.LayoutScale, PhotoScreenLayout.LayoutScale, 1);
         var capture = CaptureButton(layout);
         var toCamera = CameraButton(layout);
-        var shuffle = CameraScreenBuilder.ShuffleButton(layout);
-        var settingsButton = CameraScreenBuilder.FloatingButton(layout, "dugme_settings", new Vector2(2.3f, 3.9f), (c, _) => Icons.Gear(c));
+        var shuffle = PhotoScreenLayout.ShuffleButton(layout);
+        var settingsButton = PhotoScreenLayout.FloatingButton(layout, "dugme_settings", new Vector2(2.3f, 3.9f), (c, _) => Icons.Gear(c));
 
         // Notes stand just above the shuffle button on the picture's lower edge; while a photo is
         // taken that button is hidden and they stand on the edge.
         UiFactory.Node(holder, "mesto_poruke_iznad_dugmica").AddComponent(new NotePlace { Above = shuffle, Order = 1 });
         UiFactory.Node(holder, "mesto_poruke", 0, square.Y + 0.3f).AddComponent<NotePlace>();
 
-        var failure = CameraScreenBuilder.Note(holder, "poruka_greske", centre, m, "Couldn't save the photo.\nIs your disk full?", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
-        DialogsBuilder.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PhotoSaveFailed);
+        var failure = PhotoScreenLayout.Note(holder, "poruka_greske", centre, m, "Couldn't save the photo.\nIs your disk full?", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
+        UiFactory.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PhotoSaveFailed);
         var blocker = UiFactory.Node(holder, "Kolajder", 0, 0, -1f);
         blocker.AddComponent<BoxCollider>().Size = new Vector3(m.Width + 2, m.Height + 2, 0.1f);
         blocker.SetActive(false);
@@ -91,7 +92,7 @@ public static class ImportedPhotoScreenBuilder
     /// <summary>The capture button: children 2 (released) and 3 (pressed) are its looks here; 0 and 1 match them.</summary>
     private static SceneObject CaptureButton(SceneObject layout)
     {
-        var button = CameraScreenBuilder.Button(layout, "screenshot_dugme", new Vector2(0, -3.915f), CameraScreenBuilder.CaptureRadius + 0.04f);
+        var button = PhotoScreenLayout.Button(layout, "screenshot_dugme", new Vector2(0, -3.915f), PhotoScreenLayout.CaptureRadius + 0.04f);
         for (int pair = 0; pair < 2; pair++)
         {
             CaptureLooks(button);
@@ -102,12 +103,12 @@ public static class ImportedPhotoScreenBuilder
 
     private static void CaptureLooks(SceneObject button)
     {
-        float r = CameraScreenBuilder.CaptureRadius;
-        CameraScreenBuilder.Look(button, "normal", 6,
+        float r = PhotoScreenLayout.CaptureRadius;
+        PhotoScreenLayout.Look(button, "normal", 6,
             Shape.Circle(Vector2.Zero, r + 0.02f, Color.Black.WithAlpha(0.25f)),
             Shape.Ring(Vector2.Zero, r, 0.075f, Theme.Accent),
             Shape.Circle(Vector2.Zero, r - 0.11f, Color.White));
-        CameraScreenBuilder.Look(button, "pressed", 6,
+        PhotoScreenLayout.Look(button, "pressed", 6,
             Shape.Ring(Vector2.Zero, r, 0.075f, Theme.AccentPressed),
             Shape.Circle(Vector2.Zero, r - 0.16f, Color.FromHex("#FFE1E8")),
             Shape.Ring(Vector2.Zero, r - 0.16f, 0.04f, Theme.Accent));
@@ -116,13 +117,13 @@ public static class ImportedPhotoScreenBuilder
     /// <summary>The button back to the live camera: child 0 the gallery look, child 1 the camera look this screen shows.</summary>
     private static SceneObject CameraButton(SceneObject layout)
     {
-        float r = CameraScreenBuilder.GalleryRadius;
-        var button = CameraScreenBuilder.Button(layout, "dugme_galerija_kamera", new Vector2(-1.6f, -3.915f), r);
+        float r = PhotoScreenLayout.GalleryRadius;
+        var button = PhotoScreenLayout.Button(layout, "dugme_galerija_kamera", new Vector2(-1.6f, -3.915f), r);
         foreach (var (name, icon) in new (string, Func<Color, Color, IEnumerable<Shape>>)[] { ("galerija", Icons.Gallery), ("kamera", Icons.Camera) })
         {
             var shapes = new List<Shape> { Shape.Circle(Vector2.Zero, r, Theme.Surface) };
             shapes.AddRange(icon(Theme.Icon, Theme.Surface).Select(s => UiFactory.ScaleShape(s, r * 1.02f)));
-            CameraScreenBuilder.Look(button, name, 6, [.. shapes]);
+            PhotoScreenLayout.Look(button, name, 6, [.. shapes]);
         }
 
         return button;

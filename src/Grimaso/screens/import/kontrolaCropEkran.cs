@@ -5,7 +5,7 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Screens.Kamera;
+using Grimaso.Layout;
 using Grimaso.Screens.Start;
 using Grimaso.Services;
 using Grimaso.Ui;

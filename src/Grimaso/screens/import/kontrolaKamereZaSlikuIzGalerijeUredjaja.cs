@@ -1,5 +1,4 @@
 using System.Collections;
-using Grimaso.App;
 using Grimaso.Capture;
 using Grimaso.Effects;
 using Grimaso.Engine.Input;
@@ -7,7 +6,6 @@ using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Screens.Kamera;
 using Grimaso.Screens.Start;
 using Grimaso.Ui;
 
@@ -280,7 +278,7 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
 
         // A picture of the computer is never shown mirrored, so its photo is never turned.
         var story = PhotoStory.Of(kontrola_efekata?.GetComponent<kontrolaEfekata>()?.brojac ?? -1, takenAt, viewMirrored: false, saveMirrored: true);
-        var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, PhotoCut.Scaled(view, factor), folder, stamp, Engine.Codec, Engine.Log, kontrolaKamere.PhotoCompression, story);
+        var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, PhotoCut.Scaled(view, factor), folder, stamp, Engine.Codec, Engine.Log, PendingPhoto.Compression, story);
         pending = photo;
         yield return WaitForEndOfFrame.Instance;
 

@@ -6,7 +6,8 @@ using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Screens.Settings;
+using Grimaso.Layout;
+using Grimaso.Platform;
 using Grimaso.Services;
 
 namespace Grimaso.Screens.Kamera;

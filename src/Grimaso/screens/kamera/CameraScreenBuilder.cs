@@ -1,15 +1,14 @@
 using System.Numerics;
-using Grimaso.App;
+using Grimaso.Capture;
 using Grimaso.Effects;
 using Grimaso.Engine.Animation;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Face;
 using Grimaso.Foundation;
-using Grimaso.Screens.Import;
 using Grimaso.Screens.Start;
 using Grimaso.Ui;
+using static Grimaso.Layout.PhotoScreenLayout;
 
 namespace Grimaso.Screens.Kamera;
 
@@ -24,16 +23,6 @@ namespace Grimaso.Screens.Kamera;
 /// </summary>
 public static class CameraScreenBuilder
 {
-    /// <summary>Interface units per unit of the capture-controls layout.</summary>
-    public const float LayoutScale = 2f;
-
-    public const float SmallRadius = 0.3f;
-    public const float CaptureRadius = 0.62f;
-    public const float GalleryRadius = 0.36f;
-
-    internal static readonly Color Floating = Color.Black.WithAlpha(0.38f);
-    internal static readonly Color FloatingPressed = Theme.Accent.WithAlpha(0.9f);
-
     public static CameraScreen Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, kontrolaPocetniEkran start, SceneObject gallery, SceneObject settings)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -47,7 +36,7 @@ public static class CameraScreenBuilder
         var holder = scene.CreateRoot("HolderKamera");
         holder.Layer = Theme.InterfaceLayer;
         var titleLabel = UiFactory.Label(holder, "Za_Animaciju_Naslova", "Camera", 0, titleY, TitlesBuilder.FontSize, Color.White, 40);
-        DialogsBuilder.Localise(tabla, titleLabel, TextIndex.TitleCamera);
+        UiFactory.Localise(tabla, titleLabel, TextIndex.TitleCamera);
         var title = titleLabel.SceneObject;
         var back = UiFactory.RoundButton(UiFactory.EdgePin(holder, "levo", m, interfaceCamera, right: false, titleY), "back_dugme", new Vector2(0.95f, 0), 0.55f, Color.Clear, Theme.Surface, (c, _) => Icons.Back(c));
         UiFactory.MirroredRightToLeft(back, tabla, mirrorIcon: true);
@@ -75,11 +64,11 @@ public static class CameraScreenBuilder
         var plate = NamePlate(stripHolder, new Vector2(0, square.Y + (square.Height * 0.8f)));
         var countdown = Countdown(holder, centre);
         var failure = Note(holder, "poruka_greske", centre, m, "Couldn't save the photo.\nIs your disk full?", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
-        DialogsBuilder.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PhotoSaveFailed);
+        UiFactory.Localise(tabla, failure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.PhotoSaveFailed);
         var burstFailure = Note(holder, "poruka_burst", centre, m, "Couldn't save the burst sheet and GIF.\nIs your disk full?", Theme.Surface.WithAlpha(0.95f), Color.White, 60);
-        DialogsBuilder.Localise(tabla, burstFailure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.BurstSheetSaveFailed);
+        UiFactory.Localise(tabla, burstFailure.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.BurstSheetSaveFailed);
         var noCamera = NoCameraNote(holder, centre);
-        DialogsBuilder.Localise(tabla, noCamera.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.CameraUnavailable);
+        UiFactory.Localise(tabla, noCamera.Find("tekst")!.GetComponent<TextMesh>()!, TextIndex.CameraUnavailable);
         var oneCamera = ShortNoteBuilder.Build(holder, "poruka_jedna_kamera", tabla, square.Y + 1f, 60,
             new ShortNoteMessage(kontrolaKamere.PorukaJednaKamera, "There is only one camera", TextIndex.CameraOnlyOne),
             new ShortNoteMessage(kontrolaKamere.PorukaNemaSlika, "No photos yet", TextIndex.GalleryEmpty));
@@ -146,13 +135,6 @@ public static class CameraScreenBuilder
         return new CameraScreen(holder, controller, view, timerDialog, titles, stripHolder, plate, effects);
     }
 
-    /// <summary>The square view in interface units, from the effect camera's viewport for this screen.</summary>
-    public static Rect Square(UiMetrics m)
-    {
-        var viewport = EffectViewLayout.Viewport(m.ScreenWidth, m.ScreenHeight, Podesavanja.ClassifyAspect(m.ScreenWidth, m.ScreenHeight));
-        return new Rect(m.Left + (viewport.X * m.Width), m.Bottom + (viewport.Y * m.Height), viewport.Width * m.Width, viewport.Height * m.Height);
-    }
-
     /// <summary>The big capture button: a white disc in the accent ring; pressed, the disc dips and blushes.</summary>
     internal static SceneObject CaptureButton(SceneObject layout)
     {
@@ -198,21 +180,6 @@ public static class CameraScreenBuilder
         return look.AddComponent(new PostaviZadnjuSlikuIzGalerije { slikaIzGalerije = picture, finalalnaSlikaMat = sprite, camera_ekran = screen });
     }
 
-    /// <summary>A button that floats over the picture: a see-through disc with a white icon, the accent when pressed.</summary>
-    internal static SceneObject FloatingButton(SceneObject layout, string name, Vector2 at, Func<Color, Color, IEnumerable<Shape>> icon)
-    {
-        var button = Button(layout, name, at, SmallRadius);
-        foreach (var (look, fill) in new[] { ("normal", Floating), ("pressed", FloatingPressed) })
-        {
-            var shapes = new List<Shape> { Shape.Circle(Vector2.Zero, SmallRadius, fill) };
-            shapes.AddRange(icon(Theme.Icon, fill).Select(s => UiFactory.ScaleShape(s, SmallRadius * 1.05f)));
-            Look(button, look, 7, [.. shapes]);
-        }
-
-        button.AddComponent<PressFeedback>();
-        return button;
-    }
-
     /// <summary>The self-timer: child 0 is the "on" look with its "3s" label, child 1 the stopwatch when off.</summary>
     private static SceneObject TimerButton(SceneObject layout)
     {
@@ -226,39 +193,6 @@ public static class CameraScreenBuilder
         off.AddRange(Icons.Stopwatch(Theme.Icon).Select(s => UiFactory.ScaleShape(s, SmallRadius * 1.05f)));
         Look(button, "iskljucen", 7, [.. off]);
         return button;
-    }
-
-    /// <summary>The random-effect button, a tilted die: child 0 pressed, child 1 released.</summary>
-    internal static SceneObject ShuffleButton(SceneObject layout)
-    {
-        var button = Button(layout, "dugme_flashlight", new Vector2(2.3f, -0.85f), SmallRadius);
-        foreach (var (name, fill) in new[] { ("pressed", FloatingPressed), ("normal", Floating) })
-        {
-            var look = Look(button, name, 7, Shape.Circle(Vector2.Zero, SmallRadius, fill));
-            var die = UiFactory.Node(look, "kocka");
-            die.LocalRotationZ = -14;
-            var shapes = die.AddComponent<ShapeRenderer>();
-            shapes.SortingOrder = 8;
-            shapes.Shapes.AddRange(Icons.Die(Color.White, Theme.Background).Select(s => UiFactory.ScaleShape(s, SmallRadius * 1.05f)));
-        }
-
-        return button;
-    }
-
-    internal static SceneObject Button(SceneObject parent, string name, Vector2 at, float radius)
-    {
-        var button = UiFactory.Node(parent, name, at.X, at.Y, -0.1f);
-        button.AddComponent<BoxCollider>().Size = new Vector3(radius * 2, radius * 2, 0.1f);
-        return button;
-    }
-
-    internal static SceneObject Look(SceneObject button, string name, int order, params Shape[] shapes)
-    {
-        var look = UiFactory.Node(button, name);
-        var renderer = look.AddComponent<ShapeRenderer>();
-        renderer.SortingOrder = order;
-        renderer.Shapes.AddRange(shapes);
-        return look;
     }
 
     /// <summary>The effect-name plate: child 0 kept with it, child 1 the pill with the name that pops up.</summary>
@@ -321,15 +255,4 @@ public static class CameraScreenBuilder
         return node;
     }
 
-    internal static SceneObject Note(SceneObject holder, string name, Vector2 at, UiMetrics m, string text, Color fill, Color color, int order)
-    {
-        var node = UiFactory.Node(holder, name, at.X, at.Y, -0.4f);
-        var card = node.AddComponent<ShapeRenderer>();
-        card.SortingOrder = order;
-        card.Shapes.Add(Shape.RoundedRect(Vector2.Zero, new Vector2(Math.Min(m.Width - 1.5f, 9f), 2.4f), 0.5f, fill));
-        var label = UiFactory.Label(node, "tekst", text, 0, 0, 0.46f, color, order + 1);
-        label.LineSpacing = 1.2f;
-        node.SetActive(false);
-        return node;
-    }
 }

@@ -197,7 +197,7 @@ public sealed class EffectSheet : Component
     public static RenderFrame Grid(IReadOnlyList<(Texture Picture, string Caption)> tiles, int tile)
     {
         ArgumentNullException.ThrowIfNull(tiles);
-        return Grimaso.App.ContactSheet.Frame("list_svih_efekata", tiles, tile, tile, gap: Math.Max(4, tile / 24), label: Math.Max(16, tile / 6), captionScale: 0.62f);
+        return Grimaso.Capture.ContactSheet.Frame("list_svih_efekata", tiles, tile, tile, gap: Math.Max(4, tile / 24), label: Math.Max(16, tile / 6), captionScale: 0.62f);
     }
 
     /// <summary>One effect's picture: the still through the colour grade and the effect's own filter.</summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
+using Grimaso.Layout;
 using Grimaso.Ui;
 
 namespace Grimaso.Screens.Kamera;
@@ -18,12 +18,12 @@ public static class EffectSheetLayout
     /// <summary>In front of the screen's blocker and notes; behind the list of keys and the dialogs.</summary>
     private const float Z = -3f;
     private const int Order = 70;
-    private const float ButtonRadius = CameraScreenBuilder.GalleryRadius;
+    private const float ButtonRadius = PhotoScreenLayout.GalleryRadius;
 
     /// <summary>The sheet button's place in the capture controls' units: the gallery button's, mirrored.</summary>
     public static Vector2 ButtonPlace(int screenWidth, int screenHeight)
     {
-        var gallery = kontrolaInterfejsSlikanje.Mesta(screenWidth, screenHeight, Podesavanja.ClassifyAspect(screenWidth, screenHeight))
+        var gallery = CaptureControlPlaces.Mesta(screenWidth, screenHeight, Podesavanja.ClassifyAspect(screenWidth, screenHeight))
             .Where(p => p.Button == Dugme.Galerija)
             .Select(p => (Vector2?)new Vector2(p.X ?? -1.6f, p.Y))
             .FirstOrDefault() ?? new Vector2(-1.6f, -3.915f);
@@ -75,7 +75,7 @@ public static class EffectSheetLayout
         card.LocalPosition = card.LocalPosition with { Z = -0.05f };
         var title = UiFactory.Label(root, "tekst", "Making the sheet of all effects…", 0, 0.55f, 0.46f, Color.White, Order + 2);
         title.SceneObject.AddComponent(new FitToWidth { MaxWidth = width - 0.8f });
-        DialogsBuilder.Localise(tabla, title, TextIndex.SheetMaking);
+        UiFactory.Localise(tabla, title, TextIndex.SheetMaking);
         var count = UiFactory.Label(root, "broj", "0 / 0", 0, -0.55f, 0.5f, Theme.TextMuted, Order + 2);
         return (root, count);
     }
@@ -89,7 +89,7 @@ public static class EffectSheetLayout
         float titleY = m.Top - 1.4f;
         var title = UiFactory.Label(root, "naslov", "Sheet of all effects", 0, titleY, 0.62f, Color.White, Order + 2);
         title.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 4f });
-        DialogsBuilder.Localise(tabla, title, TextIndex.SheetAllEffects);
+        UiFactory.Localise(tabla, title, TextIndex.SheetAllEffects);
         var back = UiFactory.RoundButton(root, "list_nazad", new Vector2(m.Left + 1.2f, titleY), 0.55f, Theme.Surface, Theme.Accent, (c, _) => Icons.Back(c), order: Order + 2);
 
         var pictureObject = UiFactory.Node(root, "list_slika", 0, -0.45f, -0.05f);
@@ -106,7 +106,7 @@ public static class EffectSheetLayout
     {
         var label = UiFactory.Label(root, name, english, 0, y, 0.42f, Theme.TextMuted, Order + 2);
         label.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 1f });
-        DialogsBuilder.Localise(tabla, label, text);
+        UiFactory.Localise(tabla, label, text);
         return label.SceneObject;
     }
 

@@ -5,9 +5,7 @@ using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Screens.Settings;
 using Grimaso.Services;
-using Grimaso.Ui;
 
 namespace Grimaso.Screens.Kamera;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
@@ -26,16 +25,16 @@ public static class TimerDialogBuilder
         UiFactory.DialogCard(root, width, height, Order);
 
         var back = UiFactory.RoundButton(root, "dugme_back", new Vector2((-width / 2) + 1f, top - 1f), 0.55f, Color.Clear, Theme.SurfacePressed, (c, _) => Icons.Back(c), Order + 2, -0.2f);
-        DialogsBuilder.Localise(tabla, UiFactory.Label(root, "naslov", "Self-timer", 0, top - 1f, 0.66f, Color.White, Order + 3), TextIndex.CameraTimer);
+        UiFactory.Localise(tabla, UiFactory.Label(root, "naslov", "Self-timer", 0, top - 1f, 0.66f, Color.White, Order + 3), TextIndex.CameraTimer);
 
         Artwork(root, new Vector2(0, top - 4.1f));
 
         var text = UiFactory.Label(root, "tekst", "Tap the timer button to wait\n3, 6 or 9 seconds before\nthe photo is taken.", 0, top - 7.3f, 0.42f, Theme.TextMuted, Order + 3);
         text.LineSpacing = 1.15f;
-        DialogsBuilder.Localise(tabla, text, TextIndex.TimerDialogText);
+        UiFactory.Localise(tabla, text, TextIndex.TimerDialogText);
 
         var (ok, okLabel) = UiFactory.PillButton(root, "dugme_ok", "OK", new Vector2(0, -top + 1.1f), new Vector2(width - 1.4f, 1.15f), Theme.Accent, Theme.AccentPressed, Order + 2);
-        DialogsBuilder.Localise(tabla, okLabel, TextIndex.Ok);
+        UiFactory.Localise(tabla, okLabel, TextIndex.Ok);
 
         // Right to left the back button takes the other corner and its arrow turns round.
         root.AddComponent(new RightToLeftLayout

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Capture;
 using Grimaso.Effects;
 using Grimaso.Engine.Animation;
@@ -10,7 +9,6 @@ using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Screens.Import;
 using Grimaso.Screens.Start;
 using Grimaso.Services;
 using Grimaso.Ui;
@@ -25,7 +23,7 @@ namespace Grimaso.Screens.Kamera;
 /// the countdown its <see cref="SelfTimer"/>'s and the photos its <see cref="PhotoTaker"/>'s; their
 /// routines run on this component. Main thread only; a photo is cut and written on a worker.
 /// </summary>
-public sealed class kontrolaKamere : Component
+public sealed class kontrolaKamere : Component, ILivePicture
 {
     /// <summary>The frame rate asked of a camera; desktop webcams give 30 in their common modes.</summary>
     public const int RequestedFps = 30;
@@ -36,8 +34,8 @@ public sealed class kontrolaKamere : Component
     /// <summary>The routine that shows this screen's title once a handover's slides are over.</summary>
     private const string TitleRoutine = "Naslov";
 
-    /// <summary>PNG level of a photo: low levels cost a fraction of the time for a file a little larger.</summary>
-    public const int PhotoCompression = 1;
+    /// <summary>PNG level of a photo (<see cref="PendingPhoto.Compression"/>).</summary>
+    public const int PhotoCompression = PendingPhoto.Compression;
 
     public SpriteRenderer? finalalnaSlikaMat;
     public ICameraStream? TeksturaKamera;
@@ -45,6 +43,10 @@ public sealed class kontrolaKamere : Component
     public int broj_kamera;
     public string deviceName = string.Empty;
     public SceneObject? SlikaPrava;
+
+    ICameraStream? ILivePicture.LiveStream => IsActiveAndEnabled ? TeksturaKamera : null;
+
+    SceneObject? ILivePicture.LivePlane => SlikaPrava;
     public Camera? KameraSaEfektima;
     public int photosTakenCounter;
     public SceneObject? screenshot_dugme;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
@@ -15,7 +14,7 @@ namespace Grimaso.Screens.Prompts;
 /// </summary>
 public static class ConsentDialogsBuilder
 {
-    private const int Order = DialogsBuilder.Order;
+    private const int Order = UiFactory.DialogOrder;
     private const float Height = 8f;
 
     public static kontrolaNoInternetDijalogGDPR Build(Scene scene, UiMetrics m, Camera interfaceCamera)
@@ -25,7 +24,7 @@ public static class ConsentDialogsBuilder
         holder.Layer = Theme.InterfaceLayer;
         holder.AddComponent<LocalizationManager>();
 
-        var root = UiFactory.Node(holder, "NoInternetDijalogGDPR", 0, 0, DialogsBuilder.DialogZ);
+        var root = UiFactory.Node(holder, "NoInternetDijalogGDPR", 0, 0, UiFactory.DialogZ);
         root.AddComponent<ModalLayer>();
         UiFactory.Scrim(root, m, Order);
         float width = UiFactory.DialogCardWidth(m);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
@@ -14,29 +13,29 @@ namespace Grimaso.Screens.Prompts;
 /// </summary>
 public static class NoInternetDialogBuilder
 {
-    private const int Order = DialogsBuilder.Order;
+    private const int Order = UiFactory.DialogOrder;
     private const float Height = 7.8f;
 
     public static kontrolaNoInternetDijalog Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla)
     {
-        var root = UiFactory.DialogRoot(scene, "NoInternetDijalog", m, DialogsBuilder.DialogZ, Order);
+        var root = UiFactory.DialogRoot(scene, "NoInternetDijalog", m, UiFactory.DialogZ, Order);
         float width = UiFactory.DialogCardWidth(m);
         const float top = Height / 2;
         UiFactory.DialogCard(root, width, Height, Order);
 
         var back = UiFactory.RoundButton(root, "dugme_back", new Vector2((-width / 2) + 0.9f, top - 0.9f), 0.5f, Color.Clear, Theme.SurfacePressed, (c, _) => Icons.Close(c), Order + 2, -0.2f);
         NoSignal(root, top - 1.5f);
-        DialogsBuilder.Localise(tabla, ReviewPromptBuilder.Text(root, "naslov", "No internet connection", top - 2.9f, 0.6f, Color.White, width - 1), TextIndex.NoInternetTitle);
+        UiFactory.Localise(tabla, ReviewPromptBuilder.Text(root, "naslov", "No internet connection", top - 2.9f, 0.6f, Color.White, width - 1), TextIndex.NoInternetTitle);
         var text = ReviewPromptBuilder.Text(root, "tekst", "Please check your connection\nand try again.", top - 4.1f, 0.44f, Theme.TextMuted, width - 1);
         text.LineSpacing = 1.15f;
-        DialogsBuilder.Localise(tabla, text, TextIndex.NoInternetText);
+        UiFactory.Localise(tabla, text, TextIndex.NoInternetText);
 
         var size = new Vector2((width - 1.6f) / 2, 1.15f);
         float y = -top + 1.1f;
         var (no, noLabel) = UiFactory.PillButton(root, "dugme_no", "Close", new Vector2(-(size.X / 2) - 0.2f, y), size, Theme.SurfacePressed, Theme.Surface, Order + 2);
         var (ok, okLabel) = UiFactory.PillButton(root, "dugme_ok", "OK", new Vector2((size.X / 2) + 0.2f, y), size, Theme.Accent, Theme.AccentPressed, Order + 2);
-        DialogsBuilder.Localise(tabla, noLabel, TextIndex.Close);
-        DialogsBuilder.Localise(tabla, okLabel, TextIndex.Ok);
+        UiFactory.Localise(tabla, noLabel, TextIndex.Close);
+        UiFactory.Localise(tabla, okLabel, TextIndex.Ok);
         root.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [back, no, ok] });
 
         var dialog = root.AddComponent(new kontrolaNoInternetDijalog

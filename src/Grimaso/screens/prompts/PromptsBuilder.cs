@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;

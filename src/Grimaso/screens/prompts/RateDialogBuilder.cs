@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
@@ -14,22 +13,22 @@ namespace Grimaso.Screens.Prompts;
 /// </summary>
 public static class RateDialogBuilder
 {
-    private const int Order = DialogsBuilder.Order;
+    private const int Order = UiFactory.DialogOrder;
     private const float Height = 10.8f;
 
     public static kontrolaRateDijalog1 Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, SceneObject rateDialog2)
     {
-        var root = UiFactory.DialogRoot(scene, "RateDijalog1", m, DialogsBuilder.DialogZ, Order);
+        var root = UiFactory.DialogRoot(scene, "RateDijalog1", m, UiFactory.DialogZ, Order);
         float width = UiFactory.DialogCardWidth(m);
         const float top = Height / 2;
         UiFactory.DialogCard(root, width, Height, Order);
 
         var back = UiFactory.RoundButton(root, "dugme_back", new Vector2((-width / 2) + 0.9f, top - 0.9f), 0.5f, Color.Clear, Theme.SurfacePressed, (c, _) => Icons.Close(c), Order + 2, -0.2f);
         ReviewPromptBuilder.Stars(root, top - 2f);
-        DialogsBuilder.Localise(tabla, ReviewPromptBuilder.Text(root, "naslov", "Enjoying Grimaso?", top - 3.5f, 0.66f, Color.White, width - 1), TextIndex.RateTitle);
+        UiFactory.Localise(tabla, ReviewPromptBuilder.Text(root, "naslov", "Enjoying Grimaso?", top - 3.5f, 0.66f, Color.White, width - 1), TextIndex.RateTitle);
         var text = ReviewPromptBuilder.Text(root, "tekst", "Like the app? Please rate it.\nIt really helps us!", top - 4.85f, 0.42f, Theme.TextMuted, width - 1);
         text.LineSpacing = 1.15f;
-        DialogsBuilder.Localise(tabla, text, TextIndex.RateText);
+        UiFactory.Localise(tabla, text, TextIndex.RateText);
 
         var size = new Vector2(width - 1.4f, 1.15f);
         var ok = Pill(root, tabla, "dugme_ok", ("Rate now", TextIndex.RateNow), -top + 3.9f, size, Theme.Accent, Theme.AccentPressed);
@@ -53,7 +52,7 @@ public static class RateDialogBuilder
     private static SceneObject Pill(SceneObject root, Spisak_Tekstova tabla, string name, (string English, int Index) text, float y, Vector2 size, Color fill, Color pressed)
     {
         var (button, label) = UiFactory.PillButton(root, name, text.English, new Vector2(0, y), size, fill, pressed, Order + 2);
-        DialogsBuilder.Localise(tabla, label, text.Index);
+        UiFactory.Localise(tabla, label, text.Index);
         return button;
     }
 }

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Screens.Settings;
 using Grimaso.Ui;
 
 namespace Grimaso.Screens.Prompts;
@@ -30,16 +28,16 @@ public static class ReviewPromptBuilder
         Stars(root, top - 2f);
 
         var title = Text(root, "naslov", "Enjoying Grimaso?", top - 3.5f, 0.66f, Color.White, width - 1);
-        DialogsBuilder.Localise(tabla, title, TextIndex.RateTitle);
+        UiFactory.Localise(tabla, title, TextIndex.RateTitle);
         var text = Text(root, "tekst", "Like the app? Please rate it.\nIt really helps us!", top - 4.85f, 0.42f, Theme.TextMuted, width - 1);
         text.LineSpacing = 1.15f;
-        DialogsBuilder.Localise(tabla, text, TextIndex.RateText);
+        UiFactory.Localise(tabla, text, TextIndex.RateText);
 
         var size = new Vector2(width - 1.4f, 1.15f);
         var (ok, okLabel) = UiFactory.PillButton(root, "dugme_ok", "Rate now", new Vector2(0, -top + 2.5f), size, Theme.Accent, Theme.AccentPressed, Order + 2);
         var (no, noLabel) = UiFactory.PillButton(root, "dugme_no", "No, thanks", new Vector2(0, -top + 1.1f), size, Theme.SurfacePressed, Theme.Surface, Order + 2);
-        DialogsBuilder.Localise(tabla, okLabel, TextIndex.RateNow);
-        DialogsBuilder.Localise(tabla, noLabel, TextIndex.RateNoThanks);
+        UiFactory.Localise(tabla, okLabel, TextIndex.RateNow);
+        UiFactory.Localise(tabla, noLabel, TextIndex.RateNoThanks);
 
         root.AddComponent(new RightToLeftLayout { tabla = tabla, nodes = [back] });
         var dialog = root.AddComponent(new kontrolaRateDijalog2
@@ -63,7 +61,7 @@ public static class ReviewPromptBuilder
         {
             float k = i == 0 ? 1.35f : 1.05f - (Math.Abs(i) * 0.08f);
             var at = new Vector2(i * 1.15f, i == 0 ? 0.12f : 0);
-            shapes.Shapes.AddRange(SettingsIcons.Star(Theme.Sun).Select(s => UiFactory.ScaleShape(s, k)).Select(s => s with { A = s.A + at, B = s.B + at, C = s.C + at }));
+            shapes.Shapes.AddRange(Icons.Star(Theme.Sun).Select(s => UiFactory.ScaleShape(s, k)).Select(s => s with { A = s.A + at, B = s.B + at, C = s.C + at }));
         }
     }
 

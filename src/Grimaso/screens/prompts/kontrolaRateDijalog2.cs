@@ -1,5 +1,5 @@
-using Grimaso.App;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 using Grimaso.Ui;
 
 namespace Grimaso.Screens.Prompts;

@@ -34,29 +34,6 @@ public static class SettingsIcons
         yield return Shape.Arc(new Vector2(-0.3f, 0), 0.5f, 0.06f, -53, 53, c);
     }
 
-    /// <summary>
-    /// A five-pointed star, as five triangles that each run from a tip along its two edges to the far
-    /// corners of the middle. They overlap in the middle, so no seam shows between them.
-    /// </summary>
-    public static IEnumerable<Shape> Star(Color c)
-    {
-        const float outer = 0.44f, inner = 0.19f;
-
-        // Along a pentagram's edge, the next corner lies the golden ratio beyond the first.
-        float golden = (1 + MathF.Sqrt(5)) / 2;
-        var centre = new Vector2(0, -0.03f);
-        for (int i = 0; i < 5; i++)
-        {
-            var tip = centre + Polar(90 + (72 * i), outer);
-            var left = centre + Polar(90 + (72 * i) + 36, inner);
-            var right = centre + Polar(90 + (72 * i) - 36, inner);
-            yield return Shape.Triangle(tip, tip + ((left - tip) * golden), tip + ((right - tip) * golden), c);
-        }
-
-        // The middle, for stars fuller than the regular one, where the triangles meet less deep.
-        yield return Shape.Circle(centre, inner * 0.8f, c);
-    }
-
     /// <summary>A heart, for the page that invites people to follow us.</summary>
     public static IEnumerable<Shape> Heart(Color c)
     {
@@ -128,18 +105,4 @@ public static class SettingsIcons
         yield return Shape.Circle(new Vector2(on ? 0.2f : -0.2f, 0), 0.2f, knob);
     }
 
-    /// <summary>The same shape seen in a mirror standing on the y axis (for right-to-left layouts).</summary>
-    public static Shape Mirror(Shape s) => s.Kind switch
-    {
-        ShapeKind.Arc => s with { A = s.A with { X = -s.A.X }, B = new Vector2(180 - s.B.Y, 180 - s.B.X) },
-        ShapeKind.Circle or ShapeKind.Ring => s with { A = s.A with { X = -s.A.X } },
-        ShapeKind.RoundedRect => s with { A = s.A with { X = -s.A.X } },
-        _ => s with { A = s.A with { X = -s.A.X }, B = s.B with { X = -s.B.X }, C = s.C with { X = -s.C.X } },
-    };
-
-    private static Vector2 Polar(float degrees, float radius)
-    {
-        float a = degrees * MathF.PI / 180;
-        return new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-    }
 }

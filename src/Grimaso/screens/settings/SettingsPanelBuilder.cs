@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Physics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
@@ -68,7 +67,7 @@ public static class SettingsPanelBuilder
 
         top -= (RowHeight * 4) + GroupGap;
         Card(group, width, top, 2);
-        var rate = rows.Make("dugme_rate_this_app", top - (RowHeight / 2), Theme.Sun, (c, _) => SettingsIcons.Star(c), TextIndex.SettingsRate, "Rate this app", divider: true);
+        var rate = rows.Make("dugme_rate_this_app", top - (RowHeight / 2), Theme.Sun, (c, _) => Icons.Star(c), TextIndex.SettingsRate, "Rate this app", divider: true);
         var follow = rows.Make("dugme_like_us_on_fb", top - (RowHeight * 1.5f), Blue, (c, _) => SettingsIcons.Heart(c), TextIndex.SettingsFollowUs, "Follow us", divider: false);
 
         top -= (RowHeight * 2) + GroupGap;
@@ -85,7 +84,7 @@ public static class SettingsPanelBuilder
         float twinTop = m.Top - 2.75f;
         var (soundTwin, soundOnTwin, soundOffTwin) = twins.Sound("dugme_sound_Android", twinTop - (RowHeight / 2), divider: false, ownCard: true);
         var calldorado = twins.Make("dugme_calldorado_settings", twinTop - (RowHeight * 1.5f), Muted, SettingsIcons.Phone, NoLabel, string.Empty, divider: false, ownCard: true);
-        var rateTwin = twins.Make("dugme_rate_this_app_Android", twinTop - (RowHeight * 2.5f), Theme.Sun, (c, _) => SettingsIcons.Star(c), TextIndex.SettingsRate, "Rate this app", divider: false, ownCard: true);
+        var rateTwin = twins.Make("dugme_rate_this_app_Android", twinTop - (RowHeight * 2.5f), Theme.Sun, (c, _) => Icons.Star(c), TextIndex.SettingsRate, "Rate this app", divider: false, ownCard: true);
         var followTwin = twins.Make("dugme_like_us_on_fb_2", twinTop - (RowHeight * 3.5f), Blue, (c, _) => SettingsIcons.Heart(c), TextIndex.SettingsFollowUs, "Follow us", divider: false, ownCard: true);
         var privacyTwin = twins.Make("dugme_send_feedback_Android", twinTop - (RowHeight * 4.5f), Theme.Teal, SettingsIcons.Shield, TextIndex.SettingsPrivacy, "Privacy policy", divider: false, ownCard: true);
         var moreAppsTwin = twins.Make("dugme_more_apps_Android", twinTop - (RowHeight * 5.5f), Theme.Accent, (c, _) => SettingsIcons.Tiles(c), TextIndex.SettingsMoreApps, "More apps", divider: false, ownCard: true);
@@ -157,7 +156,7 @@ public static class SettingsPanelBuilder
         var back = UiFactory.RoundButton(header, "dugme_back", new Vector2(Math.Max(m.Left + 1f, (-ColumnWidth(m) / 2) + 0.45f), y), 0.6f, Color.Clear, Theme.SurfacePressed, (c, _) => Icons.Back(c), order, -0.2f);
         var title = UiFactory.Label(header, titleName, english, 0, y, 0.7f, Color.White, order + 1);
         title.SceneObject.AddComponent(new FitToWidth { MaxWidth = m.Width - 4.4f });
-        DialogsBuilder.Localise(tabla, title, titleIndex);
+        UiFactory.Localise(tabla, title, titleIndex);
         header.AddComponent(new RightToLeftLayout
         {
             tabla = tabla,
@@ -192,7 +191,7 @@ public static class SettingsPanelBuilder
         faceShapes.Shapes.AddRange(Icons.Logo(Theme.Accent, Theme.Background));
         UiFactory.Label(foot, "ime_programa", "Grimaso", 0, -0.6f, 0.5f, Color.White, Order + 2);
         var tagline = UiFactory.Label(foot, "slogan_programa", "Make a funny face!", 0, -1.2f, 0.34f, Theme.TextMuted, Order + 2);
-        DialogsBuilder.Localise(tabla, tagline, TextIndex.StartTagline);
+        UiFactory.Localise(tabla, tagline, TextIndex.StartTagline);
         UiFactory.Label(foot, "verzija_programa", "v" + VersionController.GetCurrentVersionName(), 0, -1.7f, 0.28f, Theme.TextMuted, Order + 2);
     }
 
@@ -284,7 +283,7 @@ public static class SettingsPanelBuilder
             var label = Label(row, "label", "Contact support", LabelX, 0.2f, TextIndex.SettingsSupport, EndX - LabelX - 0.5f);
             var vip = UiFactory.Label(row, "supportText", OrlaSupportTextMesh.English, LabelX, -0.3f, 0.3f, Theme.Sun, baseOrder + 5, TextAnchor.MiddleLeft);
             vip.SceneObject.AddComponent(new FitToWidth { MaxWidth = EndX - LabelX - 0.5f });
-            DialogsBuilder.Localise(tabla, vip, TextIndex.SettingsVipSupport);
+            UiFactory.Localise(tabla, vip, TextIndex.SettingsVipSupport);
             vip.SceneObject.AddComponent(new OrlaSupportTextMesh { supportText = vip, tabla = tabla });
             Mirror(row, [badge], [arrow], [label, vip]);
             return row;
@@ -344,7 +343,7 @@ public static class SettingsPanelBuilder
         {
             var label = UiFactory.Label(row, name, english, x, y, LabelSize, Color.White, baseOrder + 5, TextAnchor.MiddleLeft);
             label.SceneObject.AddComponent(new FitToWidth { MaxWidth = maxWidth, Group = sizes });
-            DialogsBuilder.Localise(tabla, label, index);
+            UiFactory.Localise(tabla, label, index);
             return label;
         }
 

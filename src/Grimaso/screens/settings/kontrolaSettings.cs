@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
@@ -81,7 +80,7 @@ public sealed class kontrolaSettings : Component
     /// <summary>The camera the touches are cast from.</summary>
     public Camera? interfaceCamera;
 
-    private static Komunikacija? Hub => Komunikacija.Sistem;
+    private static IHub? Hub => Komunikacija.Sistem;
 
     protected override void Awake()
     {

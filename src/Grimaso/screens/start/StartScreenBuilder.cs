@@ -1,5 +1,4 @@
 using System.Numerics;
-using Grimaso.App;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
@@ -24,20 +23,20 @@ public static class StartScreenBuilder
         faceShapes.Shapes.AddRange(Icons.Logo(Theme.Accent, Theme.Background));
 
         UiFactory.Label(root, "naslov", "Grimaso", 0, heroY - 2.4f, 1.3f, Color.White, 3);
-        DialogsBuilder.Localise(tabla, UiFactory.Label(root, "podnaslov", "Make a funny face!", 0, heroY - 3.5f, 0.5f, Theme.TextMuted, 3), TextIndex.StartTagline);
+        UiFactory.Localise(tabla, UiFactory.Label(root, "podnaslov", "Make a funny face!", 0, heroY - 3.5f, 0.5f, Theme.TextMuted, 3), TextIndex.StartTagline);
 
         float cameraRadius = Math.Min(2.2f, m.Width * 0.2f);
         var camera = UiFactory.RoundButton(root, "dugme_camera", new Vector2(0, -0.9f), cameraRadius, Theme.Accent, Theme.AccentPressed, Icons.Camera);
         Ring(camera, cameraRadius);
-        DialogsBuilder.Localise(tabla, UiFactory.Label(root, "tekst_camera", "Camera", 0, -0.9f - cameraRadius - 0.75f, 0.6f, Color.White, 6), TextIndex.StartCamera);
+        UiFactory.Localise(tabla, UiFactory.Label(root, "tekst_camera", "Camera", 0, -0.9f - cameraRadius - 0.75f, 0.6f, Color.White, 6), TextIndex.StartCamera);
 
         float rowY = m.Bottom + Math.Min(4.2f, m.Height * 0.21f);
         float rowX = Math.Min(3.2f, m.Width * 0.28f);
         float small = Math.Min(1.15f, m.Width * 0.1f);
         var gallery = UiFactory.RoundButton(root, "dugme_gallery", new Vector2(-rowX, rowY), small, Theme.Surface, Theme.SurfacePressed, Icons.Gallery);
-        DialogsBuilder.Localise(tabla, UiFactory.Label(root, "tekst_gallery", "Photos", -rowX, rowY - small - 0.6f, 0.48f, Theme.TextMuted, 6), TextIndex.StartPhotos);
+        UiFactory.Localise(tabla, UiFactory.Label(root, "tekst_gallery", "Photos", -rowX, rowY - small - 0.6f, 0.48f, Theme.TextMuted, 6), TextIndex.StartPhotos);
         var settings = UiFactory.RoundButton(root, "settingsButton", new Vector2(rowX, rowY), small, Theme.Surface, Theme.SurfacePressed, Icons.Settings);
-        DialogsBuilder.Localise(tabla, UiFactory.Label(root, "tekst_settings", "Settings", rowX, rowY - small - 0.6f, 0.48f, Theme.TextMuted, 6), TextIndex.StartSettings);
+        UiFactory.Localise(tabla, UiFactory.Label(root, "tekst_settings", "Settings", rowX, rowY - small - 0.6f, 0.48f, Theme.TextMuted, 6), TextIndex.StartSettings);
 
         var controllerObject = UiFactory.Node(root, "kontrolaPocetniEkran");
         return controllerObject.AddComponent(new kontrolaPocetniEkran

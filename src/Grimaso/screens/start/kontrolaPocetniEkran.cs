@@ -1,5 +1,4 @@
 using System.Collections;
-using Grimaso.App;
 using Grimaso.Effects;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
@@ -36,7 +35,7 @@ public sealed class kontrolaPocetniEkran : Component
 
     private SceneObject Root => PocetniEkran ??= SceneObject.Parent ?? SceneObject;
 
-    private static Komunikacija? Hub => Komunikacija.Sistem;
+    private static IHub? Hub => Komunikacija.Sistem;
 
     /// <summary>
     /// The start screen is in view and nothing is taking the user away from it: no permission request

@@ -1,4 +1,4 @@
-namespace Grimaso.Screens.Kamera;
+namespace Grimaso.Layout;
 
 /// <summary>The capture controls that the layout moves for the screen's shape.</summary>
 public enum Dugme

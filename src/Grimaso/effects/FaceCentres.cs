@@ -2,7 +2,7 @@ using System.Numerics;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
 
-namespace Grimaso.Face;
+namespace Grimaso.Effects;
 
 /// <summary>
 /// Which filter kinds have a centre, and how following a face moves it: the one place that knows.

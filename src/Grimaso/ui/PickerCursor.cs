@@ -1,4 +1,4 @@
-namespace Grimaso.Platform;
+namespace Grimaso.Ui;
 
 /// <summary>
 /// Where the picker's grid stands: the first row in view and the keyboard's selection (-1: none),

@@ -1,8 +1,8 @@
 using Grimaso.Desktop.Integration;
 using Grimaso.Engine.Scene;
-using Grimaso.Services;
+using Grimaso.Platform;
 
-namespace Grimaso.Platform;
+namespace Grimaso.Services;
 
 /// <summary>Registers the reminder channel once the notifications permission is granted.</summary>
 public sealed class OrlaNotificationPermissions : Component

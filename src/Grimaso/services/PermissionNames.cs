@@ -1,6 +1,6 @@
-using Grimaso.Services;
 
-namespace Grimaso.Platform;
+
+namespace Grimaso.Services;
 
 /// <summary>The platform's permission names and the services layer's types for them.</summary>
 public static class PermissionNames

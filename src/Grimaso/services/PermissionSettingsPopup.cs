@@ -1,9 +1,9 @@
-using Grimaso.App;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Scene;
+using Grimaso.Foundation;
 using Grimaso.Ui;
 
-namespace Grimaso.Platform;
+namespace Grimaso.Services;
 
 /// <summary>An explanation popup after repeated refusals: it offers the permissions page or closes.</summary>
 public sealed class PermissionSettingsPopup : Component

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Grimaso.Engine.Files;
 
-namespace Grimaso.Screens.Gallery;
+namespace Grimaso.Foundation;
 
 /// <summary>
 /// The gallery's quick look at a photo file before it counts it: a whole PNG starts with the

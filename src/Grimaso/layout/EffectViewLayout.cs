@@ -2,7 +2,7 @@ using System.Numerics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
 
-namespace Grimaso.Screens.Kamera;
+namespace Grimaso.Layout;
 
 /// <summary>
 /// Where the square effect view of the live camera sits for each screen shape, and how the picture

@@ -1,6 +1,4 @@
-using Grimaso.Foundation;
-
-namespace Grimaso.Screens.Settings;
+namespace Grimaso.Foundation;
 
 /// <summary>The switches of the settings' camera-and-photos page, in the page's order.</summary>
 public static class CameraPreferences

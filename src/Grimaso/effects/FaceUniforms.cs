@@ -1,7 +1,8 @@
 using System.Numerics;
 using Grimaso.Engine.Rendering;
+using Grimaso.Face;
 
-namespace Grimaso.Face;
+namespace Grimaso.Effects;
 
 /// <summary>
 /// Writes one stage's face-following into its uniforms each frame, after its parameters went in:

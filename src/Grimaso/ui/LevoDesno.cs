@@ -2,7 +2,7 @@ using System.Numerics;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 
-namespace Grimaso.Layout;
+namespace Grimaso.Ui;
 
 /// <summary>Puts the object's world x on the left or right screen edge as a camera sees it; its children keep their offsets from there.</summary>
 public sealed class LevoDesno : Component

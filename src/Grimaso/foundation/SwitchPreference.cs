@@ -1,6 +1,6 @@
 using Grimaso.Engine.Storage;
 
-namespace Grimaso.Screens.Settings;
+namespace Grimaso.Foundation;
 
 /// <summary>
 /// An on/off preference of the settings: its key in the preference store (an int, 1 on, 0 off), the

@@ -3,9 +3,10 @@ using Grimaso.Effects;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
-using Grimaso.Screens.Settings;
+using Grimaso.Foundation;
+using Grimaso.Ui;
 
-namespace Grimaso.Ui;
+namespace Grimaso.Capture;
 
 /// <summary>
 /// The white flash over the whole window when a photo is taken, if the user switched it on

@@ -1,4 +1,4 @@
-namespace Grimaso.Ui;
+namespace Grimaso.Foundation;
 
 /// <summary>The screens the list of keys knows, each with its own card.</summary>
 public enum HelpScreen

@@ -2,10 +2,9 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Services;
 using Grimaso.Ui;
 
-namespace Grimaso.Platform;
+namespace Grimaso.Services;
 
 /// <summary>
 /// The program's permissions page, standing for the system's settings page of an application: each

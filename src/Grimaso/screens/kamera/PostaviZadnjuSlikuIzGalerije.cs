@@ -4,7 +4,7 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 
-namespace Grimaso.Screens.Import;
+namespace Grimaso.Screens.Kamera;
 
 /// <summary>
 /// The newest picture of the Pictures folder as a round thumbnail on the camera screen's gallery

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Grimaso.Engine.Rendering;
 
-namespace Grimaso.App;
+namespace Grimaso.Capture;
 
 /// <summary>
 /// A grid of pictures, seven to a row, each over its caption, on the program's dark background: the

@@ -2,7 +2,7 @@ using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 
-namespace Grimaso.Screens.Kamera;
+namespace Grimaso.Platform;
 
 /// <summary>
 /// A camera stream that never throws: a device that fails inside a call (unplugged mid-frame, a

@@ -3,9 +3,10 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Engine.Scripting;
-using Grimaso.Screens.Kamera;
+using Grimaso.Face;
+using Grimaso.Platform;
 
-namespace Grimaso.Face;
+namespace Grimaso.Effects;
 
 /// <summary>
 /// Sits on the effect camera's object and lets its effects follow the face of the live camera
@@ -21,7 +22,7 @@ public sealed class FaceFollower : Component, IDumpFields
     public const string PreferenceKey = "follow_face_on";
 
     /// <summary>The camera screen whose stream is followed.</summary>
-    public kontrolaKamere? Kamera;
+    public ILivePicture? Kamera;
 
     private readonly FaceSmoother smoother = new();
     private IFaceTracking? tracked;
@@ -61,7 +62,7 @@ public sealed class FaceFollower : Component, IDumpFields
     // effect in the frame that shows the new picture, not in an extra frame after it.
     private void Follow()
     {
-        var stream = Engine.Prefs.GetInt(PreferenceKey, 1) != 0 && Kamera is { IsActiveAndEnabled: true } screen ? screen.TeksturaKamera : null;
+        var stream = Engine.Prefs.GetInt(PreferenceKey, 1) != 0 ? Kamera?.LiveStream : null;
         var tracking = (stream as GuardedCameraStream)?.Inner as IFaceTracking ?? stream as IFaceTracking;
         if (!ReferenceEquals(tracking, tracked))
         {
@@ -83,7 +84,7 @@ public sealed class FaceFollower : Component, IDumpFields
         }
 
         Rect? seen = null;
-        if (tracking.NewestFace is { } face && Kamera!.SlikaPrava is { } plane && GetComponent<Camera>() is { } camera)
+        if (tracking.NewestFace is { } face && Kamera!.LivePlane is { } plane && GetComponent<Camera>() is { } camera)
         {
             seen = FaceOffset.InView(face.Left, face.Top, face.Width, face.Height, plane.LocalToWorld, camera.Center, camera.HalfWidth, camera.HalfHeight);
         }

@@ -1,4 +1,4 @@
-namespace Grimaso.Platform;
+namespace Grimaso.Foundation;
 
 /// <summary>Schedules and cancels the reminder notifications.</summary>
 public interface IReminderScheduler
