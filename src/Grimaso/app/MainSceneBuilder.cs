@@ -39,16 +39,17 @@ public static class MainSceneBuilder
         var startRoot = scene.CreateRoot("PocetniEkran");
         startRoot.Layer = Theme.InterfaceLayer;
         var start = StartScreenBuilder.Build(startRoot, m, interfaceCamera, tabla);
+        var startScreen = new StartScreen(start);
         yield return 0.4f;
 
         var settings = scene.CreateRoot("SettingsScreen");
         var cameraSettings = scene.CreateRoot("HolderSettings");
         var gallery = scene.CreateRoot("kontrola_share_menija");
         gallery.SetActive(false);
-        var cameraScreen = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, start, gallery, cameraSettings);
+        var cameraScreen = CameraScreenBuilder.Build(scene, m, interfaceCamera, tabla, startScreen, gallery, cameraSettings);
         var cameraHolder = cameraScreen.Holder;
-        CropScreenBuilder.Build(scene, m, interfaceCamera, tabla, cameraScreen, start);
-        var imported = ImportedPhotoScreenBuilder.Build(scene, m, interfaceCamera, tabla, cameraScreen, start, gallery, cameraSettings).SceneObject;
+        CropScreenBuilder.Build(scene, m, interfaceCamera, tabla, cameraScreen, startScreen);
+        var imported = ImportedPhotoScreenBuilder.Build(scene, m, interfaceCamera, tabla, cameraScreen, startScreen, gallery, cameraSettings).SceneObject;
         SettingsPanels(m, interfaceCamera, tabla, startRoot, settings, cameraSettings, cameraScreen, imported);
         var galleryController = GalleryBuilder.Build(gallery, m, interfaceCamera, tabla, cameraScreen, startRoot, imported);
         var shareSheet = ShareSheetBuilder.Build(scene, m, tabla);
@@ -58,7 +59,7 @@ public static class MainSceneBuilder
         yield return 0.6f;
 
         Dialogs(scene, engine, m, interfaceCamera, hub, tabla);
-        PromptsBuilder.Build(scene, engine, m, interfaceCamera, hub, tabla, start);
+        hub.RateDijalog_1 = PromptsBuilder.Build(scene, m, interfaceCamera, tabla, start, () => ReviewPromptBlocked(engine));
         HelpOverlayBuilder.Build(scene, m, tabla);
         ScreenFlash.Build(scene, m, HelpOverlayBuilder.Z - 2, HelpOverlayBuilder.Order + 20);
         hub.PocetniEkran = startRoot;
@@ -171,4 +172,10 @@ public static class MainSceneBuilder
         kit.InfoPanel = DialogsBuilder.InfoPanel(scene, m, tabla);
         AppServices.Bridge.InAppPicker = PicturePickerBuilder.Build(scene, m, tabla, engine.Bridge.PicturesDirectory);
     }
+
+    /// <summary>Another dialog is open, or a photo is on its way (the countdown included): no prompt now.</summary>
+    private static bool ReviewPromptBlocked(GameEngine engine) =>
+        ModalLayer.IsAnyOpen(engine)
+        || engine.FindComponents<kontrolaKamere>().Any(c => c.Enabled && c.KeysBlocked)
+        || engine.FindComponents<kontrolaKamereZaSlikuIzGalerijeUredjaja>().Any(c => c.Enabled && c.IsCapturing);
 }

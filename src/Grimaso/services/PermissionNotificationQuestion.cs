@@ -1,5 +1,4 @@
 using Grimaso.Engine.Scene;
-using Grimaso.Screens.Start;
 using Grimaso.Ui;
 
 namespace Grimaso.Services;
@@ -21,7 +20,7 @@ public sealed class PermissionNotificationQuestion : Component
     public const float Settle = 3f;
 
     /// <summary>The start screen's controller.</summary>
-    public kontrolaPocetniEkran? startScreen;
+    public IRestingScreen? startScreen;
 
     private float inView;
 

@@ -22,7 +22,7 @@ public static class CropScreenBuilder
 {
     private const int Order = 30;
 
-    public static kontrolaCropEkran Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, CameraScreen camera, kontrolaPocetniEkran start)
+    public static kontrolaCropEkran Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, CameraScreen camera, StartScreen start)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(camera);
@@ -86,7 +86,7 @@ public static class CropScreenBuilder
         holder.SetActive(false);
 
         // The view comes on first, so the screen finds its camera ready when it starts.
-        start.objekti_koji_se_ukljucuju_za_crop.AddRange([camera.View.Root, holder]);
+        start.ForCrop.AddRange([camera.View.Root, holder]);
         return controller;
     }
 

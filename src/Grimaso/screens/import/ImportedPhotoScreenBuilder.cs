@@ -19,7 +19,7 @@ namespace Grimaso.Screens.Import;
 /// </summary>
 public static class ImportedPhotoScreenBuilder
 {
-    public static kontrolaKamereZaSlikuIzGalerijeUredjaja Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, CameraScreen camera, kontrolaPocetniEkran start, SceneObject gallery, SceneObject settings)
+    public static kontrolaKamereZaSlikuIzGalerijeUredjaja Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, CameraScreen camera, StartScreen start, SceneObject gallery, SceneObject settings)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(camera);
@@ -85,7 +85,7 @@ public static class ImportedPhotoScreenBuilder
         holder.SetActive(false);
 
         // The view first, so the screen fits its camera before the strip attaches the effect.
-        start.objekti_koji_se_ukljucuju_za_galeriju.AddRange([camera.View.Root, holder, camera.Strip]);
+        start.ForImportedPhoto.AddRange([camera.View.Root, holder, camera.Strip]);
         return controller;
     }
 

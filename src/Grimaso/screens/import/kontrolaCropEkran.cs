@@ -84,7 +84,7 @@ public sealed class kontrolaCropEkran : Component
     /// <summary>True when the plane shows a picture this screen loaded; the crop and zoom need one.</summary>
     public bool HasPicture => picture is { IsReleased: false } && finalalnaSlikaMat?.Texture == picture;
 
-    private kontrolaPocetniEkran? StartScreen => skripta_pocetni_ekran?.GetComponent<kontrolaPocetniEkran>();
+    private StartScreen? StartScreen => StartScreen.Of(skripta_pocetni_ekran);
 
     private Vector3 Scale
     {

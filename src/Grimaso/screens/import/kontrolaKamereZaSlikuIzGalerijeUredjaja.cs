@@ -69,7 +69,7 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
 
     private kontrolaInterfejsSlikanje? Interfejs => Interfejs_Za_Slikanje?.GetComponent<kontrolaInterfejsSlikanje>();
 
-    private kontrolaPocetniEkran? StartScreen => skripta_pocetni_ekran?.GetComponent<kontrolaPocetniEkran>();
+    private StartScreen? StartScreen => StartScreen.Of(skripta_pocetni_ekran);
 
     private string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
 

@@ -23,7 +23,7 @@ namespace Grimaso.Screens.Kamera;
 /// </summary>
 public static class CameraScreenBuilder
 {
-    public static CameraScreen Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, kontrolaPocetniEkran start, SceneObject gallery, SceneObject settings)
+    public static CameraScreen Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, StartScreen start, SceneObject gallery, SceneObject settings)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(start);
@@ -131,7 +131,7 @@ public static class CameraScreenBuilder
 
         // The view comes on first, so the screen finds its camera ready when it starts; the strip comes
         // last, so the effect it attaches meets a screen that has laid out its view.
-        start.objekti_koji_se_ukljucuju_za_kameru.AddRange([view.Root, holder, stripHolder]);
+        start.ForCamera.AddRange([view.Root, holder, stripHolder]);
         return new CameraScreen(holder, controller, view, timerDialog, titles, stripHolder, plate, effects);
     }
 

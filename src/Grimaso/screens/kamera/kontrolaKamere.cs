@@ -127,7 +127,7 @@ public sealed class kontrolaKamere : Component, ILivePicture
 
     internal kontrolaInterfejsSlikanje? Interfejs => Interfejs_Za_Slikanje?.GetComponent<kontrolaInterfejsSlikanje>();
 
-    private kontrolaPocetniEkran? StartScreen => skripta_pocetni_ekran?.GetComponent<kontrolaPocetniEkran>();
+    private StartScreen? StartScreen => StartScreen.Of(skripta_pocetni_ekran);
 
     private double Now => Engine.Time.RealTimeSinceStart;
 

@@ -1,10 +1,6 @@
-using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
-using Grimaso.Screens.Import;
-using Grimaso.Screens.Kamera;
-using Grimaso.Screens.Start;
 using Grimaso.Services;
 using Grimaso.Ui;
 
@@ -17,30 +13,23 @@ namespace Grimaso.Screens.Prompts;
 /// </summary>
 public static class PromptsBuilder
 {
-    public static void Build(Scene scene, GameEngine engine, UiMetrics m, Camera interfaceCamera, Komunikacija hub, Spisak_Tekstova tabla, kontrolaPocetniEkran startScreen)
+    /// <summary>Builds the prompts and gives back the first rate dialog, which the hub keeps.</summary>
+    public static SceneObject Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, IRestingScreen startScreen, Func<bool> reviewPromptBlocked)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(hub);
         var review = ReviewPromptBuilder.Build(scene, m, interfaceCamera, tabla);
         var rate = RateDialogBuilder.Build(scene, m, interfaceCamera, tabla, review.SceneObject);
         var notice = NoInternetDialogBuilder.Build(scene, m, interfaceCamera, tabla);
         var consent = ConsentDialogsBuilder.Build(scene, m, interfaceCamera);
-        hub.RateDijalog_1 = rate.SceneObject;
-
         var kit = AppServices.Kit;
         kit.ReviewPrompt = review.Prikazi;
-        kit.ReviewPromptBlocked = () => ReviewPromptBlocked(engine);
+        kit.ReviewPromptBlocked = reviewPromptBlocked;
 
         scene.CreateRoot("NotificationQuestion").AddComponent(new PermissionNotificationQuestion { startScreen = startScreen });
         scene.CreateRoot("DialogPreviewKeys").AddComponent(new DialogPreviewKeys
         {
             dijalozi = [rate.SceneObject, review.SceneObject, notice.SceneObject, consent.SceneObject],
         });
+        return rate.SceneObject;
     }
-
-    /// <summary>Another dialog is open, or a photo is on its way (the countdown included): no prompt now.</summary>
-    private static bool ReviewPromptBlocked(GameEngine engine) =>
-        ModalLayer.IsAnyOpen(engine)
-        || engine.FindComponents<kontrolaKamere>().Any(c => c.Enabled && c.KeysBlocked)
-        || engine.FindComponents<kontrolaKamereZaSlikuIzGalerijeUredjaja>().Any(c => c.Enabled && c.IsCapturing);
 }

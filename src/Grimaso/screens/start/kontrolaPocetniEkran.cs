@@ -14,7 +14,7 @@ namespace Grimaso.Screens.Start;
 /// The start screen: opens the live camera or the picture picker through the permission flow, opens
 /// the settings, and owns the object groups of the camera, crop and imported-photo screens.
 /// </summary>
-public sealed class kontrolaPocetniEkran : Component
+public sealed class kontrolaPocetniEkran : Component, IRestingScreen
 {
     public SceneObject? dugme_camera;
     public SceneObject? dugme_gallery;
