@@ -67,7 +67,10 @@ public sealed partial class Komunikacija
     {
         if (treba_da_bira_sliku && HolderKamera is { ActiveInHierarchy: true })
         {
-            HolderKamera.BroadcastMessage("PokreniKameruPonovo", "the picture permission was refused");
+            foreach (var camera in CameraScreens())
+            {
+                camera.PokreniKameruPonovo("the picture permission was refused");
+            }
         }
 
         treba_da_bira_sliku = false;
@@ -88,7 +91,11 @@ public sealed partial class Komunikacija
         Engine.Prefs.SetInt("permisija_za_galeriju_", 1);
         if (Podesavanja.iz_kamere_u_galeriju_novo && HolderKamera is { ActiveInHierarchy: true })
         {
-            HolderKamera.BroadcastMessage("DobioPermisijuZaGaleriju", "komunikacija");
+            foreach (var camera in CameraScreens())
+            {
+                camera.DobioPermisijuZaGaleriju("komunikacija");
+            }
+
             return;
         }
 

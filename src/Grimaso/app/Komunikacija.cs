@@ -3,6 +3,8 @@ using System.Globalization;
 using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Platform;
+using Grimaso.Screens.Gallery;
+using Grimaso.Screens.Kamera;
 using Grimaso.Screens.Start;
 using Grimaso.Services;
 
@@ -158,7 +160,7 @@ public sealed partial class Komunikacija
             return;
         }
 
-        kontrola_share_menija?.SendMessage("IdiNaHomeEkran");
+        kontrola_share_menija?.GetComponent<kontrolaGalerije>()?.IdiNaHomeEkran();
         ZapamtiPutanju(checkedPath);
     }
 
@@ -191,7 +193,10 @@ public sealed partial class Komunikacija
         {
             if (Podesavanja.iz_kamere_u_galeriju_novo && HolderKamera is { ActiveInHierarchy: true })
             {
-                HolderKamera.BroadcastMessage("PokreniKameruPonovo");
+                foreach (var camera in CameraScreens())
+                {
+                    camera.PokreniKameruPonovo(string.Empty);
+                }
             }
             else
             {
@@ -225,4 +230,8 @@ public sealed partial class Komunikacija
     {
         yield return new WaitForSeconds(seconds);
     }
+
+    /// <summary>The camera screen's controllers in the camera's holder, as a message to the holder and all below it would reach them.</summary>
+    private kontrolaKamere[] CameraScreens() =>
+        HolderKamera == null ? [] : [.. HolderKamera.SelfAndDescendants().ToArray().SelectMany(o => o.Components.OfType<kontrolaKamere>()).Where(c => !c.IsDestroyed)];
 }

@@ -75,11 +75,11 @@ public sealed class SlajderZaSliku : Component
             float dx = PozicijaMisa().X - pocetna_pozicija_misa.X;
             if (dx > 1)
             {
-                ObjSaSkriptom?.SendMessage("OdaberiEfekat", -1);
+                ObjSaSkriptom?.SendMessage(nameof(kontrolaEfekata.OdaberiEfekat), -1);
             }
             else if (dx < -1)
             {
-                ObjSaSkriptom?.SendMessage("OdaberiEfekat", 1);
+                ObjSaSkriptom?.SendMessage(nameof(kontrolaEfekata.OdaberiEfekat), 1);
             }
         }
         else if (bool_prst_dole)

@@ -125,7 +125,7 @@ public sealed class Slajder_I_Kliker : Component
     /// <summary>Reports the tapped button to the parent object, as its effect number.</summary>
     public void Kliknuto_Dugme(int indeks_dugmeta)
     {
-        SceneObject.Parent?.SendMessage("Kliknuto_dugme", indeks_dugmeta + 1);
+        SceneObject.Parent?.SendMessage(nameof(SlajderZaEfekte.Kliknuto_dugme), indeks_dugmeta + 1);
     }
 
     protected override void OnDisable()

@@ -138,7 +138,7 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
 
     public void PovratakNaPocetniEkran() => StartScreen?.Back_Iz_Galerije_Na_Crop();
 
-    public void Shuffle_Effect() => kontrola_efekata?.SendMessage("ShuffleEffect");
+    public void Shuffle_Effect() => kontrola_efekata?.SendMessage(nameof(kontrolaEfekata.ShuffleEffect));
 
     public void Ukljuci_Settings()
     {
@@ -333,7 +333,7 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
         Kolajder?.SetActive(false);
         Podesavanja.myUlazUGaleriju = UlazUGaleriju.ulazIzGalerijeUredjaja;
         Interfejs?.Ukljuci_Dugmice_Posle_Slikanja_Slike_Iz_Galerije();
-        kontrola_efekata?.SendMessage("DeaktivirajVinjete");
+        kontrola_efekata?.GetComponent<kontrolaEfekata>()?.DeaktivirajVinjete();
         capturing = false;
         UkljuciGaleriju();
     }

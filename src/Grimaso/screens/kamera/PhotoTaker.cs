@@ -175,7 +175,7 @@ internal sealed class PhotoTaker(kontrolaKamere screen, CameraFeed feed)
         screen.Kolajder?.SetActive(false);
         Podesavanja.myUlazUGaleriju = UlazUGaleriju.ulazIzSlikanjaKamere;
         screen.Interfejs?.Ukljuci_Dugmice_Posle_Slikanja();
-        screen.kontrola_efekata?.SendMessage("DeaktivirajVinjete");
+        screen.kontrola_efekata?.GetComponent<kontrolaEfekata>()?.DeaktivirajVinjete();
         feed.ResetPlaneRotation();
         IsCapturing = false;
         screen.Galerija?.SetActive(true);

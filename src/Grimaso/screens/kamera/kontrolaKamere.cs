@@ -434,7 +434,7 @@ public sealed class kontrolaKamere : Component, ILivePicture
     private void NazadNaPocetni()
     {
         TeksturaKamera?.Stop();
-        kontrola_efekata?.SendMessage("DeaktivirajVinjete");
+        kontrola_efekata?.GetComponent<kontrolaEfekata>()?.DeaktivirajVinjete();
         if (pocetniEkran is { ActiveInHierarchy: true })
         {
             StartScreen?.Paljenje_Pocetnog_Ekrana();
@@ -496,7 +496,7 @@ public sealed class kontrolaKamere : Component, ILivePicture
         else if (button == dugme_flashlight)
         {
             sounds?.Pusti_Zvuk_3();
-            kontrola_efekata?.SendMessage("ShuffleEffect");
+            kontrola_efekata?.SendMessage(nameof(kontrolaEfekata.ShuffleEffect));
         }
     }
 

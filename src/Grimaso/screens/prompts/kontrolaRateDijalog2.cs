@@ -15,7 +15,7 @@ public sealed class kontrolaRateDijalog2 : TapDialog
     {
         if (button == dugme_ok)
         {
-            Komunikacija.Sistem?.SceneObject.SendMessage("Rate");
+            Komunikacija.Sistem?.Rate();
         }
 
         Zatvori();

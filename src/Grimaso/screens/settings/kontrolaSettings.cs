@@ -200,18 +200,18 @@ public sealed class kontrolaSettings : Component
 
     public void Counter_Timer() => Dijalog_Timer?.SetActive(true);
 
-    public void More_Apps() => Hub?.SceneObject.SendMessage("MoreApps");
+    public void More_Apps() => Hub?.MoreApps();
 
-    public void CalldoradoSettings() => Hub?.SceneObject.SendMessage("CalldoradoSettings");
+    public void CalldoradoSettings() => Hub?.CalldoradoSettings();
 
-    public void LikeUsOnFacebook() => Hub?.SceneObject.SendMessage("LikeUsOnFacebook");
+    public void LikeUsOnFacebook() => Hub?.LikeUsOnFacebook();
 
-    public void Send_FeedBack() => Hub?.SceneObject.SendMessage("MailTo");
+    public void Send_FeedBack() => Hub?.MailTo();
 
     public void Rate()
     {
         Engine.Prefs.SetInt("Rateovao", 1);
-        Hub?.SceneObject.SendMessage("Rate");
+        Hub?.Rate();
     }
 
     public void CheckManageConsent()
