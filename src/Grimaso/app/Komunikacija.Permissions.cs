@@ -1,4 +1,5 @@
 using Grimaso.Platform;
+using Grimaso.Screens.Kamera;
 using Grimaso.Services;
 
 namespace Grimaso.Foundation;
@@ -67,10 +68,7 @@ public sealed partial class Komunikacija
     {
         if (treba_da_bira_sliku && HolderKamera is { ActiveInHierarchy: true })
         {
-            foreach (var camera in CameraScreens())
-            {
-                camera.PokreniKameruPonovo("the picture permission was refused");
-            }
+            HolderKamera.BroadcastMessage(nameof(kontrolaKamere.PokreniKameruPonovo), "the picture permission was refused");
         }
 
         treba_da_bira_sliku = false;
@@ -91,11 +89,7 @@ public sealed partial class Komunikacija
         Engine.Prefs.SetInt("permisija_za_galeriju_", 1);
         if (Podesavanja.iz_kamere_u_galeriju_novo && HolderKamera is { ActiveInHierarchy: true })
         {
-            foreach (var camera in CameraScreens())
-            {
-                camera.DobioPermisijuZaGaleriju("komunikacija");
-            }
-
+            HolderKamera.BroadcastMessage(nameof(kontrolaKamere.DobioPermisijuZaGaleriju), "komunikacija");
             return;
         }
 

@@ -193,10 +193,7 @@ public sealed partial class Komunikacija
         {
             if (Podesavanja.iz_kamere_u_galeriju_novo && HolderKamera is { ActiveInHierarchy: true })
             {
-                foreach (var camera in CameraScreens())
-                {
-                    camera.PokreniKameruPonovo(string.Empty);
-                }
+                HolderKamera.BroadcastMessage(nameof(kontrolaKamere.PokreniKameruPonovo));
             }
             else
             {
@@ -230,8 +227,4 @@ public sealed partial class Komunikacija
     {
         yield return new WaitForSeconds(seconds);
     }
-
-    /// <summary>The camera screen's controllers in the camera's holder, as a message to the holder and all below it would reach them.</summary>
-    private kontrolaKamere[] CameraScreens() =>
-        HolderKamera == null ? [] : [.. HolderKamera.SelfAndDescendants().ToArray().SelectMany(o => o.Components.OfType<kontrolaKamere>()).Where(c => !c.IsDestroyed)];
 }

@@ -139,7 +139,7 @@ public sealed class CameraScreenFlowTests
     {
         var cameras = Cameras(("front", true));
         using var host = new CameraHost(cameras: cameras).OpenCamera();
-        var probe = host.Object("kontrola_efekata").AddComponent<EffectControllerProbe>();
+        var vignettes = new VignetteWatch(host.Engine, host.Object("kontrola_efekata"));
 
         if (useKey)
         {
@@ -156,7 +156,7 @@ public sealed class CameraScreenFlowTests
         Assert.False(host.IsActive("KameraSaEfektima"));
         Assert.False(cameras.Opened[0].IsPlaying);
         Assert.Equal(Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_pocetni, Podesavanja.trenutni_prelaz);
-        Assert.Equal(["DeaktivirajVinjete"], probe.Calls);
+        Assert.True(vignettes.Hidden);
         Assert.False(host.Engine.QuitRequested);
     }
 

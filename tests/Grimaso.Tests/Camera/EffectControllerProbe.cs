@@ -8,6 +8,4 @@ public sealed class EffectControllerProbe : Component
     public List<string> Calls { get; } = [];
 
     public void ShuffleEffect() => Calls.Add(nameof(ShuffleEffect));
-
-    public void DeaktivirajVinjete() => Calls.Add(nameof(DeaktivirajVinjete));
 }

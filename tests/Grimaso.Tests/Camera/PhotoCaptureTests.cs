@@ -91,7 +91,7 @@ public sealed class PhotoCaptureTests
     {
         var cameras = new FakeCameras(new FakeCameraDevice("front", true, Rotation: 90));
         using var host = Open(1080, 1920, cameras);
-        var probe = host.Object("kontrola_efekata").AddComponent<EffectControllerProbe>();
+        var vignettes = new VignetteWatch(host.Engine, host.Object("kontrola_efekata"));
 
         host.Run("tap screenshot_dugme", "wait 1");
 
@@ -102,7 +102,7 @@ public sealed class PhotoCaptureTests
         Assert.Equal(0, host.Object("SlikaPrava").LocalRotationZ);
         Assert.Equal(UlazUGaleriju.ulazIzSlikanjaKamere, Podesavanja.myUlazUGaleriju);
         Assert.Equal(Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share, Podesavanja.trenutni_prelaz);
-        Assert.Equal(["DeaktivirajVinjete"], probe.Calls);
+        Assert.True(vignettes.Hidden);
 
         // The gallery has the screen for now; back from it, every control is there again.
         Assert.False(host.IsActive("HolderKamera"));
