@@ -28,7 +28,7 @@ public static class CameraBenchmark
     private const double StepTimeout = 5;
 
     /// <summary>The effects on the strip.</summary>
-    private const int EffectCount = 41;
+    private static readonly int EffectCount = EffectCatalogue.Count;
 
     public static int Run(string[] args)
     {

@@ -73,7 +73,7 @@ internal static class EffectsBenchmark
         var results = new List<(EffectEntry Entry, double Frame, double Pass)>();
         foreach (var entry in EffectCatalogue.Entries.Where(e => Picked(e, only)))
         {
-            var stage = EffectCatalogue.CreateStage(entry.Index);
+            var stage = FilterKinds.CreateStage(entry.Index);
             if (!renderer.PrepareStage(stage.ShaderName))
             {
                 Console.Error.WriteLine($"effects: the shader {stage.ShaderName} does not compile");

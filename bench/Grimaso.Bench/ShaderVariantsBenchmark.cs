@@ -39,7 +39,7 @@ internal static class ShaderVariantsBenchmark
 
         if (effect < 0 || effect >= EffectCatalogue.Entries.Count || files.Count == 0 || files.Any(f => !File.Exists(f)))
         {
-            Console.Error.WriteLine("shaders: give --effect INDEX (0-40) and one or more fragment shader files that exist");
+            Console.Error.WriteLine($"shaders: give --effect INDEX (0-{EffectCatalogue.Count - 1}) and one or more fragment shader files that exist");
             return 2;
         }
 
@@ -74,7 +74,7 @@ internal static class ShaderVariantsBenchmark
         using var setup = new EffectRenderer(size, folder);
         var renderer = setup.Renderer;
         var picture = setup.Picture;
-        var original = EffectCatalogue.CreateStage(effect);
+        var original = FilterKinds.CreateStage(effect);
         original.Prepare(renderer);
         foreach (var name in names)
         {

@@ -17,7 +17,7 @@ namespace Grimaso.App;
 /// <c>grimaso render-effects</c>: renders every effect of the catalogue over one picture, the way
 /// the effect camera shows it (the colour grade, then the effect's filter, at the given running
 /// time), into DIR/NN_Name.png (two-digit effect index, the name with spaces turned into '_'), and
-/// a contact sheet of all 41 in strip order, each labelled with its name, into DIR/contact-sheet.png.
+/// a contact sheet of them all in strip order, each labelled with its name, into DIR/contact-sheet.png.
 /// The picture is the given file, or the demo camera's frame at that time. Opens a hidden window
 /// for the GL context and drives the renderer with frames of its own (no scene).
 /// </summary>
@@ -73,7 +73,7 @@ public static class RenderEffects
             RequireShader(renderer, grading.ShaderName);
             foreach (var entry in EffectCatalogue.Entries)
             {
-                var stage = EffectCatalogue.CreateStage(entry.Index);
+                var stage = FilterKinds.CreateStage(entry.Index);
                 stage.RunningTime = options.Time;
                 RequireShader(renderer, stage.ShaderName);
                 stage.Prepare(renderer);

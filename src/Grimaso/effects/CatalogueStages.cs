@@ -9,7 +9,7 @@ public sealed class CatalogueStages : IEffectStageFactory
 {
     public static readonly CatalogueStages Instance = new();
 
-    public ImageStage Create(int index) => EffectCatalogue.CreateKind(EffectCatalogue.Entries[index].Kind);
+    public ImageStage Create(int index) => FilterKinds.CreateKind(EffectCatalogue.Entries[index].Kind);
 
     public void Configure(int index, ImageStage stage)
     {
@@ -19,6 +19,6 @@ public sealed class CatalogueStages : IEffectStageFactory
             throw new ArgumentException($"{stage.GetType().Name} is not a filter kind of the catalogue.", nameof(stage));
         }
 
-        EffectCatalogue.Configure(filter, EffectCatalogue.Entries[index]);
+        FilterKinds.Configure(filter, EffectCatalogue.Entries[index]);
     }
 }

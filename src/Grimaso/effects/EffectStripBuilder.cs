@@ -43,7 +43,7 @@ public sealed record EffectStrip(
     SceneObject Previous);
 
 /// <summary>
-/// Builds the effect choosing of a screen: the effect controller, the strip of 41 effect buttons
+/// Builds the effect choosing of a screen: the effect controller, the strip of effect buttons
 /// (each a round preview of its effect with the effect's name under it) with its marker and slider,
 /// the swipe area over the picture, the next and previous buttons and the effect title. They live
 /// in the world of their own "main" camera, 10 units from the bottom of the screen to the top, so
@@ -156,7 +156,7 @@ public static class EffectStripBuilder
         strip.boja_teksta = Theme.TextMuted;
         strip.boja_izabranog_teksta = Color.White;
 
-        // The order table's object must hold the 41 buttons, in effect-index order, before it wakes.
+        // The order table's object must hold the buttons, in effect-index order, before it wakes.
         var buttonParent = Node(stripObject, "Parent_za_dugmice");
         var buttons = new SceneObject[count];
         var pictures = new SpriteRenderer[count];

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
 
 namespace Grimaso.Effects;
 
 /// <summary>
-/// Which filter kinds have a centre, and how following a face moves it: the one place that knows.
+/// Which filter kinds (by name) have a centre, and how following a face moves it: the one place that knows.
 /// A kind with centre parameters gets them moved by the face's shift (and its reach parameters
 /// scaled) as they go into the uniforms, so the parameters themselves keep the catalogue's values;
 /// a kind whose maths centres on the middle of the picture reads <c>faceCentre</c> and
@@ -18,48 +17,48 @@ public static class FaceCentres
 
     public const string ReachUniform = "faceReach";
 
-    private static readonly Dictionary<Type, Rule> Rules = new()
+    private static readonly Dictionary<string, Rule> Rules = new(StringComparer.Ordinal)
     {
-        [typeof(FishEye)] = Rule.Middle,
-        [typeof(BigFace)] = Rule.Middle,
-        [typeof(TunnelVision)] = Rule.Middle,
-        [typeof(Twist)] = Rule.At("CenterX", "CenterY", ("Size", 1)),
-        [typeof(SquareTwist)] = Rule.At("CenterX", "CenterY", ("Size", 1)),
-        [typeof(TiltShiftHole)] = Rule.At("PositionX", "PositionY", ("Size", 1)),
+        ["FishEye"] = Rule.Middle,
+        ["BigFace"] = Rule.Middle,
+        ["TunnelVision"] = Rule.Middle,
+        ["Twist"] = Rule.At("CenterX", "CenterY", ("Size", 1)),
+        ["SquareTwist"] = Rule.At("CenterX", "CenterY", ("Size", 1)),
+        ["TiltShiftHole"] = Rule.At("PositionX", "PositionY", ("Size", 1)),
 
         // The lens's centre is an offset from the middle, which moves the same way; its bend grows
         // with the square of the distance, so a wider reach bends less.
-        [typeof(LensDistortion)] = Rule.At("CenterX", "CenterY", ("Distortion", -2), fromMiddle: true),
-        [typeof(Aspiration)] = Rule.At("PosX", "PosY"),
-        [typeof(Aura)] = Rule.At("PosX", "PosY"),
-        [typeof(AuraDistortion)] = Rule.At("PosX", "PosY"),
+        ["LensDistortion"] = Rule.At("CenterX", "CenterY", ("Distortion", -2), fromMiddle: true),
+        ["Aspiration"] = Rule.At("PosX", "PosY"),
+        ["Aura"] = Rule.At("PosX", "PosY"),
+        ["AuraDistortion"] = Rule.At("PosX", "PosY"),
     };
 
     /// <summary>True when the kind has a centre that follows the face.</summary>
-    public static bool Follows(Type kind)
+    public static bool Follows(string kind)
     {
         ArgumentNullException.ThrowIfNull(kind);
         return Rules.ContainsKey(kind);
     }
 
     /// <summary>The writer of a kind's face uniforms into a stage's set, or null for a kind without a centre. Once per set.</summary>
-    public static FaceUniforms? Bind(Type kind, UniformSet uniforms)
+    public static FaceUniforms? Bind(string kind, UniformSet uniforms)
     {
         ArgumentNullException.ThrowIfNull(kind);
         ArgumentNullException.ThrowIfNull(uniforms);
         return Rules.TryGetValue(kind, out var rule) ? new FaceUniforms(rule, uniforms) : null;
     }
 
-    /// <summary>The centre (in view units) a stage's uniforms last put its effect at, or null for a kind without one.</summary>
-    public static Vector2? CentreOf(FilterStage stage)
+    /// <summary>The centre (in view units) a kind's stage last put its effect at by its uniforms, or null for a kind without one.</summary>
+    public static Vector2? CentreOf(string kind, UniformSet set)
     {
-        ArgumentNullException.ThrowIfNull(stage);
-        if (!Rules.TryGetValue(stage.GetType(), out var rule))
+        ArgumentNullException.ThrowIfNull(kind);
+        ArgumentNullException.ThrowIfNull(set);
+        if (!Rules.TryGetValue(kind, out var rule))
         {
             return null;
         }
 
-        var set = stage.Uniforms;
         if (rule.X == null)
         {
             return set.Find(CentreUniform) is { Kind: UniformKind.Vec2 } centre ? new Vector2(centre.Vector.X, centre.Vector.Y) : null;

@@ -49,7 +49,7 @@ public sealed class FaceFollower : Component, IDumpFields
         // Where the effect's centre went, for the kinds that have one, face or not.
         foreach (var stage in SceneObject.GetComponents<Effects.Filters.FilterStage>())
         {
-            if (stage.Enabled && FaceCentres.CentreOf(stage) is { } centre)
+            if (stage.Enabled && FaceCentres.CentreOf(stage.Kind, stage.Uniforms) is { } centre)
             {
                 entry["effectCentre"] = new JsonArray(centre.X, centre.Y);
             }

@@ -9,7 +9,7 @@ namespace Grimaso.Effects;
 /// </summary>
 public interface IEffectStageFactory
 {
-    /// <summary>A new filter of the kind of effect <paramref name="index"/> (0 to 40), with the kind's defaults.</summary>
+    /// <summary>A new filter of the kind of effect <paramref name="index"/> (0 to Count - 1), with the kind's defaults.</summary>
     ImageStage Create(int index);
 
     /// <summary>Writes the parameter values of effect <paramref name="index"/>, one after another in catalogue order.</summary>

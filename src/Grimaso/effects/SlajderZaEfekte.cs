@@ -12,7 +12,7 @@ namespace Grimaso.Effects;
 /// all end in <see cref="Kliknuto_dugme"/>. It remembers the choice ("indeks_kliknutog_dugmeta"),
 /// plays the effect tap, has the controller attach the effect, moves the marker under the button,
 /// scrolls the button into view and starts the effect-name plate. Its first child is the button
-/// parent (with the order table and the 41 buttons in effect-index order, then the marker); finger
+/// parent (with the order table and a button per effect in effect-index order, then the marker); finger
 /// scrolling is the slider widget's.
 /// </summary>
 public sealed class SlajderZaEfekte : Component
@@ -49,7 +49,7 @@ public sealed class SlajderZaEfekte : Component
 
     private Slajder_I_Kliker? Slajder => skripta_za_slajder?.GetComponent<Slajder_I_Kliker>();
 
-    /// <summary>The remembered effect number, with the first slot's effect as default, kept to 1..41.</summary>
+    /// <summary>The remembered effect number, with the first slot's effect as default, kept to 1..Count.</summary>
     public int ZapamcenIndeks
     {
         get
@@ -76,7 +76,7 @@ public sealed class SlajderZaEfekte : Component
         }
     }
 
-    /// <summary>Chooses effect number <paramref name="indeks_dugmeta_plus_1"/> (1 to 41; 0 counts as 1).</summary>
+    /// <summary>Chooses effect number <paramref name="indeks_dugmeta_plus_1"/> (1 to Count; 0 counts as 1).</summary>
     public void Kliknuto_dugme(int indeks_dugmeta_plus_1)
     {
         int n = indeks_dugmeta_plus_1 == 0 ? 1 : indeks_dugmeta_plus_1;
@@ -189,7 +189,7 @@ public sealed class SlajderZaEfekte : Component
     /// <summary>Fills the name labels from the effect names.</summary>
     public void Setuj_Tekstove()
     {
-        int count = Math.Min(tekstovi_ispod_efekata.Length, 42);
+        int count = Math.Min(tekstovi_ispod_efekata.Length, Podesavanja.imena_efekata.Length);
         for (int i = 0; i < count; i++)
         {
             tekstovi_ispod_efekata[i].Text = Podesavanja.imena_efekata[i];

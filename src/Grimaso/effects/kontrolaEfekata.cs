@@ -16,7 +16,7 @@ namespace Grimaso.Effects;
 /// </summary>
 public sealed class kontrolaEfekata : Component
 {
-    /// <summary>The current effect index, 0 to 40 once an effect has been chosen; -1 before.</summary>
+    /// <summary>The current effect index, 0 to Count - 1 once an effect has been chosen; -1 before.</summary>
     public int brojac = -1;
 
     /// <summary>The object of the effect camera; the filters are attached to it.</summary>
@@ -34,8 +34,8 @@ public sealed class kontrolaEfekata : Component
     /// <summary>The object with the effect strip.</summary>
     public SceneObject? Slajder_i_kliker;
 
-    /// <summary>The filter kinds the detach looks for on the effect camera, all 38.</summary>
-    public string[] efekti_strings = [.. EffectCatalogue.KindNames];
+    /// <summary>The filter kinds the detach looks for on the effect camera, every kind of the catalogue.</summary>
+    public string[] efekti_strings = [.. FilterKinds.Names];
 
     /// <summary>
     /// Vignette overlays, all children of one parent. Our screens build none (nothing may lie over the
@@ -60,7 +60,7 @@ public sealed class kontrolaEfekata : Component
     /// <summary>Steps to the neighbouring effect in strip order: forward for a positive argument, else back.</summary>
     public void OdaberiEfekat(int plusminus) => Strip?.KliknutoSledeceDugme(plusminus);
 
-    /// <summary>Chooses a random effect, each of the 41 equally likely (the current one too).</summary>
+    /// <summary>Chooses a random effect, each effect equally likely (the current one too).</summary>
 #pragma warning disable CA5394 // a random effect for fun, not for security
     public void ShuffleEffect() => Strip?.Kliknuto_dugme(slucajno.Next(1, Podesavanja.ukupan_broj_efekata + 1));
 #pragma warning restore CA5394
@@ -75,7 +75,7 @@ public sealed class kontrolaEfekata : Component
         ZakaciSkriptu();
     }
 
-    /// <summary>Wraps <see cref="brojac"/> into 0..40 and publishes it.</summary>
+    /// <summary>Wraps <see cref="brojac"/> into 0..Count - 1 and publishes it.</summary>
     public void ProveriBrojac()
     {
         int count = Podesavanja.ukupan_broj_efekata;
@@ -172,7 +172,7 @@ public sealed class kontrolaEfekata : Component
         bool removed = false;
         foreach (string kind in efekti_strings)
         {
-            var stage = kamera_sa_efektom.GetComponents<ImageStage>().FirstOrDefault(s => s.GetType().Name == kind);
+            var stage = kamera_sa_efektom.GetComponents<ImageStage>().FirstOrDefault(s => KindOf(s) == kind);
             if (stage != null)
             {
                 Engine.DestroyImmediate(stage);
@@ -182,6 +182,9 @@ public sealed class kontrolaEfekata : Component
 
         return removed;
     }
+
+    // A kind of its own class is named by its class; a kind that is only its shader by the filter.
+    private static string KindOf(ImageStage stage) => stage is Filters.FilterStage filter ? filter.Kind : stage.GetType().Name;
 
     protected override void Update()
     {

@@ -13,7 +13,7 @@ namespace Grimaso.Effects;
 /// </summary>
 public sealed class kontrolerPoredjajEfekte : Component
 {
-    private const int BrojMesta = EffectCatalogue.Count;
+    private static readonly int BrojMesta = EffectCatalogue.Count;
 
     /// <summary>Entry p is the effect index whose button sits in slot p + 1 (the catalogue's strip order).</summary>
     private readonly int[] maper_mesta = [.. EffectCatalogue.StripOrder];

@@ -1,7 +1,7 @@
 namespace Grimaso.Foundation;
 
 /// <summary>
-/// One effect of the catalogue: its index (0 to 40), its 1-based slot on the picker strip, its display
+/// One effect of the catalogue: its index (0 to Count - 1), its 1-based slot on the picker strip, its display
 /// name, the filter kind it attaches and the parameter values it writes, in the order they are written.
 /// </summary>
 public sealed record EffectEntry(int Index, int Slot, string Name, string Kind, IReadOnlyList<EffectParameter> Parameters)

@@ -123,16 +123,8 @@ public sealed class Podesavanja : Component
     /// <summary>The web address of the same page, used when the first cannot be opened.</summary>
     public static string link_za_rate_android_2 = StoreLinks.WebLink;
 
-    /// <summary>Display names of the effects, by effect index; entry 41 is a placeholder.</summary>
-    public static readonly string[] imena_efekata =
-    [
-        "Vision Tunel", "Crazy Tunel", "Fire", "EatingCircle", "RadioActive", "UglyCartoon", "Distortion",
-        "Broken Glass", "MovingFace", "CrazyCircles", "Droopy", "TheEye", "ThousandFaces", "FunnyWaves",
-        "MagicWave", "Marsian", "Shadows", "Mirror", "Hypno", "Drunk", "Drunk 2", "EyeBlink", "Wavy",
-        "Pipette", "Melting Down", "Circles", "HappyFool", "SharpChin", "BigFace", "UglyBety", "Blurry",
-        "FishEye", "Ghost", "Weirdy", "Storm", "Pixels", "Pyramid", "Portal", "Cube", "HorrorMovie", "Motion",
-        "ime 45",
-    ];
+    /// <summary>Display names of the effects, by effect index (the catalogue's rows), then a placeholder that belongs to no effect.</summary>
+    public static readonly string[] imena_efekata = [.. EffectCatalogue.Entries.Select(e => e.Name), "ime 45"];
 
     /// <summary>The same names in capitals, for the effect title; the placeholder after the last effect stays as it is.</summary>
     public static readonly string[] imena_efekata_upper = [.. imena_efekata.Select((n, i) => i < EffectCatalogue.Count ? n.ToUpperInvariant() : n)];

@@ -1,3 +1,4 @@
+using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
@@ -65,7 +66,7 @@ public sealed class EffectArtefactTests(RaylibFixture gl) : IDisposable
     [MemberData(nameof(FishEyes))]
     public void A_fish_eye_swells_the_middle_of_a_centred_face_against_its_outline_without_folding_or_smearing(int index, string name)
     {
-        var shot = WithPicture(Places(FullRange), input => rig.Render(input, 1f, EffectCatalogue.CreateStage(index)));
+        var shot = WithPicture(Places(FullRange), input => rig.Render(input, 1f, FilterKinds.CreateStage(index)));
 
         double centre = Magnification(shot, Middle);
         double outline = (Magnification(shot, Middle - FaceRadius) + Magnification(shot, Middle + FaceRadius)) / 2;
@@ -83,7 +84,7 @@ public sealed class EffectArtefactTests(RaylibFixture gl) : IDisposable
     {
         foreach (float time in Times)
         {
-            var (plain, shot) = WithPicture(Places(ShadedRange), input => (rig.Render(input, time), rig.Render(input, time, EffectCatalogue.CreateStage(index))));
+            var (plain, shot) = WithPicture(Places(ShadedRange), input => (rig.Render(input, time), rig.Render(input, time, FilterKinds.CreateStage(index))));
             foreach (string edge in edges.Split(' '))
             {
                 for (int i = 0; i < Size; i++)
@@ -109,7 +110,7 @@ public sealed class EffectArtefactTests(RaylibFixture gl) : IDisposable
         var flag = EffectCatalogue.Entries.Single(e => e.Name == "HappyFool");
         foreach (float time in Enumerable.Range(0, 13).Select(i => i * 0.25f))
         {
-            var shot = WithPicture(Places(ShadedRange), input => rig.Render(input, time, EffectCatalogue.CreateStage(flag.Index)));
+            var shot = WithPicture(Places(ShadedRange), input => rig.Render(input, time, FilterKinds.CreateStage(flag.Index)));
             int darkest = Enumerable.Range(0, Size).SelectMany(y => Enumerable.Range(Size - 8, 8).Select(x => (int)shot.At(x, y).B)).Min();
             Assert.True(darkest >= Blue * 0.6, $"at {time} s the free end darkens the picture to {darkest} of {Blue}");
         }
@@ -122,7 +123,7 @@ public sealed class EffectArtefactTests(RaylibFixture gl) : IDisposable
         var plain = rig.Render(1.3f);
         foreach (float time in Times)
         {
-            var shot = rig.Render(time, EffectCatalogue.CreateStage(cartoon.Index));
+            var shot = rig.Render(time, FilterKinds.CreateStage(cartoon.Index));
             double border = BorderBrightness(shot), picture = BorderBrightness(plain);
             Assert.True(border >= picture * 0.5, $"at {time} s the border is {border:F1} bright where the picture's is {picture:F1}: a dark frame");
         }
@@ -137,7 +138,7 @@ public sealed class EffectArtefactTests(RaylibFixture gl) : IDisposable
         double picture = Measures.Roughness(rig.Render(rig.Astronaut, size, fuse: true, 1.3f).Picture);
         foreach (float time in Times)
         {
-            var shot = rig.Render(rig.Astronaut, size, fuse: true, time, EffectCatalogue.CreateStage(blurry.Index)).Picture;
+            var shot = rig.Render(rig.Astronaut, size, fuse: true, time, FilterKinds.CreateStage(blurry.Index)).Picture;
             double rough = Measures.Roughness(shot);
             Assert.True(rough <= picture * 0.5, $"at {time} s and {size} pixels Blurry is {rough:F2} rough, the picture {picture:F2}: grain, not a blur");
         }
@@ -150,7 +151,7 @@ public sealed class EffectArtefactTests(RaylibFixture gl) : IDisposable
         var gradient = Paint((_, y) => (byte)(40 + (y * 180 / (Size - 1))), (_, y) => (byte)(30 + (y * 150 / (Size - 1))), (_, _) => 90);
         foreach (float time in Times)
         {
-            var rows = Measures.RowMeans(WithPicture(gradient, input => rig.Render(input, time, EffectCatalogue.CreateStage(blurry.Index))));
+            var rows = Measures.RowMeans(WithPicture(gradient, input => rig.Render(input, time, FilterKinds.CreateStage(blurry.Index))));
             double step = Enumerable.Range(1, rows.Length - 2).Max(y => Math.Abs(rows[y + 1] - rows[y]));
             Assert.True(step <= 3, $"at {time} s the brightness jumps {step:F1} levels from one row to the next: bands across a gradient that rises under one level a row");
         }

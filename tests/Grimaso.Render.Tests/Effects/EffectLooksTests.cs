@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Grimaso.Effects;
 using Grimaso.Foundation;
 
 namespace Grimaso.Render.Tests.Effects;
 
 /// <summary>
-/// The 41 effects of the catalogue on the astronaut picture, each through its filter alone (the colour
+/// The effects of the catalogue on the astronaut picture, each through its filter alone (the colour
 /// grade is tested on its own). Differences are the mean absolute difference over red, green and blue,
 /// in levels of 0 to 255, at 256 x 256 pixels.
 /// </summary>
@@ -47,7 +48,7 @@ public sealed partial class EffectLooksTests(RaylibFixture gl) : IDisposable
     public void Every_effect_differs_clearly_from_the_picture_and_from_every_other_effect()
     {
         var untouched = rig.Render(1.5f);
-        var shots = EffectCatalogue.Entries.Select(e => rig.Render(1.5f, EffectCatalogue.CreateStage(e.Index))).ToArray();
+        var shots = EffectCatalogue.Entries.Select(e => rig.Render(1.5f, FilterKinds.CreateStage(e.Index))).ToArray();
         var problems = new StringBuilder();
         for (int i = 0; i < shots.Length; i++)
         {
@@ -82,8 +83,8 @@ public sealed partial class EffectLooksTests(RaylibFixture gl) : IDisposable
     [MemberData(nameof(Effects))]
     public void Moving_effects_change_between_half_a_second_and_a_second_and_a_half_and_still_ones_hold(int index, string name)
     {
-        var early = rig.Render(0.5f, EffectCatalogue.CreateStage(index));
-        var late = rig.Render(1.5f, EffectCatalogue.CreateStage(index));
+        var early = rig.Render(0.5f, FilterKinds.CreateStage(index));
+        var late = rig.Render(1.5f, FilterKinds.CreateStage(index));
 
         double change = Measures.MeanAbsoluteDifference(early, late);
         if (Still.Contains(index))
@@ -102,7 +103,7 @@ public sealed partial class EffectLooksTests(RaylibFixture gl) : IDisposable
     {
         foreach (float time in new[] { 0f, 0.5f, 1.5f, 7.25f, 100f })
         {
-            var shot = rig.Render(time, EffectCatalogue.CreateStage(index));
+            var shot = rig.Render(time, FilterKinds.CreateStage(index));
             var (mean, spread, transparent) = Measures.Brightness(shot);
             Assert.True(transparent == 0, $"{name} at {time} s: {transparent:P1} of the pixels are not opaque");
             Assert.True(mean >= 30, $"{name} at {time} s: mean brightness {mean:F1} of 255 is too dark");
@@ -121,7 +122,7 @@ public sealed partial class EffectLooksTests(RaylibFixture gl) : IDisposable
 
         foreach (float time in new[] { 0f, 0.5f, 1.5f, 7.25f, 100f })
         {
-            var marks = rig.RenderWithShader(detector, time, EffectCatalogue.CreateStage(index));
+            var marks = rig.RenderWithShader(detector, time, FilterKinds.CreateStage(index));
             int bad = Measures.WhitePixels(marks);
             if (bad > 0)
             {
@@ -151,7 +152,7 @@ public sealed partial class EffectLooksTests(RaylibFixture gl) : IDisposable
             """;
         string detector = gl.WriteShader("nan_check", NanDetector(code));
 
-        var marks = rig.RenderWithShader(detector, 1f, EffectCatalogue.CreateStage(17));
+        var marks = rig.RenderWithShader(detector, 1f, FilterKinds.CreateStage(17));
 
         Assert.True(Measures.WhitePixels(marks) > marks.Width * marks.Height / 2, "the detector missed a deliberate NaN or infinity");
     }

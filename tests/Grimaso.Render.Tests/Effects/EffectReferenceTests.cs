@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Grimaso.Desktop.Imaging;
+using Grimaso.Effects;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
 
@@ -75,7 +76,7 @@ public sealed class EffectReferenceTests(RaylibFixture gl) : IDisposable
     }
 
     private Picture Frame(Texture input, bool fuse, int index) =>
-        rig.Render(input, Size, fuse, Time, EffectCatalogue.CreateStage(index)).Picture;
+        rig.Render(input, Size, fuse, Time, FilterKinds.CreateStage(index)).Picture;
 
     /// <summary>The middle Size x Size pixels of the astronaut picture, as a texture.</summary>
     private Texture Middle()

@@ -1,6 +1,5 @@
-using Grimaso.Effects.Filters;
+using Grimaso.Effects;
 using Grimaso.Engine.Rendering;
-using Grimaso.Foundation;
 
 namespace Grimaso.Render.Tests.Effects;
 
@@ -74,8 +73,8 @@ public sealed class FilterParameterTests(RaylibFixture gl) : IDisposable
     [MemberData(nameof(Changes))]
     public void Moving_a_parameter_away_from_its_default_changes_the_picture(string kind, string parameter, object value)
     {
-        var plain = EffectCatalogue.CreateKind(kind);
-        var moved = EffectCatalogue.CreateKind(kind);
+        var plain = FilterKinds.CreateKind(kind);
+        var moved = FilterKinds.CreateKind(kind);
         Assert.NotEqual(plain.Get(parameter), value);
         moved.Set(parameter, value);
 
@@ -90,8 +89,8 @@ public sealed class FilterParameterTests(RaylibFixture gl) : IDisposable
     public void The_table_holds_every_parameter_of_every_kind()
     {
         var listed = Changes.Select(row => ((string)row[0], (string)row[1])).ToHashSet();
-        var missing = EffectCatalogue.KindNames
-            .SelectMany(kind => FilterStage.ParametersOf(EffectCatalogue.CreateKind(kind).GetType()).Select(p => (kind, p.Name)))
+        var missing = FilterKinds.Names
+            .SelectMany(kind => FilterKinds.CreateKind(kind).Parameters.Select(p => (kind, p.Name)))
             .Where(p => !listed.Contains(p))
             .ToList();
 

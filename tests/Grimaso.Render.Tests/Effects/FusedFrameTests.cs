@@ -1,4 +1,5 @@
 using Grimaso.Desktop.Cameras;
+using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
@@ -64,7 +65,7 @@ public sealed class FusedFrameTests(RaylibFixture gl) : IDisposable
     [MemberData(nameof(EffectsOnPictures))]
     public void The_fused_frame_of_every_effect_is_its_frame_in_separate_passes_within_two_levels_but_at_hard_edges(int index, string name, string picture)
     {
-        var (fused, separate) = Frames(picture, new ColorGrading(), EffectCatalogue.CreateStage(index));
+        var (fused, separate) = Frames(picture, new ColorGrading(), FilterKinds.CreateStage(index));
 
         // At most 6 % of the pixels beyond 2 levels (the worst: 4.4 %, LensDistortion's three reads of
         // the demo camera's hard edges), and a mean below 0.4 levels (the worst: 0.24, Video3D's few levels).
@@ -75,7 +76,7 @@ public sealed class FusedFrameTests(RaylibFixture gl) : IDisposable
     [MemberData(nameof(Effects))]
     public void Without_the_grade_and_at_the_pictures_own_size_the_fused_frame_is_the_separate_one_within_a_level(int index, string name)
     {
-        var (fused, separate) = Frames("astronaut", EffectCatalogue.CreateStage(index));
+        var (fused, separate) = Frames("astronaut", FilterKinds.CreateStage(index));
 
         // At most 0.1 % of the pixels beyond a level (OilPaint's choice between samples tips 0.02 %) and a mean below 0.1 (the worst: 0.07).
         AssertClose(fused, separate, 1, 0.001, 0.1, $"fused {index:00} {name} without the grade");

@@ -35,7 +35,7 @@ public sealed class RenderEffectsCommandTests : IDisposable
         var (code, _, errors) = Grimaso("render-effects", "--out", output, "--size", "32");
 
         Assert.True(code == 0, errors);
-        Assert.Equal(42, Directory.GetFiles(output, "*.png").Length);
+        Assert.Equal(EffectCatalogue.Count + 1, Directory.GetFiles(output, "*.png").Length);
     }
 
     [Fact]

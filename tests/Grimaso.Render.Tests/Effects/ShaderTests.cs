@@ -1,5 +1,5 @@
+using Grimaso.Effects;
 using Grimaso.Effects.Filters;
-using Grimaso.Foundation;
 
 namespace Grimaso.Render.Tests.Effects;
 
@@ -9,9 +9,9 @@ public sealed class ShaderTests(RaylibFixture gl) : IDisposable
 {
     private readonly EffectRig rig = new(gl);
 
-    public static TheoryData<string> Shaders => [.. EffectCatalogue.KindNames, nameof(ColorGrading), ColorGrading.TableShader];
+    public static TheoryData<string> Shaders => [.. FilterKinds.Names, nameof(ColorGrading), ColorGrading.TableShader];
 
-    public static TheoryData<string> Kinds => [.. EffectCatalogue.KindNames];
+    public static TheoryData<string> Kinds => [.. FilterKinds.Names];
 
     public void Dispose() => rig.Dispose();
 
@@ -31,7 +31,7 @@ public sealed class ShaderTests(RaylibFixture gl) : IDisposable
         string code = string.Join('\n', lines) + EffectRig.VertexShaderOf(kind);
         Assert.StartsWith($"// {kind}: ", lines[0], StringComparison.Ordinal);
         Assert.Equal("#version 330", lines[1]);
-        foreach (var parameter in FilterStage.ParametersOf(EffectCatalogue.CreateKind(kind).GetType()))
+        foreach (var parameter in FilterKinds.CreateKind(kind).Parameters)
         {
             Assert.Contains($"{parameter.Name} = ", lines[0], StringComparison.Ordinal);
             string type = parameter.Type == typeof(float) ? "float" : parameter.Type == typeof(Grimaso.Engine.Rendering.Color) ? "vec4" : "int";

@@ -47,7 +47,7 @@ public sealed class StripPreviewRenderTests(RaylibFixture gl)
     /// <summary>The sample, every effect's preview of it and a pass-through's, as RGBA rows.</summary>
     private (byte[] Sample, byte[][] Previews, byte[] Passthrough) Render()
     {
-        foreach (string kind in EffectCatalogue.KindNames)
+        foreach (string kind in FilterKinds.Names)
         {
             File.Copy(Path.Combine(EffectRig.ShaderSource, kind + ".frag"), Path.Combine(gl.ShaderDirectory, kind + ".frag"), overwrite: true);
             if (EffectRig.VertexShaderOf(kind) is { } vertex)

@@ -6,7 +6,7 @@ using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;
 
-/// <summary>The 41 effects as a user gets them: chosen through the controller, attached to the effect camera.</summary>
+/// <summary>The effects as a user gets them: chosen through the controller, attached to the effect camera.</summary>
 [Collection(SerialCollection.Name)]
 public sealed class CatalogueTests : IDisposable
 {
@@ -68,7 +68,7 @@ public sealed class CatalogueTests : IDisposable
         var filter = Assert.Single(fixture.Filters);
         Assert.Equal(kind, filter.GetType().Name);
         var written = Parse(values);
-        var fresh = EffectCatalogue.CreateKind(kind);
+        var fresh = FilterKinds.CreateKind(kind);
         foreach (var parameter in filter.Parameters)
         {
             object expected = written.TryGetValue(parameter.Name, out var value) ? value : fresh.Get(parameter.Name);
@@ -113,7 +113,7 @@ public sealed class CatalogueTests : IDisposable
     public void The_detach_list_holds_every_filter_kind_once()
     {
         var kinds = fixture.Controller.efekti_strings;
-        Assert.Equal(38, kinds.Length);
+        Assert.Equal(FilterKinds.Names, kinds);
         Assert.Equal(kinds.Length, kinds.Distinct().Count());
         Assert.All(Rows, row => Assert.Contains((string)row[2], kinds));
     }
@@ -121,14 +121,14 @@ public sealed class CatalogueTests : IDisposable
     [Fact]
     public void Names_and_titles_match_and_the_placeholder_belongs_to_no_effect()
     {
-        Assert.Equal(42, Podesavanja.imena_efekata.Length);
-        Assert.Equal(42, Podesavanja.imena_efekata_upper.Length);
-        for (int i = 0; i < 41; i++)
+        Assert.Equal(EffectCatalogue.Count + 1, Podesavanja.imena_efekata.Length);
+        Assert.Equal(EffectCatalogue.Count + 1, Podesavanja.imena_efekata_upper.Length);
+        for (int i = 0; i < EffectCatalogue.Count; i++)
         {
             Assert.Equal(Podesavanja.imena_efekata[i].ToUpperInvariant(), Podesavanja.imena_efekata_upper[i]);
         }
 
-        Assert.Equal(("ime 45", "ime 45"), (Podesavanja.imena_efekata[41], Podesavanja.imena_efekata_upper[41]));
+        Assert.Equal(("ime 45", "ime 45"), (Podesavanja.imena_efekata[EffectCatalogue.Count], Podesavanja.imena_efekata_upper[EffectCatalogue.Count]));
         Assert.Equal(("FishEye", "BigFace"), (Podesavanja.imena_efekata[31], EffectCatalogue.Entries[31].Kind));
     }
 

@@ -1,7 +1,7 @@
+using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Rendering;
-using Grimaso.Foundation;
 using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;
@@ -19,7 +19,7 @@ public sealed class ColorGradingStageTests : IDisposable
         var camera = fx.Scene.CreateRoot("KameraSaEfektima");
         camera.AddComponent(new Camera());
         var grading = camera.AddComponent(new ColorGrading());
-        EffectCatalogue.AttachTo(camera, 37);
+        FilterKinds.AttachTo(camera, 37);
 
         fx.Frames(30);
 

@@ -11,13 +11,27 @@ namespace Grimaso.Tests.Effects;
 [Collection(SerialCollection.Name)]
 public sealed class ControllerTests
 {
+    /// <summary>Effect numbers and the index they choose: the last number is the last index, past either end wraps.</summary>
+    public static TheoryData<int, int> Numbers => new()
+    {
+        { 1, 0 },
+        { EffectCatalogue.Count, EffectCatalogue.Count - 1 },
+        { EffectCatalogue.Count + 1, 0 },
+        { 0, EffectCatalogue.Count - 1 },
+        { -7, EffectCatalogue.Count - 1 },
+        { 100, 0 },
+    };
+
+    /// <summary>Indices outside the catalogue: the placeholder after the last name, and beyond the names.</summary>
+    public static TheoryData<int, string?> Outside => new()
+    {
+        { EffectCatalogue.Count, "ime 45" },
+        { -1, null },
+        { 50, null },
+    };
+
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(41, 40)]
-    [InlineData(42, 0)]
-    [InlineData(0, 40)]
-    [InlineData(-7, 40)]
-    [InlineData(100, 0)]
+    [MemberData(nameof(Numbers))]
     public void Choosing_by_number_wraps_and_publishes_the_index(int number, int index)
     {
         using var fixture = new EffectsFixture();
@@ -126,12 +140,12 @@ public sealed class ControllerTests
         {
             fixture.Controller.ShuffleEffect();
             int number = fixture.Prefs("indeks_kliknutog_dugmeta");
-            Assert.InRange(number, 1, 41);
+            Assert.InRange(number, 1, EffectCatalogue.Count);
             Assert.Equal(number - 1, fixture.Controller.brojac);
             seen.Add(number);
         }
 
-        Assert.Equal(41, seen.Count);
+        Assert.Equal(EffectCatalogue.Count, seen.Count);
         Assert.Single(fixture.Filters);
     }
 
@@ -173,9 +187,7 @@ public sealed class ControllerTests
     }
 
     [Theory]
-    [InlineData(41, "ime 45")]
-    [InlineData(-1, null)]
-    [InlineData(50, null)]
+    [MemberData(nameof(Outside))]
     public void Attach_outside_the_catalogue_attaches_nothing_and_says_so(int index, string? title)
     {
         using var fixture = new EffectsFixture();

@@ -1,12 +1,17 @@
+using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
+using Grimaso.Tests.Hosting;
 
 namespace Grimaso.Tests.Effects;
 
-/// <summary>The catalogue as data: the 41 rows, the strip order and the stages it makes.</summary>
+/// <summary>The catalogue as data: its rows, the strip order and the stages it makes.</summary>
 public sealed class EffectCatalogueTests
 {
+    /// <summary>How many effects the product has: said here once, every other test counts the catalogue's rows.</summary>
+    private const int ExpectedEffects = 41;
+
     /// <summary>The filter kinds and their defaults, as the product defines them, in the detach order.</summary>
     private static readonly (string Kind, (string Name, object Value)[] Defaults)[] KindTable =
     [
@@ -50,19 +55,38 @@ public sealed class EffectCatalogueTests
         ("Drost", [("Intensity", 0.4f), ("Speed", 1f), ("Value3", 1f), ("Value4", 1f)]),
     ];
 
+    /// <summary>The effects' display names as the product names them, by effect index.</summary>
+    private static readonly string[] Names =
+    [
+        "Vision Tunel", "Crazy Tunel", "Fire", "EatingCircle", "RadioActive", "UglyCartoon", "Distortion",
+        "Broken Glass", "MovingFace", "CrazyCircles", "Droopy", "TheEye", "ThousandFaces", "FunnyWaves",
+        "MagicWave", "Marsian", "Shadows", "Mirror", "Hypno", "Drunk", "Drunk 2", "EyeBlink", "Wavy",
+        "Pipette", "Melting Down", "Circles", "HappyFool", "SharpChin", "BigFace", "UglyBety", "Blurry",
+        "FishEye", "Ghost", "Weirdy", "Storm", "Pixels", "Pyramid", "Portal", "Cube", "HorrorMovie", "Motion",
+    ];
+
     public static TheoryData<string> Kinds => [.. KindTable.Select(k => k.Kind)];
 
+    public static TheoryData<int> Outside => [-1, EffectCatalogue.Count];
+
     [Fact]
-    public void The_kinds_are_the_38_of_the_table_in_its_order()
+    public void The_product_has_41_effects()
     {
-        Assert.Equal(KindTable.Select(k => k.Kind), EffectCatalogue.KindNames);
+        Assert.Equal(ExpectedEffects, EffectCatalogue.Count);
+        Assert.Equal(ExpectedEffects, EffectCatalogue.Entries.Count);
+    }
+
+    [Fact]
+    public void The_kinds_are_those_of_the_table_in_its_order()
+    {
+        Assert.Equal(KindTable.Select(k => k.Kind), FilterKinds.Names);
     }
 
     [Theory]
     [MemberData(nameof(Kinds))]
     public void A_fresh_filter_has_exactly_the_parameters_types_and_defaults_of_its_kind(string kind)
     {
-        var stage = EffectCatalogue.CreateKind(kind);
+        var stage = FilterKinds.CreateKind(kind);
         var defaults = KindTable.Single(k => k.Kind == kind).Defaults;
 
         Assert.Equal(kind, stage.GetType().Name);
@@ -75,7 +99,7 @@ public sealed class EffectCatalogueTests
     }
 
     [Fact]
-    public void There_are_41_rows_by_index_with_the_names_of_the_settings()
+    public void The_rows_go_by_index_with_the_names_of_the_settings()
     {
         Assert.Equal(EffectCatalogue.Count, EffectCatalogue.Entries.Count);
         for (int i = 0; i < EffectCatalogue.Count; i++)
@@ -85,12 +109,15 @@ public sealed class EffectCatalogueTests
             Assert.Equal(i + 1, entry.Number);
             Assert.Equal(Podesavanja.imena_efekata[i], entry.Name);
         }
+
+        Assert.Equal(Names, EffectCatalogue.Entries.Select(e => e.Name));
+        Assert.Equal([.. Names, "ime 45"], Podesavanja.imena_efekata);
     }
 
     [Fact]
     public void The_strip_order_is_a_permutation_and_every_row_sits_in_its_slot()
     {
-        Assert.Equal(Enumerable.Range(0, 41), EffectCatalogue.StripOrder.Order());
+        Assert.Equal(Enumerable.Range(0, EffectCatalogue.Count), EffectCatalogue.StripOrder.Order());
         foreach (var entry in EffectCatalogue.Entries)
         {
             Assert.Equal(entry.Index, EffectCatalogue.StripOrder[entry.Slot - 1]);
@@ -101,11 +128,40 @@ public sealed class EffectCatalogueTests
     }
 
     [Fact]
+    public void A_row_not_placed_on_the_strip_takes_the_next_slot_at_its_end()
+    {
+        EffectEntry[] rows = [new(0, 0, "A", "Mirror", []), new(1, 0, "B", "Mirror", []), new(2, 0, "C", "Mirror", []), new(3, 0, "D", "Mirror", [])];
+
+        var placed = EffectCatalogue.InSlots([2, 0], rows);
+
+        Assert.Equal([(0, 2), (1, 3), (2, 1), (3, 4)], placed.Select(e => (e.Index, e.Slot)));
+        Assert.Equal(rows.Select(r => (r.Name, r.Kind)), placed.Select(e => (e.Name, e.Kind)));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 0 }, new[] { 0, 1 })]
+    [InlineData(new[] { 2 }, new[] { 0, 1 })]
+    [InlineData(new[] { -1 }, new[] { 0, 1 })]
+    [InlineData(new int[0], new[] { 0, 2 })]
+    public void Rows_out_of_number_or_placed_twice_or_outside_the_rows_are_refused(int[] placed, int[] indices)
+    {
+        EffectEntry[] rows = [.. indices.Select(i => new EffectEntry(i, 0, $"E{i}", "Mirror", []))];
+
+        Assert.Throws<ArgumentException>(() => EffectCatalogue.InSlots(placed, rows));
+    }
+
+    [Fact]
+    public void Every_kind_has_its_shader_in_the_assets()
+    {
+        Assert.All(FilterKinds.Names, kind => Assert.True(File.Exists(Path.Combine(TestPaths.Assets, "shaders", kind + ".frag")), $"no shader {kind}.frag"));
+    }
+
+    [Fact]
     public void Every_row_writes_only_parameters_its_kind_has_with_their_own_types()
     {
         foreach (var entry in EffectCatalogue.Entries)
         {
-            var kind = FilterStage.ParametersOf(EffectCatalogue.CreateKind(entry.Kind).GetType());
+            var kind = FilterKinds.CreateKind(entry.Kind).Parameters;
             foreach (var parameter in entry.Parameters)
             {
                 var declared = Assert.Single(kind, p => p.Name == parameter.Name);
@@ -117,7 +173,7 @@ public sealed class EffectCatalogueTests
     [Fact]
     public void Effect_1_is_a_crazy_tunnel_that_keeps_its_fourth_value()
     {
-        var stage = Assert.IsType<TunnelVision>(EffectCatalogue.CreateStage(1));
+        var stage = Assert.IsType<TunnelVision>(FilterKinds.CreateStage(1));
 
         Assert.Equal((0.84f, 1f, 0.73f, 1f), (stage.Value, stage.Value2, stage.Intensity, stage.Value4));
     }
@@ -129,8 +185,8 @@ public sealed class EffectCatalogueTests
     [InlineData(25, "FlushDistortion")]
     public void Rows_without_values_keep_the_defaults(int index, string kind)
     {
-        var stage = EffectCatalogue.CreateStage(index);
-        var fresh = EffectCatalogue.CreateKind(kind);
+        var stage = FilterKinds.CreateStage(index);
+        var fresh = FilterKinds.CreateKind(kind);
 
         Assert.Empty(EffectCatalogue.Entries[index].Parameters);
         Assert.Equal(kind, stage.Kind);
@@ -140,7 +196,7 @@ public sealed class EffectCatalogueTests
     [Fact]
     public void Pixels_writes_fast_filter_as_the_integer_10()
     {
-        var stage = Assert.IsType<TiltShiftHole>(EffectCatalogue.CreateStage(35));
+        var stage = Assert.IsType<TiltShiftHole>(FilterKinds.CreateStage(35));
 
         Assert.Equal(10, stage.FastFilter);
         Assert.Equal((0f, 1f, 0f, 1f, 1f), (stage.Amount, stage.Smooth, stage.Size, stage.PositionX, stage.PositionY));
@@ -149,8 +205,8 @@ public sealed class EffectCatalogueTests
     [Fact]
     public void Ghost_and_Weirdy_write_their_switches_as_booleans()
     {
-        Assert.True(Assert.IsType<Mirror3D>(EffectCatalogue.CreateStage(32)).AutoAnimatedNear);
-        var weirdy = Assert.IsType<Shield3D>(EffectCatalogue.CreateStage(33));
+        Assert.True(Assert.IsType<Mirror3D>(FilterKinds.CreateStage(32)).AutoAnimatedNear);
+        var weirdy = Assert.IsType<Shield3D>(FilterKinds.CreateStage(33));
         Assert.False(weirdy.AutoAnimatedNear);
         Assert.Equal((43f, 0f, 0.1f), (weirdy.FixDistance, weirdy.Size, weirdy.Speed_Y));
     }
@@ -158,18 +214,17 @@ public sealed class EffectCatalogueTests
     [Fact]
     public void Blurry_writes_the_dissipation_parameter_held_in_its_renamed_field()
     {
-        var stage = Assert.IsType<Dissipation>(EffectCatalogue.CreateStage(30));
+        var stage = Assert.IsType<Dissipation>(FilterKinds.CreateStage(30));
 
         Assert.Equal(1.2f, stage.DissipationAmount);
         Assert.Equal(1.2f, stage.Get("Dissipation"));
     }
 
     [Theory]
-    [InlineData(-1)]
-    [InlineData(41)]
+    [MemberData(nameof(Outside))]
     public void An_index_outside_the_catalogue_is_refused(int index)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => EffectCatalogue.CreateStage(index));
+        Assert.Throws<ArgumentOutOfRangeException>(() => FilterKinds.CreateStage(index));
     }
 
     [Fact]
@@ -178,7 +233,7 @@ public sealed class EffectCatalogueTests
         var camera = new Grimaso.Engine.Scene.SceneObject("KameraSaEfektima");
         camera.AddComponent(new ColorGrading());
 
-        var attached = EffectCatalogue.AttachTo(camera, 28);
+        var attached = FilterKinds.AttachTo(camera, 28);
 
         Assert.Same(attached, camera.Components[^1]);
         Assert.Equal(0.92f, Assert.IsType<FishEye>(attached).Distortion);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
@@ -79,6 +80,6 @@ public sealed class FilterStageTests
     [Fact]
     public void Configuring_a_filter_of_another_kind_is_refused()
     {
-        Assert.Throws<ArgumentException>(() => EffectCatalogue.Configure(new Twist(), EffectCatalogue.Entries[0]));
+        Assert.Throws<ArgumentException>(() => FilterKinds.Configure(new Twist(), EffectCatalogue.Entries[0]));
     }
 }

@@ -131,8 +131,8 @@ public sealed class LivePreviewTests
             {
                 if (MotionDamping.Table.TryGetValue(stage.Kind, out var rows))
                 {
-                    var given = EffectCatalogue.CreateKind(stage.Kind);
-                    EffectCatalogue.Configure(given, EffectCatalogue.Entries.First(e => e.Kind == stage.Kind));
+                    var given = FilterKinds.CreateKind(stage.Kind);
+                    FilterKinds.Configure(given, EffectCatalogue.Entries.First(e => e.Kind == stage.Kind));
                     Assert.All(rows, r => Assert.Equal(MotionDamping.Reduced.Damp((float)given.Get(r.Parameter), r.IsSpeed), (float)stage.Get(r.Parameter)));
                     calmed.Add(stage.Kind);
                 }

@@ -15,9 +15,9 @@ public sealed class PreviewTests
         var previews = fixture.Parts.Previews;
         RunPreviews(fixture);
 
-        Assert.Equal(41, fixture.Renderer.Captures.Count);
+        Assert.Equal(EffectCatalogue.Count, fixture.Renderer.Captures.Count);
         int e = fixture.Parts.Order.VratiPrviIndeks() - 1;
-        for (int slot = 1; slot <= 41; slot++, e = fixture.Parts.Order.VratiSledeciIndeks(e) - 1)
+        for (int slot = 1; slot <= EffectCatalogue.Count; slot++, e = fixture.Parts.Order.VratiSledeciIndeks(e) - 1)
         {
             var frame = fixture.Renderer.Captures[slot - 1];
             var pass = Assert.Single(frame.Passes);
@@ -44,13 +44,13 @@ public sealed class PreviewTests
         using var fixture = new EffectsFixture();
         var previews = fixture.Parts.Previews;
         RunPreviews(fixture);
-        var first = Enumerable.Range(0, 41).Select(previews.Pregled).ToArray();
+        var first = Enumerable.Range(0, EffectCatalogue.Count).Select(previews.Pregled).ToArray();
 
         previews.Osvezi_Preglede();
         Assert.True(previews.URadu);
         RunPreviews(fixture);
-        Assert.Equal(82, fixture.Renderer.Captures.Count);
-        Assert.Equal(first, Enumerable.Range(0, 41).Select(previews.Pregled));
+        Assert.Equal(2 * EffectCatalogue.Count, fixture.Renderer.Captures.Count);
+        Assert.Equal(first, Enumerable.Range(0, EffectCatalogue.Count).Select(previews.Pregled));
     }
 
     [Theory]
@@ -74,8 +74,8 @@ public sealed class PreviewTests
 
         Assert.Equal(80, previews.Strana);
         var small = fixture.Renderer.Captures.Where(f => f.ScreenWidth == 80).ToList();
-        Assert.Equal(41, small.Count);
-        Assert.All(Enumerable.Range(0, 41), e => Assert.Equal((80, 80), (previews.Pregled(e)!.Width, previews.Pregled(e)!.Height)));
+        Assert.Equal(EffectCatalogue.Count, small.Count);
+        Assert.All(Enumerable.Range(0, EffectCatalogue.Count), e => Assert.Equal((80, 80), (previews.Pregled(e)!.Width, previews.Pregled(e)!.Height)));
         Assert.Equal(80, fixture.Renderer.Captures[^1].Passes[0].Items[0].Texture!.Width);
 
         // Back at full size the same pictures are drawn again, sharper; a larger window gives no more.
@@ -83,8 +83,8 @@ public sealed class PreviewTests
         int before = fixture.Renderer.Captures.Count;
         RunPreviews(fixture);
         Assert.Equal(previews.velicina, previews.Strana);
-        Assert.Equal(41, fixture.Renderer.Captures.Skip(before).Count(f => f.ScreenWidth == previews.velicina));
-        Assert.All(Enumerable.Range(0, 41), e => Assert.Equal(previews.velicina, previews.Pregled(e)!.Width));
+        Assert.Equal(EffectCatalogue.Count, fixture.Renderer.Captures.Skip(before).Count(f => f.ScreenWidth == previews.velicina));
+        Assert.All(Enumerable.Range(0, EffectCatalogue.Count), e => Assert.Equal(previews.velicina, previews.Pregled(e)!.Width));
     }
 
     [Theory]
@@ -103,7 +103,7 @@ public sealed class PreviewTests
     {
         using var fixture = new EffectsFixture();
         RunPreviews(fixture);
-        var textures = Enumerable.Range(0, 41).Select(fixture.Parts.Previews.Pregled).ToArray();
+        var textures = Enumerable.Range(0, EffectCatalogue.Count).Select(fixture.Parts.Previews.Pregled).ToArray();
         fixture.Engine.DestroyImmediate(fixture.Screen);
         Assert.All(textures, t => Assert.True(t!.IsReleased));
         Assert.Contains(fixture.Renderer.Released, t => t.Name == "uzorak_pregleda");

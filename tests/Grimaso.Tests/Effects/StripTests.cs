@@ -15,6 +15,9 @@ public sealed class StripTests
     private const int Slot10 = 16;
     private const int Slot41 = 36;
 
+    /// <summary>The effect number of the strip's last slot.</summary>
+    private static int LastSlot => EffectCatalogue.StripOrder[^1] + 1;
+
     [Theory]
     [InlineData(1080, 1920, 0.22f, -2f, -2.216f, -46.2f, -3f, -2.216f)]
     [InlineData(1080, 2040, 0.1f, -2f, -1.78f, -46.4f, -3.2f, -1.78f)]
@@ -66,11 +69,17 @@ public sealed class StripTests
         Assert.Equal(1, fixture.Count("effect_applied"));
     }
 
+    /// <summary>Remembered effect numbers and the index they restore: kept to the strip at both ends.</summary>
+    public static TheoryData<int, int> Remembered => new()
+    {
+        { 9, 8 },
+        { EffectCatalogue.Count, EffectCatalogue.Count - 1 },
+        { 99, EffectCatalogue.Count - 1 },
+        { -3, 0 },
+    };
+
     [Theory]
-    [InlineData(9, 8)]
-    [InlineData(41, 40)]
-    [InlineData(99, 40)]
-    [InlineData(-3, 0)]
+    [MemberData(nameof(Remembered))]
     public void Enabling_restores_the_remembered_effect_kept_to_the_strip(int remembered, int index)
     {
         using var fixture = new EffectsFixture(activate: false);
@@ -132,7 +141,7 @@ public sealed class StripTests
         var marker = fixture.Parts.Marker.LocalPosition;
         Assert.Equal((button.X, button.Y - 0.416f), (marker.X, marker.Y));
         var labels = fixture.Strip.tekstovi_ispod_efekata;
-        Assert.Equal(Podesavanja.imena_efekata[..41], labels.Select(l => l.Text));
+        Assert.Equal(Podesavanja.imena_efekata[..EffectCatalogue.Count], labels.Select(l => l.Text));
         Assert.All(labels, (l, i) => Assert.Equal(i == number - 1 ? fixture.Strip.boja_izabranog_teksta : fixture.Strip.boja_teksta, l.Color));
     }
 
@@ -141,7 +150,7 @@ public sealed class StripTests
     {
         using var fixture = new EffectsFixture();
         var strip = fixture.Strip;
-        strip.Kliknuto_dugme(Slot41);
+        strip.Kliknuto_dugme(LastSlot);
         Assert.True(strip.mrdaj);
         Assert.Equal(strip.parametar_2, strip.krajnja_lokalna_pozicija.X);
         RunScroll(fixture);
@@ -169,7 +178,7 @@ public sealed class StripTests
     {
         using var fixture = new EffectsFixture();
         var strip = fixture.Strip;
-        strip.Kliknuto_dugme(Slot41);
+        strip.Kliknuto_dugme(LastSlot);
         RunScroll(fixture);
         strip.Kliknuto_dugme(Slot5);
         Assert.True(fixture.Parts.Marker.WorldPosition.X < -0.9f);

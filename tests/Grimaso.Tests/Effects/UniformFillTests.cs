@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Rendering;
@@ -27,7 +28,7 @@ public sealed class UniformFillTests
     [MemberData(nameof(Effects))]
     public void Once_warm_a_frame_of_an_effects_uniforms_allocates_nothing(int index, string name)
     {
-        var stage = EffectCatalogue.CreateStage(index);
+        var stage = FilterKinds.CreateStage(index);
         stage.Prepare(new HeadlessRenderer());
         var first = stage.FillUniforms();
 
@@ -61,7 +62,7 @@ public sealed class UniformFillTests
     [MemberData(nameof(Effects))]
     public void Every_frame_carries_each_parameters_current_value_and_the_running_time(int index, string name)
     {
-        var stage = EffectCatalogue.CreateStage(index);
+        var stage = FilterKinds.CreateStage(index);
         stage.FillUniforms();
         foreach (var parameter in stage.Parameters)
         {

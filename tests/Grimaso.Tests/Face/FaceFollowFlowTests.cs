@@ -43,8 +43,8 @@ public sealed class FaceFollowFlowTests
 
             var stage = host.Object("KameraSaEfektima").GetComponents<FilterStage>().Single();
             var uniforms = stage.FillUniforms();
-            var centre = FaceCentres.CentreOf(stage);
-            Assert.Equal(FaceCentres.Follows(stage.GetType()), centre != null);
+            var centre = FaceCentres.CentreOf(stage.Kind, stage.Uniforms);
+            Assert.Equal(FaceCentres.Follows(stage.Kind), centre != null);
             if (centre is { } c)
             {
                 Assert.True(Vector2.Distance(PlainCentre(stage), c) > 0.05f || Vector2.Distance(FaceInView, new Vector2(0.5f)) < 0.05f);
@@ -52,13 +52,21 @@ public sealed class FaceFollowFlowTests
             }
 
             // The parameters keep the catalogue's values; only what goes to the shader moves.
-            var fresh = EffectCatalogue.CreateStage(index);
+            var fresh = FilterKinds.CreateStage(index);
             Assert.Equal(fresh.Parameters.Select(p => fresh.Get(p.Name)), stage.Parameters.Select(p => stage.Get(p.Name)));
             if (centre == null)
             {
                 Assert.All(stage.Parameters, p => Assert.Equal(Uniform(stage.Get(p.Name)), uniforms[p.Name]));
             }
         }
+    }
+
+    [Fact]
+    public void The_kinds_that_follow_a_face_are_the_ones_with_a_centre()
+    {
+        string[] following = ["TunnelVision", "AuraDistortion", "Aura", "LensDistortion", "FishEye", "BigFace", "TiltShiftHole", "Aspiration", "Twist", "SquareTwist"];
+
+        Assert.Equal(following, FilterKinds.Names.Where(FaceCentres.Follows));
     }
 
     [Fact]
@@ -72,14 +80,14 @@ public sealed class FaceFollowFlowTests
             var stage = host.Object("KameraSaEfektima").GetComponent<FishEye>()!;
             stage.FillUniforms();
             Assert.True(stream.FaceTrackingOn);
-            Assert.Equal(FaceInView, FaceCentres.CentreOf(stage)!.Value, new FloatsNear());
+            Assert.Equal(FaceInView, FaceCentres.CentreOf(stage.Kind, stage.Uniforms)!.Value, new FloatsNear());
 
             host.Engine.Prefs.SetInt(FaceFollower.PreferenceKey, 0);
             host.Frames(1);
             stage.FillUniforms();
 
             Assert.False(stream.FaceTrackingOn);
-            Assert.Equal(new Vector2(0.5f), FaceCentres.CentreOf(stage)!.Value);
+            Assert.Equal(new Vector2(0.5f), FaceCentres.CentreOf(stage.Kind, stage.Uniforms)!.Value);
             Assert.Null(host.Object("KameraSaEfektima").GetComponent<FaceFollower>()!.FaceBox);
         }
     }
@@ -96,13 +104,13 @@ public sealed class FaceFollowFlowTests
             host.Wait(FaceSmoother.LostAfterSeconds + 0.2);
             var stage = host.Object("KameraSaEfektima").GetComponent<FishEye>()!;
             stage.FillUniforms();
-            var between = FaceCentres.CentreOf(stage)!.Value;
+            var between = FaceCentres.CentreOf(stage.Kind, stage.Uniforms)!.Value;
 
             host.Wait(3);
             stage.FillUniforms();
 
             Assert.InRange(Vector2.Distance(between, new Vector2(0.5f)), 0.02f, Vector2.Distance(FaceInView, new Vector2(0.5f)) - 0.02f);
-            Assert.Equal(new Vector2(0.5f), FaceCentres.CentreOf(stage)!.Value);
+            Assert.Equal(new Vector2(0.5f), FaceCentres.CentreOf(stage.Kind, stage.Uniforms)!.Value);
         }
     }
 
@@ -161,7 +169,7 @@ public sealed class FaceFollowFlowTests
         }
 
         plain.FillUniforms();
-        return FaceCentres.CentreOf(plain)!.Value;
+        return FaceCentres.CentreOf(plain.Kind, plain.Uniforms)!.Value;
     }
 
     private static object Uniform(object value) => value is bool b ? (b ? 1 : 0) : value is Color c ? new Vector4(c.R, c.G, c.B, c.A) : value;

@@ -7,11 +7,12 @@ namespace Grimaso.Effects.Filters;
 
 /// <summary>
 /// A filter kind: an image stage whose shader carries the kind's name (assets/shaders/KIND.frag, with
-/// KIND.vert for the few kinds that work out their per-frame values once per corner) and whose public
-/// fields are its parameters. Every public float, int, bool and colour field is handed
-/// to the shader each frame as the uniform of the same name (or of its <see cref="ParameterNameAttribute"/>);
-/// the engine adds the running time. The fields are read by code compiled once per kind, straight
-/// into the stage's uniform slots: no reflection and no boxing per frame.
+/// KIND.vert for the few kinds that work out their per-frame values once per corner). A kind of its
+/// own class has its public fields as its parameters: every public float, int, bool and colour field
+/// is handed to the shader each frame as the uniform of the same name (or of its
+/// <see cref="ParameterNameAttribute"/>); the engine adds the running time. The fields are read by
+/// code compiled once per kind, straight into the stage's uniform slots: no reflection and no boxing
+/// per frame. A kind that is only its shader is a <see cref="ShaderFilter"/>, holding its values by name.
 /// </summary>
 public abstract class FilterStage : ImageStage
 {
@@ -24,14 +25,14 @@ public abstract class FilterStage : ImageStage
     private FaceUniforms? face;
 
     /// <summary>The kind's name, which is also the shader's name.</summary>
-    public string Kind => GetType().Name;
+    public virtual string Kind => GetType().Name;
 
     public override string ShaderName => Kind;
 
     /// <summary>The kind's parameters in declaration order.</summary>
-    public IReadOnlyList<FilterParameter> Parameters => ParametersOf(GetType());
+    public virtual IReadOnlyList<FilterParameter> Parameters => ParametersOf(GetType());
 
-    /// <summary>The parameters of a filter kind, in declaration order (looked up once per kind).</summary>
+    /// <summary>The parameters of a filter kind's class, in declaration order (looked up once per class).</summary>
     public static IReadOnlyList<FilterParameter> ParametersOf(Type kind) => ParameterCache.GetOrAdd(kind, static type =>
         [.. type.GetFields(BindingFlags.Public | BindingFlags.Instance)
             .Where(f => IsParameterType(f.FieldType))
@@ -58,14 +59,14 @@ public abstract class FilterStage : ImageStage
             Bind(uniforms);
         }
 
-        writer!(this, slots);
+        WriteParameters(slots);
 
         // Effects with a centre follow the face the effect camera's object follows (FaceCentres).
         face?.Write(FaceFollower.FrameOn(SceneObject));
     }
 
     /// <summary>The value of a parameter by name.</summary>
-    public object Get(string parameter) => Find(parameter).Field.GetValue(this)!;
+    public object Get(string parameter) => Read(Find(parameter));
 
     /// <summary>
     /// Writes a parameter by name. The value must have the parameter's own type (a float for the
@@ -80,12 +81,29 @@ public abstract class FilterStage : ImageStage
             throw new ArgumentException($"{Kind}.{parameter} is a {found.Type.Name}, not a {value.GetType().Name} ({value}).", nameof(value));
         }
 
-        found.Field.SetValue(this, value);
+        Write(found, value);
     }
 
     protected override void Awake() => Prepare(Engine.Renderer);
 
     protected override void OnDestroy() => ReleasePictures();
+
+    /// <summary>A parameter's value; a class kind reads its field.</summary>
+    protected virtual object Read(FilterParameter parameter)
+    {
+        ArgumentNullException.ThrowIfNull(parameter);
+        return parameter.Field!.GetValue(this)!;
+    }
+
+    /// <summary>Stores a parameter's value, already checked to be of its type; a class kind writes its field.</summary>
+    protected virtual void Write(FilterParameter parameter, object value)
+    {
+        ArgumentNullException.ThrowIfNull(parameter);
+        parameter.Field!.SetValue(this, value);
+    }
+
+    /// <summary>Puts the parameters' values into their slots (in <see cref="Parameters"/> order) each frame; a class kind runs its compiled writer.</summary>
+    protected virtual void WriteParameters(UniformSlot[] slots) => (writer ??= WriterCache.GetOrAdd(GetType(), CompileWriter))(this, slots);
 
     private FilterParameter Find(string parameter) =>
         Parameters.FirstOrDefault(f => f.Name == parameter)
@@ -98,8 +116,7 @@ public abstract class FilterStage : ImageStage
     private void Bind(UniformSet uniforms)
     {
         slots = [.. Parameters.Select(p => uniforms.Slot(p.Name))];
-        writer = WriterCache.GetOrAdd(GetType(), CompileWriter);
-        face = FaceCentres.Bind(GetType(), uniforms);
+        face = FaceCentres.Bind(Kind, uniforms);
         bound = uniforms;
     }
 
@@ -116,7 +133,7 @@ public abstract class FilterStage : ImageStage
         var parameters = ParametersOf(kind);
         for (int i = 0; i < parameters.Count; i++)
         {
-            var field = parameters[i].Field;
+            var field = parameters[i].Field!;
             il.Emit(OpCodes.Ldarg_1);
             il.Emit(OpCodes.Ldc_I4, i);
             il.Emit(OpCodes.Ldelem_Ref);
