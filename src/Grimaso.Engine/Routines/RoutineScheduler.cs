@@ -19,6 +19,9 @@ public sealed class RoutineScheduler(Time time, Log log)
 
     public int Count => running.Count;
 
+    /// <summary>A routine of the owner by that name has been started and has not ended.</summary>
+    public bool IsRunning(Component owner, string name) => running.Any(r => r.Owner == owner && r.Name == name && !r.IsDone);
+
     internal Routine Start(Component owner, string name, IEnumerator body)
     {
         var routine = new Routine(owner, name, body) { StartedFrame = time.FrameCount };

@@ -129,7 +129,7 @@ public sealed class KeepsakeRecovery : Component
         }
 
         var made = new List<string>();
-        var result = BurstSheet.Write(Codec, photos, burst.SheetPath, burst.GifPath, log, made.Add, PendingPhoto.Compression);
+        var result = BurstSheet.Write(Codec, photos, burst.SheetPath, burst.GifPath, log, made.Add, PhotoWriter.Compression);
         log.Info($"Start recovery: the burst {burst.Stem} was cut short after its four photos; {(result.Error == null ? "its sheet and GIF are made" : "its sheet and GIF could not be made")}.");
         burst.Remove();
 

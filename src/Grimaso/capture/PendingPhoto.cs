@@ -13,9 +13,6 @@ namespace Grimaso.Capture;
 /// </summary>
 public sealed class PendingPhoto(Task<bool> captured, string capturePath, PixelRect block, string folder, string stamp, IImageCodec codec, Log log, int compressionLevel, PhotoStory? story = null)
 {
-    /// <summary>PNG level of a photo: low levels cost a fraction of the time for a file a little larger.</summary>
-    public const int Compression = 1;
-
     private readonly Lock gate = new();
     private Task<(byte[]? Png, string? Error)>? prepared;
     private Task<PhotoResult>? stored;

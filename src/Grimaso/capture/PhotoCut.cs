@@ -15,7 +15,7 @@ public static class PhotoCut
     public static PixelRect PhotoBlock(PixelRect view) =>
         new(view.X, view.Y + BottomRowsLeftOut, view.Width, view.Height - BottomRowsLeftOut);
 
-    /// <summary>The block scaled with the capture (screens narrower than 600 pixels are captured at twice their size).</summary>
+    /// <summary>The block scaled with the capture (narrow screens are captured at twice their size).</summary>
     public static PixelRect Scaled(PixelRect block, int factor) =>
         new(block.X * factor, block.Y * factor, block.Width * factor, block.Height * factor);
 

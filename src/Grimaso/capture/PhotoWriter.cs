@@ -16,6 +16,9 @@ public sealed record PhotoResult(string? Path, string? Error);
 /// </summary>
 public static class PhotoWriter
 {
+    /// <summary>PNG level of a photo: low levels cost a fraction of the time for a file a little larger.</summary>
+    public const int Compression = 1;
+
     /// <summary>The effect view on the screen in whole pixels, from its viewport's corners.</summary>
     public static PixelRect ViewBlock(Camera? effectCamera, int screenWidth, int screenHeight)
     {

@@ -3,7 +3,6 @@ using Grimaso.Capture;
 using Grimaso.Effects;
 using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
-using Grimaso.Engine.Routines;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
 using Grimaso.Screens.Start;
@@ -15,8 +14,9 @@ namespace Grimaso.Screens.Import;
 /// The imported-photo screen: the picture framed on the crop screen, through the current effect, with
 /// the strip, swipe and shuffle, and a capture button that saves what the view shows as a photo and
 /// opens the gallery on it. The twin of the live camera screen with the still picture in place of the
-/// camera; the picture plane is left as the crop screen framed it. Main thread only; a photo is cut
-/// and written on a worker.
+/// camera; the picture plane is left as the crop screen framed it, and the photo is taken by the
+/// shutter both screens share, with this screen's rules. Main thread only; a photo is cut and written
+/// on a worker.
 /// </summary>
 public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
 {
@@ -52,20 +52,21 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
     private const string StartRoutineName = "Pocetak";
 
     private readonly Tap tap = new();
+    private readonly Shutter shutter;
+
+    public kontrolaKamereZaSlikuIzGalerijeUredjaja()
+    {
+        shutter = new Shutter(this, () => new ShutterScene(KameraSaEfektima, Clock, Kolajder, kontrola_efekata, poruka_greske, Galerija), Rules());
+    }
 
     /// <summary>The button the press armed; the looks and the held capture read it.</summary>
     private SceneObject? pressed { get => tap.Armed; set => tap.Armed = value; }
-    private bool capturing;
-    private Task? photoWrite;
-
-    /// <summary>The photo in the making, until its write has begun.</summary>
-    private PendingPhoto? pending;
 
     /// <summary>Set from the tap on the capture button until the gallery opens or the photo fails.</summary>
-    public bool IsCapturing => capturing;
+    public bool IsCapturing => shutter.IsCapturing;
 
     /// <summary>The path of the last photo written by this screen.</summary>
-    public string? LastPhoto { get; private set; }
+    public string? LastPhoto => shutter.LastPhoto;
 
     private kontrolaInterfejsSlikanje? Interfejs => Interfejs_Za_Slikanje?.GetComponent<kontrolaInterfejsSlikanje>();
 
@@ -87,7 +88,7 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
         ButtonLooks.ShowOnly(dugme_flashlight, 1);
 
         // A capture cut short by leaving the screen must not leave the controls hidden.
-        capturing = false;
+        shutter.Ended();
         poruka_greske?.SetActive(false);
         Interfejs?.Ukljuci_Dugmice_Posle_Slikanja_Slike_Iz_Galerije();
         pressed = null;
@@ -96,32 +97,12 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
 
     protected override void OnDisable()
     {
-        // A photo cut short by leaving the screen is dropped, and its screen capture with it.
-        if (pending is { } left)
-        {
-            pending = null;
-            photoWrite = left.Drop();
-        }
-
-        capturing = false;
+        shutter.DropPending();
+        shutter.Ended();
         pressed = null;
     }
 
-    protected override void OnApplicationQuit()
-    {
-        // A quit right after the tap still keeps the photo: what the capture began is finished.
-        if (pending is { } left)
-        {
-            pending = null;
-            Engine.Log.Info("Imported photo: finishing the photo in the making before the program closes.");
-            photoWrite = left.Store();
-        }
-
-        if (!WaitForPhotoWrite(TimeSpan.FromSeconds(5)))
-        {
-            Engine.Log.Warning("A photo was still being written when the program closed.");
-        }
-    }
+    protected override void OnApplicationQuit() => shutter.FinishPending();
 
     /// <summary>Fits the effect camera to the picture plane as the crop screen left it.</summary>
     public void Podesi_Kameru()
@@ -154,13 +135,7 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
     }
 
     /// <summary>Waits for a photo still being written; false if it is not done within the limit.</summary>
-    public bool WaitForPhotoWrite(TimeSpan limit)
-    {
-        var write = photoWrite;
-#pragma warning disable RS0030 // at the end of the program, bounded by the limit, so the photo lands
-        return write == null || write.Wait(limit);
-#pragma warning restore RS0030
-    }
+    public bool WaitForPhotoWrite(TimeSpan limit) => shutter.WaitForWrite(limit);
 
     protected override void Update()
     {
@@ -179,7 +154,7 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
 
         // On a keyboard, Enter and S do what a tap of the capture and settings buttons does.
         var key = KeyChords.Released(input, Key.Enter) ? screenshot_dugme : KeyChords.Released(input, Key.S) ? dugme_settings : null;
-        if (key is { ActiveInHierarchy: true } && !capturing)
+        if (key is { ActiveInHierarchy: true } && !IsCapturing)
         {
             Act(key);
             return;
@@ -216,7 +191,7 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
         var sounds = Zvuci.mZvuci;
         if (button == screenshot_dugme)
         {
-            if (capturing)
+            if (IsCapturing)
             {
                 return;
             }
@@ -261,110 +236,25 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
     /// Saves what the view shows: the screen is captured with the controls over the picture hidden,
     /// the whole effect view is cut out and written as a photo, and the gallery opens on it.
     /// </summary>
-    private IEnumerator Uslikaj()
+    private IEnumerator Uslikaj() => shutter.Take();
+
+    /// <summary>
+    /// The shutter of the still picture: it sounds as the capture is asked for, narrower screens than
+    /// the camera's are captured at twice their size, the photo is the whole view, the short loader
+    /// follows the wait, and a failed photo only gives the screen back. A picture of the computer is
+    /// never shown mirrored, so its photo is never turned.
+    /// </summary>
+    private ShutterRules Rules() => new()
     {
-        capturing = true;
-        Kolajder?.SetActive(true);
-        Interfejs?.Iskljuci_Dugmice_Pri_Slikanju_Slike_Iz_Galerije();
-        poruka_greske?.SetActive(false);
-
-        var view = PhotoWriter.ViewBlock(KameraSaEfektima, Engine.Screen.Width, Engine.Screen.Height);
-        var takenAt = Clock.GetUtcNow();
-        string stamp = PhotoStore.Stamp(takenAt);
-        string folder = PhotoFolder;
-        string capturePath = Path.Combine(folder, PhotoStore.ScreenCaptureName(stamp));
-        int factor = Engine.Screen.Width < 800 ? 2 : 1;
-        Zvuci.mZvuci?.Pusti_Zvuk_1();
-
-        // A picture of the computer is never shown mirrored, so its photo is never turned.
-        var story = PhotoStory.Of(kontrola_efekata?.GetComponent<kontrolaEfekata>()?.brojac ?? -1, takenAt, viewMirrored: false, saveMirrored: true);
-        var photo = new PendingPhoto(Engine.Capture.CaptureScreenshot(capturePath, factor), capturePath, PhotoCut.Scaled(view, factor), folder, stamp, Engine.Codec, Engine.Log, PendingPhoto.Compression, story);
-        pending = photo;
-        yield return WaitForEndOfFrame.Instance;
-
-        // After the frame the capture reads, so the flash is never in the photo.
-        ScreenFlash.Fire(Engine);
-
-        double t0 = Engine.Time.RealTimeSinceStart;
-        while (!File.Exists(capturePath))
-        {
-            // A capture whose writer gave up is known at once; the time-out is for one that never reports.
-            if (photo.CaptureFailed || Engine.Time.RealTimeSinceStart - t0 > 5)
-            {
-                string reason = photo.CaptureFailed ? "the screen capture could not be written" : "the screen capture did not appear within 5 s";
-                Engine.Log.Error($"Imported photo: {reason} ({capturePath}); no photo was taken.");
-                pending = null;
-                photoWrite = photo.Drop();
-                PhotoFailed(reason);
-                yield break;
-            }
-
-            yield return null;
-            yield return null;
-        }
-
-        yield return WaitForEndOfFrame.Instance;
-        yield return new WaitForSeconds(0.2f);
-        Komunikacija.Sistem?.UpaliLoader2();
-        Engine.Log.Debug("zavrseno prvo cekanje");
-
-        pending = null;
-        var write = photo.Store();
-        photoWrite = write;
-        yield return write;
-
-#pragma warning disable RS0030 // the routine yielded until the write finished
-        var result = write.Result;
-#pragma warning restore RS0030
-        if (result.Path == null)
-        {
-            PhotoFailed(result.Error);
-            yield break;
-        }
-
-        while (!File.Exists(result.Path))
-        {
-            yield return null;
-            yield return null;
-        }
-
-        LastPhoto = result.Path;
-        Engine.Log.Info($"Photo saved: {result.Path}");
-        Kolajder?.SetActive(false);
-        Podesavanja.myUlazUGaleriju = UlazUGaleriju.ulazIzGalerijeUredjaja;
-        Interfejs?.Ukljuci_Dugmice_Posle_Slikanja_Slike_Iz_Galerije();
-        kontrola_efekata?.GetComponent<kontrolaEfekata>()?.DeaktivirajVinjete();
-        capturing = false;
-        UkljuciGaleriju();
-    }
-
-    /// <summary>The photo could not be written: say so, and give the screen back to the user.</summary>
-    private void PhotoFailed(string? reason)
-    {
-        GiveScreenBack();
-        StopRoutine("Poruka");
-        if (poruka_greske != null)
-        {
-            StartRoutine("Poruka", Poruka());
-        }
-
-        Engine.Log.Warning($"Imported photo: the user was told that the photo could not be saved ({reason}).");
-    }
-
-    /// <summary>A photo that did not come about leaves neither the blocker nor hidden controls behind.</summary>
-    private void GiveScreenBack()
-    {
-        capturing = false;
-        Kolajder?.SetActive(false);
-        Interfejs?.Ukljuci_Dugmice_Posle_Slikanja_Slike_Iz_Galerije();
-    }
-
-    private IEnumerator Poruka()
-    {
-        poruka_greske?.SetActive(true);
-        yield return new WaitForSeconds(3.5f);
-        poruka_greske?.SetActive(false);
-    }
+        Name = "Imported photo",
+        DoubleBelowWidth = 800,
+        ShutterFirst = true,
+        StartLoader = () => Komunikacija.Sistem?.UpaliLoader2(),
+        LoaderAfterWait = true,
+        GalleryEntry = UlazUGaleriju.ulazIzGalerijeUredjaja,
+        HideControls = () => Interfejs?.Iskljuci_Dugmice_Pri_Slikanju_Slike_Iz_Galerije(),
+        ShowControls = () => Interfejs?.Ukljuci_Dugmice_Posle_Slikanja_Slike_Iz_Galerije(),
+    };
 
     private void RefreshPhotos()
     {

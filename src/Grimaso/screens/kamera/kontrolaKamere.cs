@@ -20,8 +20,8 @@ namespace Grimaso.Screens.Kamera;
 /// square effect view, switches cameras, restarts the camera after interruptions, runs the self-timer
 /// and the capture of a photo, and turns taps on the screen's buttons into actions. Everything starts
 /// when the screen's object is switched on. The live picture is its <see cref="CameraFeed"/>'s work,
-/// the countdown its <see cref="SelfTimer"/>'s and the photos its <see cref="PhotoTaker"/>'s; their
-/// routines run on this component. Main thread only; a photo is cut and written on a worker.
+/// the countdown its <see cref="SelfTimer"/>'s and the photos its <see cref="PhotoTaker"/>'s (through the
+/// shutter both photo screens share); their routines run on this component. Main thread only; a photo is cut and written on a worker.
 /// </summary>
 public sealed class kontrolaKamere : Component, ILivePicture
 {
@@ -34,8 +34,8 @@ public sealed class kontrolaKamere : Component, ILivePicture
     /// <summary>The routine that shows this screen's title once a handover's slides are over.</summary>
     private const string TitleRoutine = "Naslov";
 
-    /// <summary>PNG level of a photo (<see cref="PendingPhoto.Compression"/>).</summary>
-    public const int PhotoCompression = PendingPhoto.Compression;
+    /// <summary>PNG level of a photo (the shutter's).</summary>
+    public const int PhotoCompression = PhotoWriter.Compression;
 
     public SpriteRenderer? finalalnaSlikaMat;
     public ICameraStream? TeksturaKamera;
@@ -117,19 +117,21 @@ public sealed class kontrolaKamere : Component, ILivePicture
     }
 
     /// <summary>Set while a photo is being taken (countdown excluded): from the screen capture to the gallery.</summary>
-    public bool IsCapturing => photos.IsCapturing;
+    public bool IsCapturing => Shutter.IsCapturing;
 
     /// <summary>A countdown or a capture is under way: the keys wait, as the buttons do behind the blocker.</summary>
     public bool KeysBlocked => IsCapturing || Kolajder is { ActiveSelf: true };
 
     /// <summary>The path of the last photo written by this screen.</summary>
-    public string? LastPhoto { get; internal set; }
+    public string? LastPhoto { get => Shutter.LastPhoto; internal set => Shutter.LastPhoto = value; }
 
     internal kontrolaInterfejsSlikanje? Interfejs => Interfejs_Za_Slikanje?.GetComponent<kontrolaInterfejsSlikanje>();
 
     private StartScreen? StartScreen => StartScreen.Of(skripta_pocetni_ekran);
 
     private double Now => Engine.Time.RealTimeSinceStart;
+
+    private Shutter Shutter => photos.Shutter;
 
     protected override void OnEnable()
     {
@@ -151,7 +153,7 @@ public sealed class kontrolaKamere : Component, ILivePicture
         ButtonLooks.ShowOnly(dugme_galerija_kamera, 0);
 
         // A capture cut short by leaving the screen must not leave its traces behind.
-        photos.Ended();
+        Shutter.Ended();
         Text_Za_Timer?.SetActive(false);
         Text_Za_Timer?.GetComponent<ClipPlayer>()?.Stop();
         poruka_greske?.SetActive(false);
@@ -163,9 +165,9 @@ public sealed class kontrolaKamere : Component, ILivePicture
 
     protected override void OnDisable()
     {
-        photos.DropPending();
+        Shutter.DropPending();
         TeksturaKamera?.Stop();
-        photos.Ended();
+        Shutter.Ended();
         pressed = null;
         burstNext = false;
         pointerHold.Cancel();
@@ -175,7 +177,7 @@ public sealed class kontrolaKamere : Component, ILivePicture
 
     protected override void OnDestroy() => feed.Close();
 
-    protected override void OnApplicationQuit() => photos.FinishPending();
+    protected override void OnApplicationQuit() => Shutter.FinishPending();
 
     protected override void OnApplicationPause(bool paused) => feed.Pause(paused);
 
@@ -259,7 +261,7 @@ public sealed class kontrolaKamere : Component, ILivePicture
     public void Promeni_Tekst_Za_Tajmer() => selfTimer.Step();
 
     /// <summary>Waits for a photo still being written; false if it is not done within the limit.</summary>
-    public bool WaitForPhotoWrite(TimeSpan limit) => photos.WaitForWrite(limit);
+    public bool WaitForPhotoWrite(TimeSpan limit) => Shutter.WaitForWrite(limit);
 
     /// <summary>Opens the in-app gallery on the newest photo, as a capture ends; while there is none, a short note says so and false is returned.</summary>
     public bool OtvoriGaleriju()
@@ -386,13 +388,13 @@ public sealed class kontrolaKamere : Component, ILivePicture
     }
 
     /// <summary>Asks for the screen capture of one photo and returns it with its stamp; its cut and write wait for the caller.</summary>
-    internal (PendingPhoto Photo, string Stamp) BeginPhoto() => photos.BeginPhoto();
+    internal (PendingPhoto Photo, string Stamp) BeginPhoto() => Shutter.BeginPhoto();
 
     /// <summary>The capture has begun: the blocker is on and the controls over the picture are hidden.</summary>
-    internal void CaptureBegins() => photos.CaptureBegins();
+    internal void CaptureBegins() => Shutter.Begin();
 
     /// <summary>The photo in the making has been handed to its write (or dropped); the write a quit waits for.</summary>
-    internal void Handed(Task write) => photos.Handed(write);
+    internal void Handed(Task write) => Shutter.Handed(write);
 
     /// <summary>A burst's sheet and GIF could not be written: the note says so, and the screen is the user's again.</summary>
     internal void BurstExtrasFailed(string? reason)
@@ -406,13 +408,13 @@ public sealed class kontrolaKamere : Component, ILivePicture
     /// Takes a photo: the screen is captured with the controls over the picture hidden, the square view
     /// is cut out of the capture and written as a photo, and the gallery opens on it.
     /// </summary>
-    private IEnumerator Uslikaj() => photos.Take();
+    private IEnumerator Uslikaj() => Shutter.Take();
 
     /// <summary>Hands the screen over to the gallery, which opens on the newest photo.</summary>
-    internal void PredajGaleriji() => photos.HandToGallery();
+    internal void PredajGaleriji() => Shutter.HandToGallery();
 
     /// <summary>The photo could not be written: say so (with the note given, the photo's by default), and give the screen back to the user.</summary>
-    internal void PhotoFailed(string? reason, SceneObject? note = null) => photos.Failed(reason, note);
+    internal void PhotoFailed(string? reason, SceneObject? note = null) => Shutter.Failed(reason, note);
 
     private IEnumerator Galerija_()
     {
