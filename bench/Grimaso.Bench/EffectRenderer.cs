@@ -1,7 +1,6 @@
+using Grimaso.App;
 using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Rendering;
-using Grimaso.Desktop.Text;
-using Grimaso.Desktop.Window;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Rendering;
 
@@ -14,14 +13,11 @@ namespace Grimaso.Bench;
 internal sealed class EffectRenderer : IDisposable
 {
     private readonly Log log = new() { ConsoleLevel = LogLevel.Warning };
-    private readonly RaylibWindow window;
-    private readonly FontLibrary fonts;
+    private readonly DesktopBackends desktop;
 
     public EffectRenderer(int size, string? shaderDirectory = null)
     {
-        window = new RaylibWindow(size, size, log, hidden: true);
-        fonts = new FontLibrary(Path.Combine(Assets, "fonts"), [], log);
-        Renderer = new RaylibRenderer(window, fonts, shaderDirectory ?? Path.Combine(Assets, "shaders"), log);
+        desktop = DesktopBackends.Create(new DesktopSetup { Size = (size, size), Hidden = true, ShaderDirectory = shaderDirectory }, log);
         Picture = Renderer.CreateTexture(
             "bench picture",
             DemoCameraPainter.FrameWidth,
@@ -29,10 +25,7 @@ internal sealed class EffectRenderer : IDisposable
             DemoCameraPainter.PaintFrame(DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, 1.0));
     }
 
-    /// <summary>The application's assets as the build copies them beside the benchmarks.</summary>
-    public static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
-
-    public RaylibRenderer Renderer { get; }
+    public RaylibRenderer Renderer => desktop.Renderer;
 
     /// <summary>The demo camera's 1280 x 720 picture.</summary>
     public Texture Picture { get; }
@@ -40,9 +33,7 @@ internal sealed class EffectRenderer : IDisposable
     public void Dispose()
     {
         Renderer.ReleaseTexture(Picture);
-        Renderer.Dispose();
-        fonts.Dispose();
-        window.Dispose();
+        desktop.Dispose();
         log.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Grimaso.App;
 using Grimaso.Desktop.Rendering;
 using Grimaso.Desktop.Text;
 using Grimaso.Desktop.Window;
@@ -17,9 +18,7 @@ public sealed class RaylibFixture : IDisposable
 
     private readonly BlockingCollection<Action> jobs = [];
     private readonly Thread thread;
-    private RaylibWindow? window;
-    private FontLibrary? fonts;
-    private RaylibRenderer? renderer;
+    private DesktopBackends? desktop;
     private volatile bool wedged;
 
     public RaylibFixture()
@@ -43,11 +42,11 @@ public sealed class RaylibFixture : IDisposable
 
     public Log Log { get; } = new() { WriteToConsole = false };
 
-    public RaylibWindow Window => window!;
+    public RaylibWindow Window => desktop!.Window;
 
-    public FontLibrary Fonts => fonts!;
+    public FontLibrary Fonts => desktop!.Fonts;
 
-    public RaylibRenderer Renderer => renderer!;
+    public RaylibRenderer Renderer => desktop!.Renderer;
 
     /// <summary>Runs GL work on the window's thread and returns its result (or rethrows its failure).</summary>
     public T Run<T>(Func<T> job)
@@ -130,17 +129,15 @@ public sealed class RaylibFixture : IDisposable
     {
         try
         {
-            window = new RaylibWindow(1080, 1920, Log, hidden: true);
-            fonts = new FontLibrary(FontsDirectory, [], Log);
-            renderer = new RaylibRenderer(window, fonts, ShaderDirectory, Log);
+            desktop = DesktopBackends.Create(new DesktopSetup { Size = (1080, 1920), Hidden = true, ShaderDirectory = ShaderDirectory }, Log);
             opened.SetResult();
         }
 #pragma warning disable CA1031 // the failure is handed to the waiting test
         catch (Exception e)
 #pragma warning restore CA1031
         {
+            // Create has let go of whatever it made.
             opened.SetException(e);
-            window?.Dispose();
             return;
         }
 
@@ -149,8 +146,6 @@ public sealed class RaylibFixture : IDisposable
             job();
         }
 
-        renderer.Dispose();
-        fonts.Dispose();
-        window.Dispose();
+        desktop.Dispose();
     }
 }

@@ -1,15 +1,10 @@
-using Grimaso.Desktop.Audio;
 using Grimaso.Desktop.Cameras;
-using Grimaso.Desktop.Imaging;
 using Grimaso.Desktop.Integration;
-using Grimaso.Desktop.Rendering;
-using Grimaso.Desktop.Text;
 using Grimaso.Desktop.Window;
 using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Scripting;
-using Grimaso.Engine.Timing;
 using Grimaso.Foundation;
 using Grimaso.Services;
 
@@ -125,39 +120,37 @@ public static class Program
         using var ending = EndSignals.Listen();
 
         RaylibLogBridge.Verbose = options.Verbose;
-        RaylibWindow window;
+        DesktopBackends desktop;
         try
         {
-            window = options.ScreenWidth is int w && options.ScreenHeight is int h ? new RaylibWindow(w, h, log) : new RaylibWindow(log);
+            // Until a language is applied the atlases hold what every screen may show; then that language's characters.
+            desktop = DesktopBackends.Create(
+                new DesktopSetup
+                {
+                    Size = options.ScreenWidth is int w && options.ScreenHeight is int h ? (w, h) : null,
+                    Codepoints = LanguageCodepoints.ChooserNames(),
+                },
+                log);
         }
-        catch (InvalidOperationException e)
+        catch (WindowOpenException e)
         {
             Console.Error.WriteLine($"grimaso: {e.Message}");
             return 1;
         }
 
-        using var windowLifetime = window;
+        using var desktopLifetime = desktop;
+        var window = desktop.Window;
         if (options.FramesPerSecond is int fps)
         {
             window.FrameRateCap = fps;
         }
 
-        // Until a language is applied the atlases hold what every screen may show; then that language's characters.
-        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), LanguageCodepoints.ChooserNames(), log);
-        using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
-        using var audio = new RaylibAudio(log);
-        var backends = new EngineBackends
-        {
-            Window = window,
-            Renderer = renderer,
-            Audio = audio,
-            Cameras = cameraPicture != null
+        var backends = desktop.ForEngine(
+            sound: true,
+            cameraPicture != null
                 ? new PictureCameraDevices(cameraPicture, Path.GetFileName(options.CameraPicture!), log)
                 : new DesktopCameraDevices(log, options.DemoCameraOnly),
-            Codec = new SkiaImageCodec(),
-            Bridge = new DesktopBridge(options.PicturesDirectory ?? PicturesFolder.Default(), log),
-            Clock = new SystemClock(),
-        };
+            options.PicturesDirectory ?? PicturesFolder.Default());
         var engineOptions = new EngineOptions
         {
             ScreenWidth = window.LogicalWidth,
@@ -183,7 +176,7 @@ public static class Program
 
         // After the start, which clears the class-wide hooks; the main scene applies the first language later.
         Spisak_Tekstova.PrePrimeneJezika += language =>
-            fonts.KeepOnly(LanguageCodepoints.ForLanguage(assets, language, LocalizationManager.deviceLanguageLocalization.ToString()));
+            desktop.Fonts.KeepOnly(LanguageCodepoints.ForLanguage(assets, language, LocalizationManager.deviceLanguageLocalization.ToString()));
         return Loop(new LoopParts(engine, window, instance, ending, log), options.ScriptFile);
     }
 

@@ -2,7 +2,6 @@ using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Desktop.Rendering;
 using Grimaso.Desktop.Text;
-using Grimaso.Desktop.Window;
 using Grimaso.Effects;
 using Grimaso.Effects.Filters;
 using Grimaso.Engine.Files;
@@ -58,11 +57,9 @@ public static class RenderEffects
             : new DecodedImage(DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, DemoCameraPainter.PaintFrame(DemoCameraPainter.FrameWidth, DemoCameraPainter.FrameHeight, options.Time));
         Directory.CreateDirectory(options.OutputDirectory);
 
-        string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        using var window = new RaylibWindow(options.Size, options.Size, log, hidden: true);
         var names = EffectCatalogue.Entries.SelectMany(e => FontLibrary.CodepointsOf(e.Name));
-        using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), names, log);
-        using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
+        using var desktop = DesktopBackends.Create(new DesktopSetup { Size = (options.Size, options.Size), Hidden = true, Codepoints = names }, log);
+        var renderer = desktop.Renderer;
 
         var grading = new ColorGrading { RunningTime = options.Time };
         grading.UseTable(renderer);

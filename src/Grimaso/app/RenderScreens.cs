@@ -4,16 +4,13 @@ using Grimaso.Desktop.Cameras;
 using Grimaso.Desktop.Imaging;
 using Grimaso.Desktop.Integration;
 using Grimaso.Desktop.Rendering;
-using Grimaso.Desktop.Text;
 using Grimaso.Desktop.Window;
 using Grimaso.Engine.Files;
 using Grimaso.Engine.Hosting;
-using Grimaso.Engine.Hosting.Headless;
 using Grimaso.Engine.Logging;
 using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scripting;
-using Grimaso.Engine.Timing;
 using Grimaso.Foundation;
 
 namespace Grimaso.App;
@@ -98,29 +95,18 @@ public static class RenderScreens
             var codec = new SkiaImageCodec();
             string picture = WriteTestPicture(codec, data.FullName);
             string assets = Path.Combine(AppContext.BaseDirectory, "assets");
-            using var window = new RaylibWindow(width, height, log, hidden: true);
-            using var fonts = new FontLibrary(Path.Combine(assets, "fonts"), LanguageCodepoints.ChooserNames(), log);
-            using var renderer = new RaylibRenderer(window, fonts, Path.Combine(assets, "shaders"), log);
-            var backends = new EngineBackends
-            {
-                Window = window,
-                Renderer = renderer,
-                Audio = new HeadlessAudio(),
-                Cameras = new DesktopCameraDevices(log, demoOnly: true),
-                Codec = codec,
-                Bridge = new DesktopBridge(Path.Combine(data.FullName, "Pictures"), log),
-                Clock = new SystemClock(),
-            };
+            using var desktop = DesktopBackends.Create(new DesktopSetup { Size = (width, height), Hidden = true, Codepoints = LanguageCodepoints.ChooserNames() }, log);
+            var backends = desktop.ForEngine(sound: false, new DesktopCameraDevices(log, demoOnly: true), Path.Combine(data.FullName, "Pictures"));
             var engineOptions = new EngineOptions { ScreenWidth = width, ScreenHeight = height, DataDirectory = data.FullName, AssetsDirectory = assets };
             using var engine = new GameEngine(engineOptions, backends, log);
             GrimasoApp.Start(engine);
             Spisak_Tekstova.PrePrimeneJezika += name =>
-                fonts.KeepOnly(LanguageCodepoints.ForLanguage(assets, name, LocalizationManager.deviceLanguageLocalization.ToString()));
+                desktop.Fonts.KeepOnly(LanguageCodepoints.ForLanguage(assets, name, LocalizationManager.deviceLanguageLocalization.ToString()));
             engine.Picks.StandsIn = true;
             try
             {
-                var shots = Tour(engine, window, ScreenTour.Steps(language, picture), folder);
-                WriteSheet(renderer, codec, shots, Path.Combine(output, ScreensOptions.SheetName(width, height)));
+                var shots = Tour(engine, desktop.Window, ScreenTour.Steps(language, picture), folder);
+                WriteSheet(desktop.Renderer, codec, shots, Path.Combine(output, ScreensOptions.SheetName(width, height)));
                 return shots.Count;
             }
             finally
