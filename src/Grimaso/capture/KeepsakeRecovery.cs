@@ -4,7 +4,6 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
 using Grimaso.Platform;
-using Grimaso.Screens.Kamera;
 
 namespace Grimaso.Capture;
 
@@ -130,7 +129,7 @@ public sealed class KeepsakeRecovery : Component
         }
 
         var made = new List<string>();
-        var result = BurstSheet.Write(Codec, photos, burst.SheetPath, burst.GifPath, log, made.Add, kontrolaKamere.PhotoCompression);
+        var result = BurstSheet.Write(Codec, photos, burst.SheetPath, burst.GifPath, log, made.Add, PhotoWriter.Compression);
         log.Info($"Start recovery: the burst {burst.Stem} was cut short after its four photos; {(result.Error == null ? "its sheet and GIF are made" : "its sheet and GIF could not be made")}.");
         burst.Remove();
 
