@@ -83,7 +83,7 @@ public sealed class SettingsPagesTests
     public void The_rate_button_shows_the_review_prompt_whose_ok_opens_the_store_through_the_hub()
     {
         using var host = new TestHost().Boot().OpenFromStart();
-        var probe = LiveHub.Instance.SceneObject.AddComponent<MessageProbe>();
+        var probe = RecordingHub.Install();
         host.Tap("dugme_rate_this_app");
         Assert.True(host.IsActive("RateDijalog2"));
         Assert.True(host.Log.Contains("Review prompt requested."));
@@ -104,7 +104,7 @@ public sealed class SettingsPagesTests
     public void The_review_prompt_closes_without_rating(string how)
     {
         using var host = new TestHost().Boot().OpenFromStart();
-        var probe = LiveHub.Instance.SceneObject.AddComponent<MessageProbe>();
+        var probe = RecordingHub.Install();
         host.Tap("dugme_rate_this_app");
         var prompt = host.Object("RateDijalog2");
         if (how == "key")
@@ -125,7 +125,7 @@ public sealed class SettingsPagesTests
     public void Pressing_ok_of_the_prompt_and_releasing_on_no_does_nothing()
     {
         using var host = new TestHost().Boot().OpenFromStart();
-        var probe = LiveHub.Instance.SceneObject.AddComponent<MessageProbe>();
+        var probe = RecordingHub.Install();
         host.Tap("dugme_rate_this_app");
         var prompt = host.Object("RateDijalog2");
         var ok = host.ScreenOf(prompt.Find("dugme_ok")!);
@@ -160,7 +160,7 @@ public sealed class SettingsPagesTests
     public void The_social_and_timer_buttons_and_the_public_handlers_reach_their_targets()
     {
         using var host = new TestHost().Boot().OpenFromStart();
-        var probe = LiveHub.Instance.SceneObject.AddComponent<MessageProbe>();
+        var probe = RecordingHub.Install();
         host.Tap("dugme_like_us_on_fb");
         Assert.Equal(["LikeUsOnFacebook"], probe.Heard);
         Assert.Contains(host.Log.RecentLines(), l => l.Text == "<color=yellow>Settings:</color> Like Us On Facebook");
@@ -183,9 +183,10 @@ public sealed class SettingsPagesTests
     public void The_hubs_rate_is_asked_for_after_rateovao_is_stored()
     {
         using var host = new TestHost().Boot().OpenFromStart();
-        var probe = LiveHub.Instance.SceneObject.AddComponent<RateOrderProbe>();
-        probe.Prefs = host.Engine.Prefs;
+        var probe = RecordingHub.Install();
+        var storedWhenAsked = new List<int>();
+        probe.OnHeard = _ => storedWhenAsked.Add(host.Engine.Prefs.GetInt("Rateovao", 0));
         host.Panel().Rate();
-        Assert.Equal([1], probe.StoredWhenAsked);
+        Assert.Equal([1], storedWhenAsked);
     }
 }

@@ -160,7 +160,7 @@ public sealed class SettingsPanelTests
     public void The_phone_variant_acts_like_the_plain_buttons()
     {
         using var host = new TestHost().Boot().OpenFromStart();
-        var probe = LiveHub.Instance.SceneObject.AddComponent<MessageProbe>();
+        var probe = RecordingHub.Install();
         var panel = host.Panel();
         panel.SettingsAndroid!.SetActive(true);
         host.Frames(1);

@@ -43,10 +43,6 @@ public sealed class kontrolaKamere : Component, ILivePicture
     public int broj_kamera;
     public string deviceName = string.Empty;
     public SceneObject? SlikaPrava;
-
-    ICameraStream? ILivePicture.LiveStream => IsActiveAndEnabled ? TeksturaKamera : null;
-
-    SceneObject? ILivePicture.LivePlane => SlikaPrava;
     public Camera? KameraSaEfektima;
     public int photosTakenCounter;
     public SceneObject? screenshot_dugme;
@@ -132,6 +128,10 @@ public sealed class kontrolaKamere : Component, ILivePicture
     private double Now => Engine.Time.RealTimeSinceStart;
 
     private Shutter Shutter => photos.Shutter;
+
+    ICameraStream? ILivePicture.LiveStream => IsActiveAndEnabled ? TeksturaKamera : null;
+
+    SceneObject? ILivePicture.LivePlane => SlikaPrava;
 
     protected override void OnEnable()
     {
