@@ -36,9 +36,10 @@ public sealed class ShaderFilterTests
     [Fact]
     public void The_detach_order_takes_a_shader_kind_once_after_the_class_kinds()
     {
-        var names = FilterKinds.NamesFor(Rows);
+        var classes = FilterKinds.NamesFor([]);
 
-        Assert.Equal([.. FilterKinds.Names, "Negative"], names);
+        Assert.Equal([.. classes, "Negative"], FilterKinds.NamesFor(Rows));
+        Assert.Contains("FishEye", classes);
     }
 
     [Fact]
