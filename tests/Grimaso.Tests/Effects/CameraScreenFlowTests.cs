@@ -102,8 +102,8 @@ public sealed class CameraScreenFlowTests
         Assert.Equal(32, Remembered(host));
         host.Tap("dugme_prethodni_efekat");
         host.Tap("dugme_prethodni_efekat");
-        Assert.Equal(36, Remembered(host));
-        Assert.Equal("PIXELS", Title(host));
+        Assert.Equal(LastSlot.Number, Remembered(host));
+        Assert.Equal(LastSlot.Title, Title(host));
 
         int selected = host.AnalyticsEvents().Count(l => l.Contains("filter_selected", StringComparison.Ordinal));
         host.Tap("dugme_flashlight");

@@ -55,8 +55,8 @@ public sealed class ControllerTests
         fixture.Controller.OdaberiEfekat(0);
         Assert.Equal(28, fixture.Prefs("indeks_kliknutog_dugmeta"));
         fixture.Controller.OdaberiEfekat(-1);
-        Assert.Equal(36, fixture.Prefs("indeks_kliknutog_dugmeta"));
-        Assert.Equal("PIXELS", fixture.Controller.redni_broj_i_ime.Text);
+        Assert.Equal(LastSlot.Number, fixture.Prefs("indeks_kliknutog_dugmeta"));
+        Assert.Equal(LastSlot.Title, fixture.Controller.redni_broj_i_ime.Text);
         fixture.Controller.OdaberiEfekat(1);
         Assert.Equal(28, fixture.Prefs("indeks_kliknutog_dugmeta"));
     }
@@ -91,7 +91,7 @@ public sealed class ControllerTests
         Assert.Equal(32, fixture.Prefs("indeks_kliknutog_dugmeta"));
         fixture.Key(Key.Left);
         fixture.Key(Key.Left);
-        Assert.Equal(36, fixture.Prefs("indeks_kliknutog_dugmeta"));
+        Assert.Equal(LastSlot.Number, fixture.Prefs("indeks_kliknutog_dugmeta"));
     }
 
     [Fact]
@@ -105,17 +105,17 @@ public sealed class ControllerTests
         fixture.Tap(previous);
         Assert.Equal(28, fixture.Prefs("indeks_kliknutog_dugmeta"));
         fixture.Tap(previous);
-        Assert.Equal(36, fixture.Prefs("indeks_kliknutog_dugmeta"));
+        Assert.Equal(LastSlot.Number, fixture.Prefs("indeks_kliknutog_dugmeta"));
 
         // Empty space, and the strip's background between the last two buttons.
         StripTests.RunScroll(fixture);
         int taps = fixture.EffectTaps;
         fixture.Tap(new Vector2(3, fixture.Engine.Screen.Height - 3));
         var backdrop = fixture.Strip.SceneObject.Find("pozadina_za_kliktanje")!;
-        var between = fixture.ScreenOf(new Vector2(fixture.Parts.Buttons[35].WorldPosition.X - (0.6f * 1.08f), backdrop.WorldPosition.Y));
+        var between = fixture.ScreenOf(new Vector2(fixture.Parts.Buttons[LastSlot.Index].WorldPosition.X - (0.6f * 1.08f), backdrop.WorldPosition.Y));
         Assert.Equal(backdrop, fixture.Engine.HitTestScreen(between)?.SceneObject);
         fixture.Tap(between);
-        Assert.Equal(36, fixture.Prefs("indeks_kliknutog_dugmeta"));
+        Assert.Equal(LastSlot.Number, fixture.Prefs("indeks_kliknutog_dugmeta"));
         Assert.Equal(taps, fixture.EffectTaps);
     }
 

@@ -8,7 +8,7 @@ namespace Grimaso.Tests.Effects;
 [Collection(SerialCollection.Name)]
 public sealed class OrderTableTests
 {
-    /// <summary>The strip's slots from slot 1, as effect indices.</summary>
+    /// <summary>The product's strip slots from slot 1, as effect indices; an effect added at the end of the strip comes after them.</summary>
     private static readonly int[] Slots =
     [
         27, 31, 29, 17, 28, 26, 5, 16, 12, 15, 8, 19, 6, 3, 25, 11, 21, 37, 4, 20, 24, 14, 23, 9, 7, 0, 2, 18, 22, 13,
@@ -20,8 +20,8 @@ public sealed class OrderTableTests
     /// <summary>A lookup, the effect index it is given and the number it gives; an index past the catalogue gives 1.</summary>
     public static TheoryData<string, int, int> Lookups => new()
     {
-        { "next", 35, 28 },
-        { "previous", 27, 36 },
+        { "next", LastSlot.Index, 28 },
+        { "previous", 27, LastSlot.Number },
         { "slot", 0, 26 },
         { "slot", 99, 1 },
         { "slot", -1, 1 },
@@ -75,7 +75,8 @@ public sealed class OrderTableTests
             number = next;
         }
 
-        Assert.Equal(Slots, seen);
+        Assert.Equal(EffectCatalogue.StripOrder, seen);
+        Assert.Equal(Slots, seen.Take(Slots.Length));
         Assert.Equal(28, number);
     }
 

@@ -7,15 +7,21 @@ namespace Grimaso.Tests.Effects;
 [Collection(SerialCollection.Name)]
 public sealed class PictureSwipeTests
 {
+    /// <summary>Swipe distances in world units and the effect number chosen after them, from SharpChin on slot 1.</summary>
+    public static TheoryData<float, int> Swipes => new()
+    {
+        { 1.0f, 28 },
+        { 1.01f, LastSlot.Number },
+        { -1.01f, 32 },
+        { -1.0f, 28 },
+        { 0.2f, 28 },
+        { 3f, LastSlot.Number },
+    };
+
     // On a 1024 x 2560 screen the swipe's camera shows 256 pixels a unit and the picture's centre is at
     // world x 0, so one unit each side of it is exact.
     [Theory]
-    [InlineData(1.0f, 28)]
-    [InlineData(1.01f, 36)]
-    [InlineData(-1.01f, 32)]
-    [InlineData(-1.0f, 28)]
-    [InlineData(0.2f, 28)]
-    [InlineData(3f, 36)]
+    [MemberData(nameof(Swipes))]
     public void A_swipe_of_more_than_one_unit_steps_against_its_direction(float distance, int chosen)
     {
         using var fixture = new EffectsFixture(1024, 2560);

@@ -15,25 +15,24 @@ public sealed class StripTests
     private const int Slot10 = 16;
     private const int Slot41 = 36;
 
-    /// <summary>The effect number of the strip's last slot.</summary>
-    private static int LastSlot => EffectCatalogue.StripOrder[^1] + 1;
-
     [Theory]
-    [InlineData(1080, 1920, 0.22f, -2f, -2.216f, -46.2f, -3f, -2.216f)]
-    [InlineData(1080, 2040, 0.1f, -2f, -1.78f, -46.4f, -3.2f, -1.78f)]
-    [InlineData(1080, 2160, 0.13f, -1.97f, -1.78f, -46.6f, -3.35f, -1.78f)]
-    [InlineData(1080, 2220, 0.13f, -1.97f, -1.78f, -46.6f, -3.35f, -1.78f)]
-    [InlineData(1080, 2280, 0.22f, -1.71f, -1.78f, -46.6f, -3.35f, -1.78f)]
-    [InlineData(1080, 2340, 0.22f, -1.71f, -1.78f, -46.6f, -3.35f, -1.78f)]
-    [InlineData(1080, 2400, 0.36f, -1.592f, -1.78f, -46.9f, -3.35f, -1.78f)]
-    [InlineData(1080, 2520, 0.46f, -1.592f, -1.78f, -47.1f, -3.35f, -1.78f)]
-    [InlineData(1080, 1800, 0.02f, -2.36f, -2.22f, -45.85f, -2.65f, -2.22f)]
-    [InlineData(1200, 1920, -0.05f, -2.6f, -2.28f, -45.65f, -2.45f, -2.28f)]
-    [InlineData(1280, 1920, -0.05f, -2.6f, -2.45f, -45.45f, -2.25f, -2.45f)]
-    [InlineData(1536, 2048, -0.05f, -2.6f, -2.85f, -45.05f, -1.85f, -2.85f)]
+    [InlineData(1080, 1920, 0.22f, -2f, -2.216f, 3f, -3f, -2.216f)]
+    [InlineData(1080, 2040, 0.1f, -2f, -1.78f, 2.8f, -3.2f, -1.78f)]
+    [InlineData(1080, 2160, 0.13f, -1.97f, -1.78f, 2.6f, -3.35f, -1.78f)]
+    [InlineData(1080, 2220, 0.13f, -1.97f, -1.78f, 2.6f, -3.35f, -1.78f)]
+    [InlineData(1080, 2280, 0.22f, -1.71f, -1.78f, 2.6f, -3.35f, -1.78f)]
+    [InlineData(1080, 2340, 0.22f, -1.71f, -1.78f, 2.6f, -3.35f, -1.78f)]
+    [InlineData(1080, 2400, 0.36f, -1.592f, -1.78f, 2.3f, -3.35f, -1.78f)]
+    [InlineData(1080, 2520, 0.46f, -1.592f, -1.78f, 2.1f, -3.35f, -1.78f)]
+    [InlineData(1080, 1800, 0.02f, -2.36f, -2.22f, 3.35f, -2.65f, -2.22f)]
+    [InlineData(1200, 1920, -0.05f, -2.6f, -2.28f, 3.55f, -2.45f, -2.28f)]
+    [InlineData(1280, 1920, -0.05f, -2.6f, -2.45f, 3.75f, -2.25f, -2.45f)]
+    [InlineData(1536, 2048, -0.05f, -2.6f, -2.85f, 4.15f, -1.85f, -2.85f)]
     public void Start_up_places_the_strip_and_sets_its_scroll_range_for_every_screen_shape(
-        int width, int height, float x, float y, float p1, float p2, float p3, float p4)
+        int width, int height, float x, float y, float p1, float p2BeforeTheButtons, float p3, float p4)
     {
+        // The left end of the scroll range moves 1.2 to the left for every button on the strip.
+        float p2 = p2BeforeTheButtons - (1.2f * EffectCatalogue.Count);
         using var fixture = new EffectsFixture(width, height);
         var strip = fixture.Strip;
         Assert.Equal(new Vector3(x, y, -7.5f), strip.SceneObject.LocalPosition);
@@ -150,7 +149,7 @@ public sealed class StripTests
     {
         using var fixture = new EffectsFixture();
         var strip = fixture.Strip;
-        strip.Kliknuto_dugme(LastSlot);
+        strip.Kliknuto_dugme(LastSlot.Number);
         Assert.True(strip.mrdaj);
         Assert.Equal(strip.parametar_2, strip.krajnja_lokalna_pozicija.X);
         RunScroll(fixture);
@@ -178,7 +177,7 @@ public sealed class StripTests
     {
         using var fixture = new EffectsFixture();
         var strip = fixture.Strip;
-        strip.Kliknuto_dugme(LastSlot);
+        strip.Kliknuto_dugme(LastSlot.Number);
         RunScroll(fixture);
         strip.Kliknuto_dugme(Slot5);
         Assert.True(fixture.Parts.Marker.WorldPosition.X < -0.9f);
