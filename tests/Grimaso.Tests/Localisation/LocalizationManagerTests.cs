@@ -157,7 +157,7 @@ public class LocalizationManagerTests
         using var host = new LocalisationHost();
 
         // The translators' keys act only when the program was started with --debug-keys.
-        Spisak_Tekstova.DebugKeys = true;
+        TextTableOptions.Of(host.Engine).DebugKeys = true;
         var manager = host.Scene.CreateRoot("consent").AddComponent<LocalizationManager>();
         host.Frame();
         var heard = new List<LaguageEnums>();

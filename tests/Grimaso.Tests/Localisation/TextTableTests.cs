@@ -381,7 +381,7 @@ public class TextTableTests
         using var host = new LocalisationHost();
 
         // The translators' keys act only when the program was started with --debug-keys.
-        Spisak_Tekstova.DebugKeys = true;
+        TextTableOptions.Of(host.Engine).DebugKeys = true;
         var label = host.Label("camera_label");
         var table = host.Table(Tekstovi.Za(label, TextIndex.StartCamera));
         host.Frame();

@@ -64,7 +64,7 @@ internal sealed class PhotoTaker(kontrolaKamere screen, CameraFeed feed)
     /// <summary>The capture has begun: the blocker is on and the controls over the picture are hidden.</summary>
     public void CaptureBegins()
     {
-        AppServices.Kit.Analytics.LogEvent("image_captured");
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("image_captured");
         IsCapturing = true;
         screen.Kolajder?.SetActive(true);
         screen.Interfejs?.Iskljuci_Dugmice_Pri_Slikanju();

@@ -131,7 +131,7 @@ public sealed class kontrolaKamere : Component
 
     protected override void OnEnable()
     {
-        AppServices.Kit.Analytics.LogEvent("camera_opened");
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("camera_opened");
         Engine.ReleaseUnusedAssets();
         if (Podesavanja.pocetak_kamere)
         {
@@ -236,7 +236,7 @@ public sealed class kontrolaKamere : Component
 
     public void SwitchKamera()
     {
-        AppServices.Kit.Analytics.LogEvent("camera_switched");
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("camera_switched");
         feed.Switch();
     }
 
@@ -456,7 +456,7 @@ public sealed class kontrolaKamere : Component
             photosTakenCounter++;
             if (photosTakenCounter % 2 == 0)
             {
-                AppServices.Kit.HappyMoment("joy", 1000);
+                AppServices.Of(Engine).Kit.HappyMoment("joy", 1000);
             }
 
             Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share;

@@ -28,7 +28,7 @@ public static class PromptsBuilder
         var consent = ConsentDialogsBuilder.Build(scene, m, interfaceCamera);
         hub.RateDijalog_1 = rate.SceneObject;
 
-        var kit = AppServices.Kit;
+        var kit = AppServices.Of(engine).Kit;
         kit.ReviewPrompt = review.Prikazi;
         kit.ReviewPromptBlocked = () => ReviewPromptBlocked(engine);
 

@@ -46,7 +46,7 @@ public sealed class kontrolaPocetniEkran : Component
         SceneObject.ActiveInHierarchy
         && galleryOpening is not { IsDone: false }
         && Hub is not { IsTakingUserAway: true }
-        && !AppServices.Kit.Permissions.IsAsking;
+        && !AppServices.Of(Engine).Kit.Permissions.IsAsking;
 
     protected override void OnEnable()
     {
