@@ -1,11 +1,12 @@
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
+using Grimaso.Tests.Hosting;
 using static Grimaso.Foundation.Spisak_Tekstova;
 
 namespace Grimaso.Tests.Localisation;
 
 /// <summary>The call the fonts hang on: once per language an engine's table is about to apply, before any label changes.</summary>
-[Collection(LocalisationStateCollection.Name)]
+[Collection(SerialCollection.Name)]
 public class LanguageApplyHookTests
 {
     [Fact]

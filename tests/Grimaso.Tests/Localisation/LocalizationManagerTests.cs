@@ -3,12 +3,13 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;
 using Grimaso.Foundation;
 using Grimaso.Foundation.Arabic;
+using Grimaso.Tests.Hosting;
 using static Grimaso.Foundation.LocalizationManager;
 
 namespace Grimaso.Tests.Localisation;
 
 /// <summary>The consent-text manager: device language, consent files, fonts and the Z/X stepping.</summary>
-[Collection(LocalisationStateCollection.Name)]
+[Collection(SerialCollection.Name)]
 public class LocalizationManagerTests
 {
     private static string ConsentText(string code, int index) =>

@@ -4,12 +4,13 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
 using Grimaso.Foundation.Arabic;
+using Grimaso.Tests.Hosting;
 using static Grimaso.Foundation.Spisak_Tekstova;
 
 namespace Grimaso.Tests.Localisation;
 
 /// <summary>The text table on a headless engine: restoring, switching, fonts, layout numbers, reminders and bad files.</summary>
-[Collection(LocalisationStateCollection.Name)]
+[Collection(SerialCollection.Name)]
 public class TextTableTests
 {
     private static LanguageFile Shipped(string language) => LanguageFile.Parse(File.ReadAllText(TestAssets.PathOf($"Lokalizacija/{language}.xml")));
