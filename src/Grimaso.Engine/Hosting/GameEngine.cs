@@ -109,6 +109,9 @@ public sealed class GameEngine : IDisposable
 
     public INativeBridge Bridge { get; }
 
+    /// <summary>What the program set up on this engine for its parts to reach.</summary>
+    public EngineServices Services { get; } = new();
+
     /// <summary>The script's answers to the picture picker, while a script stands in for its dialog.</summary>
     public Scripting.ScriptedPicker Picks { get; } = new();
 

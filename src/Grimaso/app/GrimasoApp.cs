@@ -8,9 +8,10 @@ using Grimaso.Ui;
 namespace Grimaso.App;
 
 /// <summary>
-/// Starts the program on an engine: resets the class-wide state (one run is one process), sets up the
-/// services and the native bridge, shows the splash and starts building the main scene behind it.
-/// The real program and the headless test host both start here.
+/// Starts the program on an engine: resets the class-wide state (one run is one process), puts the
+/// services and the native bridge on the engine (what is not class-wide belongs to the engine, and
+/// goes with it), shows the splash and starts building the main scene behind it. The real program
+/// and the headless test host both start here.
 /// </summary>
 public static class GrimasoApp
 {
@@ -19,10 +20,10 @@ public static class GrimasoApp
     {
         ArgumentNullException.ThrowIfNull(engine);
         ResetClassState();
-        Komunikacija.SlikaZaOtvaranje = openPicture;
+        PictureToOpen.Of(engine).Path = openPicture;
         var kit = new OrlaKit(engine.DataDirectory, engine.Bridge, engine.Log) { Clock = engine.WallClock };
         var bridge = new NativeBridge(engine, engine.Bridge, kit.Permissions);
-        AppServices.Install(kit, bridge);
+        AppServices.Install(engine, kit, bridge);
 
         // Before any screen lists photos: what a program ended mid-photo left is removed, and what it
         // left undone is finished after the first frame.
@@ -37,7 +38,7 @@ public static class GrimasoApp
     }
 
     /// <summary>A picture handed over while the program runs (a later start's "Open with"): opened as soon as a screen can take it.</summary>
-    public static void OpenPicture(string path) => Komunikacija.PrimiSlikuIzDrugogPokretanja(path);
+    public static void OpenPicture(GameEngine engine, string path) => Komunikacija.PrimiSlikuIzDrugogPokretanja(engine, path);
 
     private static void ResetClassState()
     {
@@ -45,7 +46,6 @@ public static class GrimasoApp
         Komunikacija.ResetClassState();
         Zvuci.ResetClassState();
         VersionController.ResetClassState();
-        OrlaNotificationPermissions.ResetClassState();
         Spisak_Tekstova.ResetClassState();
         LocalizationManager.ResetClassState();
     }

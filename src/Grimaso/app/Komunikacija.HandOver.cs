@@ -1,3 +1,5 @@
+using Grimaso.App;
+using Grimaso.Engine.Hosting;
 using Grimaso.Screens.Kamera;
 using Grimaso.Ui;
 
@@ -11,9 +13,6 @@ namespace Grimaso.Foundation;
 /// </summary>
 public sealed partial class Komunikacija
 {
-    /// <summary>The picture the program was started to open; taken once the start screen shows.</summary>
-    public static string? SlikaZaOtvaranje;
-
     /// <summary>The note that says where a picture may be dropped.</summary>
     public KratkaPoruka? porukaZaPrevlacenje;
 
@@ -23,9 +22,10 @@ public sealed partial class Komunikacija
     protected override void Update()
     {
         ReciAkoPodesavanjaNisuSacuvana();
-        if (SlikaZaOtvaranje is { } opened && PocetniEkran is { ActiveInHierarchy: true })
+        var waiting = PictureToOpen.Of(Engine);
+        if (waiting.Path is { } opened && PocetniEkran is { ActiveInHierarchy: true })
         {
-            SlikaZaOtvaranje = null;
+            waiting.Path = null;
             Engine.Log.Info($"Opening {opened}, as asked on the command line.");
             IzIntentaNekeDrugeAplikacije(opened);
         }
@@ -57,15 +57,15 @@ public sealed partial class Komunikacija
     /// be; elsewhere (a photo being taken, the gallery, a dialog) it waits, as the start's own picture
     /// does, for the start screen.
     /// </summary>
-    public static void PrimiSlikuIzDrugogPokretanja(string putanja)
+    public static void PrimiSlikuIzDrugogPokretanja(GameEngine engine, string putanja)
     {
-        if (Sistem is Komunikacija { IsDestroyed: false } hub && hub.MozeDaOtvoriSliku())
+        if (Sistem is Komunikacija { IsDestroyed: false } hub && hub.Engine == engine && hub.MozeDaOtvoriSliku())
         {
             hub.IzIntentaNekeDrugeAplikacije(putanja);
             return;
         }
 
-        SlikaZaOtvaranje = putanja;
+        PictureToOpen.Of(engine).Path = putanja;
     }
 
     /// <summary>True on the start screen and on the camera screen between photos, with no dialog open.</summary>

@@ -32,20 +32,16 @@ public sealed partial class Komunikacija
     private Routine? cameraOpening;
     private int unansweredPicks;
 
-    public static void ResetClassState()
-    {
-        Sistem = null;
-        SlikaZaOtvaranje = null;
-    }
+    public static void ResetClassState() => Sistem = null;
 
     /// <summary>The photo folder: the data directory followed by <see cref="Podesavanja.ime_foldera"/>.</summary>
     public string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
 
     private kontrolaPocetniEkran? StartScreen => kontrolaPocetniEkran?.GetComponent<kontrolaPocetniEkran>();
 
-    private static OrlaKit Kit => AppServices.Kit;
+    private OrlaKit Kit => AppServices.Of(Engine).Kit;
 
-    private static NativeBridge Bridge => AppServices.Bridge;
+    private NativeBridge Bridge => AppServices.Of(Engine).Bridge;
 
     protected override void Awake()
     {

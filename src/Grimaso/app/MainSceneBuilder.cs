@@ -54,12 +54,12 @@ public static class MainSceneBuilder
         var galleryController = GalleryBuilder.Build(gallery, m, interfaceCamera, tabla, cameraScreen, startRoot, imported);
         var shareSheet = ShareSheetBuilder.Build(scene, m, tabla);
         shareSheet.poruka = galleryController.poruka;
-        AppServices.Bridge.ShareTarget = shareSheet;
+        AppServices.Of(engine).Bridge.ShareTarget = shareSheet;
         start.settingsScreen = settings;
         yield return 0.6f;
 
         Dialogs(scene, engine, m, interfaceCamera, hub, tabla);
-        hub.RateDijalog_1 = PromptsBuilder.Build(scene, m, interfaceCamera, tabla, start, () => ReviewPromptBlocked(engine));
+        hub.RateDijalog_1 = PromptsBuilder.Build(scene, engine, m, interfaceCamera, tabla, start, () => ReviewPromptBlocked(engine));
         HelpOverlayBuilder.Build(scene, m, tabla);
         ScreenFlash.Build(scene, m, HelpOverlayBuilder.Z - 2, HelpOverlayBuilder.Order + 20);
         hub.PocetniEkran = startRoot;
@@ -69,8 +69,8 @@ public static class MainSceneBuilder
         hub.porukaZaPrevlacenje = DropNote(scene, m, tabla);
         hub.porukaZaLink = LinkNote(scene, m, tabla);
         hub.porukaZaPodesavanja = SettingsNote(scene, m, tabla);
-        AppServices.Bridge.LinkNote = hub.PokaziNeotvorenLink;
-        AppServices.Bridge.OpenNote = hub.PokaziNeotvorenFajl;
+        AppServices.Of(engine).Bridge.LinkNote = hub.PokaziNeotvorenLink;
+        AppServices.Of(engine).Bridge.OpenNote = hub.PokaziNeotvorenFajl;
         scene.CreateRoot("OrlaNotificationPermissions").AddComponent<OrlaNotificationPermissions>();
         scene.CreateRoot("ContinueEkran").AddComponent<kontrolaContinueEkran>();
         yield return 1f;
@@ -161,16 +161,16 @@ public static class MainSceneBuilder
 
     private static void Dialogs(Scene scene, GameEngine engine, UiMetrics m, Camera interfaceCamera, Komunikacija hub, Spisak_Tekstova tabla)
     {
-        var kit = AppServices.Kit;
+        var kit = AppServices.Of(engine).Kit;
         kit.Permissions.Asker = DialogsBuilder.PermissionQuestion(scene, m, tabla);
         hub.cameraPermissionPopup = DialogsBuilder.ExplanationPopup(scene, m, tabla, "cameraPermissionPopup",
             (TextIndex.CameraOffTitle, "Camera access is off"), (TextIndex.CameraOffText, "Grimaso needs the camera to\ntake your funny photos. You can\nallow it in the settings."));
         hub.galleryPermissionPopup = DialogsBuilder.ExplanationPopup(scene, m, tabla, "galleryPermissionPopup",
             (TextIndex.PicturesOffTitle, "Picture access is off"), (TextIndex.PicturesOffText, "Grimaso needs your pictures\nto open a photo. You can\nallow it in the settings."));
         var page = DialogsBuilder.PermissionsPageScreen(scene, m, tabla);
-        AppServices.Bridge.AppSettingsPage = page.Open;
+        AppServices.Of(engine).Bridge.AppSettingsPage = page.Open;
         kit.InfoPanel = DialogsBuilder.InfoPanel(scene, m, tabla);
-        AppServices.Bridge.InAppPicker = PicturePickerBuilder.Build(scene, m, tabla, engine.Bridge.PicturesDirectory);
+        AppServices.Of(engine).Bridge.InAppPicker = PicturePickerBuilder.Build(scene, m, tabla, engine.Bridge.PicturesDirectory);
     }
 
     /// <summary>Another dialog is open, or a photo is on its way (the countdown included): no prompt now.</summary>

@@ -164,18 +164,17 @@ public static class Program
         GrimasoApp.Start(engine, options.OpenPicture);
         using var notifications = new DesktopNotifications(log);
         var reminders = new LocalNotifications(log, dataDirectory, notifications, new UserTimers(new ProcessLauncher(log), log, dataDirectory), SelfCommand.Current(), IconPath);
-        Notifikacije.Napravi(engine, reminders);
+        var scheduler = Notifikacije.Napravi(engine, reminders);
         Podesavanja.testLocalNotifications = options.TestNotifications;
         if (int.TryParse(Environment.GetEnvironmentVariable(TestStepVariable), out int step) && step > 0)
         {
-            Notifikacije.TestKorakSekundi = step;
+            scheduler.TestKorakSekundi = step;
         }
 
-        // After the start, which puts every class-wide value back; the first frame has not run yet.
-        Spisak_Tekstova.DebugKeys = options.DebugKeys;
-
-        // After the start, which clears the class-wide hooks; the main scene applies the first language later.
-        Spisak_Tekstova.PrePrimeneJezika += language =>
+        // Before the first frame: the main scene's text table applies the first language later.
+        var texts = TextTableOptions.Of(engine);
+        texts.DebugKeys = options.DebugKeys;
+        texts.PrePrimeneJezika += language =>
             desktop.Fonts.KeepOnly(LanguageCodepoints.ForLanguage(assets, language, LocalizationManager.deviceLanguageLocalization.ToString()));
         return Loop(new LoopParts(engine, window, instance, ending, log), options.ScriptFile);
     }
@@ -214,7 +213,7 @@ public static class Program
             parts.Window.BringForward();
             if (request.Picture is string picture)
             {
-                GrimasoApp.OpenPicture(picture);
+                GrimasoApp.OpenPicture(parts.Engine, picture);
             }
         }
     }

@@ -100,7 +100,7 @@ public static class RenderScreens
             var engineOptions = new EngineOptions { ScreenWidth = width, ScreenHeight = height, DataDirectory = data.FullName, AssetsDirectory = assets };
             using var engine = new GameEngine(engineOptions, backends, log);
             GrimasoApp.Start(engine);
-            Spisak_Tekstova.PrePrimeneJezika += name =>
+            TextTableOptions.Of(engine).PrePrimeneJezika += name =>
                 desktop.Fonts.KeepOnly(LanguageCodepoints.ForLanguage(assets, name, LocalizationManager.deviceLanguageLocalization.ToString()));
             engine.Picks.StandsIn = true;
             try

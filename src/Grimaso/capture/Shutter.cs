@@ -43,7 +43,7 @@ public sealed class Shutter(Component screen, Func<ShutterScene> scene, ShutterR
     {
         if (rules.CapturedEvent is { } captured)
         {
-            AppServices.Kit.Analytics.LogEvent(captured);
+            AppServices.Of(Engine).Kit.Analytics.LogEvent(captured);
         }
 
         IsCapturing = true;

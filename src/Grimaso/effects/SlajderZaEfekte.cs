@@ -83,7 +83,7 @@ public sealed class SlajderZaEfekte : Component
         Engine.Prefs.SetInt("indeks_kliknutog_dugmeta", n);
         Zvuci.mZvuci?.Pusti_Zvuk_2();
         Kontrola?.OdaberiEfekatPoIndeksu(n);
-        AppServices.Kit.Analytics.LogEvent("filter_selected");
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("filter_selected");
         Plus_Minus_Postavljanje_Efekta(n);
     }
 

@@ -158,7 +158,7 @@ public sealed class kontrolaEfekata : Component
         }
 
         Engine.Prefs.SetInt("indeks_efekta", brojac);
-        AppServices.Kit.Analytics.LogEvent("effect_applied");
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("effect_applied");
     }
 
     /// <summary>Takes every catalogue filter off the effect camera at once; true when one was there.</summary>

@@ -174,8 +174,8 @@ public sealed class LocalizationManager : Component
 
     protected override void Update()
     {
-        // The stepping is for translators only; the text table's flag covers both tables.
-        if (!Spisak_Tekstova.DebugKeys)
+        // The stepping is for translators only; the text tables' switch covers both tables.
+        if (!TextTableOptions.Of(Engine).DebugKeys)
         {
             return;
         }

@@ -53,12 +53,6 @@ public sealed class Spisak_Tekstova : Component
     /// <summary>Position for stepping through the languages with the J and K keys.</summary>
     public int brojac;
 
-    /// <summary>
-    /// The translators' keys (--debug-keys): J and K here, Z and X in <see cref="LocalizationManager"/>.
-    /// Off by default, so a letter typed by accident on a desktop keyboard changes no language.
-    /// </summary>
-    public static bool DebugKeys;
-
     /// <summary>The base scales have been captured (once per table).</summary>
     public bool setovane_osnovne_pozicije_i_skale;
 
@@ -98,13 +92,6 @@ public sealed class Spisak_Tekstova : Component
     /// <summary>Raised after every language that was applied successfully, with its name.</summary>
     public event Action<string>? JezikPromenjen;
 
-    /// <summary>
-    /// Raised when any table is about to apply a language it has read, with its name, before a label
-    /// gets a text: the program keeps only that language's characters in its font atlases, and so
-    /// the labels measured while it is applied rasterise them once. Cleared by <see cref="ResetClassState"/>.
-    /// </summary>
-    public static event Action<string>? PrePrimeneJezika;
-
     /// <summary>The language applied last, or null before the first one.</summary>
     public string? TrenutniJezik { get; private set; }
 
@@ -115,8 +102,6 @@ public sealed class Spisak_Tekstova : Component
     public static void ResetClassState()
     {
         niz_tekstova_za_notifikacije = NewReminderPool();
-        PrePrimeneJezika = null;
-        DebugKeys = false;
     }
 
     private static string[] NewReminderPool() => ["15", "16", "17", "18", "19"];
@@ -231,7 +216,7 @@ public sealed class Spisak_Tekstova : Component
 
     private void Apply(LanguageFile file, string ime_jezika)
     {
-        PrePrimeneJezika?.Invoke(ime_jezika);
+        TextTableOptions.Of(Engine).AboutToApply(ime_jezika);
         var log = Engine.Log;
         foreach (var zapis in tekstovi)
         {
@@ -335,7 +320,7 @@ public sealed class Spisak_Tekstova : Component
 
     protected override void Update()
     {
-        if (!DebugKeys)
+        if (!TextTableOptions.Of(Engine).DebugKeys)
         {
             return;
         }

@@ -1,24 +1,37 @@
 using Grimaso.App;
+using Grimaso.Engine.Hosting;
 using Grimaso.Platform;
 
 namespace Grimaso.Services;
 
 /// <summary>
-/// The services every screen reaches: the services layer and the native bridge. Set once by the
-/// composition (<see cref="GrimasoApp"/>) before any scene is built.
+/// The services every screen reaches: the services layer and the native bridge of one started
+/// program. Put on its engine by the composition (<see cref="GrimasoApp"/>) before any scene is built;
+/// a part reaches them through its engine.
 /// </summary>
-public static class AppServices
+public sealed class AppServices
 {
-    private static OrlaKit? kit;
-    private static NativeBridge? bridge;
-
-    public static OrlaKit Kit => kit ?? throw new InvalidOperationException("The services layer is not set up.");
-
-    public static NativeBridge Bridge => bridge ?? throw new InvalidOperationException("The native bridge is not set up.");
-
-    internal static void Install(OrlaKit services, NativeBridge nativeBridge)
+    private AppServices(OrlaKit kit, NativeBridge bridge)
     {
-        kit = services;
-        bridge = nativeBridge;
+        Kit = kit;
+        Bridge = bridge;
+    }
+
+    public OrlaKit Kit { get; }
+
+    public NativeBridge Bridge { get; }
+
+    /// <summary>The services of the program started on <paramref name="engine"/>.</summary>
+    public static AppServices Of(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        return engine.Services.Get<AppServices>();
+    }
+
+    internal static AppServices Install(GameEngine engine, OrlaKit kit, NativeBridge bridge)
+    {
+        var services = new AppServices(kit, bridge);
+        engine.Services.Set(services);
+        return services;
     }
 }

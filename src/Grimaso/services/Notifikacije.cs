@@ -20,7 +20,7 @@ public sealed class Notifikacije : Component, IReminderScheduler
     public static Notifikacije? notif;
 
     /// <summary>The step test mode adds per reminder, in seconds; a test of the program may make it shorter.</summary>
-    internal static int TestKorakSekundi = 10;
+    public int TestKorakSekundi { get; set; } = 10;
 
     public int testAddSec;
 
@@ -42,11 +42,7 @@ public sealed class Notifikacije : Component, IReminderScheduler
         return root.AddComponent(new Notifikacije { Platforma = platforma });
     }
 
-    public static void ResetClassState()
-    {
-        notif = null;
-        TestKorakSekundi = 10;
-    }
+    public static void ResetClassState() => notif = null;
 
     protected override void Awake()
     {
@@ -134,7 +130,7 @@ public sealed class Notifikacije : Component, IReminderScheduler
     public void ScheduleNotification(string notifText, int notif_id_forImage, long secondsUntilNotif, int notifId_xml)
     {
         _ = notif_id_forImage;
-        if (!AppServices.Kit.Permissions.IsGranted(PermissionType.Notifications))
+        if (!AppServices.Of(Engine).Kit.Permissions.IsGranted(PermissionType.Notifications))
         {
             return;
         }

@@ -13,7 +13,9 @@ public sealed class OrlaNotificationPermissions : Component
     public static readonly NotificationChannel Channel = new("grimaso", "Grimaso", "Generic notifications", Importance: 4);
 
     /// <summary>True once the channel has been registered in this run.</summary>
-    public static bool ChannelRegistered { get; private set; }
+    public bool ChannelRegistered { get; private set; }
+
+    private PermissionService? permissions;
 
     /// <summary>
     /// What a channel means to a freedesktop notification server: a category of our own and the
@@ -30,18 +32,20 @@ public sealed class OrlaNotificationPermissions : Component
         });
     }
 
-    public static void ResetClassState() => ChannelRegistered = false;
-
     protected override void Awake()
     {
-        AppServices.Kit.Permissions.PermissionRequestComplete += PermissionRequestComplete;
-        AppServices.Kit.Permissions.GrantChanged += GrantChanged;
+        permissions = AppServices.Of(Engine).Kit.Permissions;
+        permissions.PermissionRequestComplete += PermissionRequestComplete;
+        permissions.GrantChanged += GrantChanged;
     }
 
     protected override void OnDestroy()
     {
-        AppServices.Kit.Permissions.PermissionRequestComplete -= PermissionRequestComplete;
-        AppServices.Kit.Permissions.GrantChanged -= GrantChanged;
+        if (permissions != null)
+        {
+            permissions.PermissionRequestComplete -= PermissionRequestComplete;
+            permissions.GrantChanged -= GrantChanged;
+        }
     }
 
     /// <summary>The permissions page's switch grants without a question; the channel must follow it too.</summary>

@@ -40,7 +40,7 @@ public sealed class PermissionNotificationQuestion : Component
         }
 
         SceneObject.SetActive(false);
-        var permissions = AppServices.Kit.Permissions;
+        var permissions = AppServices.Of(Engine).Kit.Permissions;
         if (Engine.Prefs.GetInt("broj_ulaza_u_app") != AskingStart || permissions.NotificationsAllowed)
         {
             return;

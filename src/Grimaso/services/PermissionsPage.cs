@@ -20,7 +20,7 @@ public sealed class PermissionsPage : Component
     /// <summary>One row per permission: its state label, its switch and the switch's label.</summary>
     public List<(PermissionType Type, TextMesh State, TouchButton Toggle, TextMesh ToggleLabel)> rows = [];
 
-    private static PermissionService Permissions => AppServices.Kit.Permissions;
+    private PermissionService Permissions => AppServices.Of(Engine).Kit.Permissions;
 
     protected override void Start()
     {

@@ -174,15 +174,16 @@ public sealed class HubAndServicesTests
     {
         using var host = new TestHost().Boot();
         var permissions = host.Kit!.Permissions;
+        var channel = host.Engine.FindComponents<OrlaNotificationPermissions>(includeInactive: true).Single();
         permissions.RequestPermission(PermissionType.Camera, _ => { });
         host.Tap("permission_allow");
-        Assert.False(OrlaNotificationPermissions.ChannelRegistered);
+        Assert.False(channel.ChannelRegistered);
         permissions.RequestPermission(PermissionType.Notifications, _ => { });
         host.Tap("permission_deny");
-        Assert.False(OrlaNotificationPermissions.ChannelRegistered);
+        Assert.False(channel.ChannelRegistered);
         permissions.RequestPermission(PermissionType.Notifications, _ => { });
         host.Tap("permission_allow");
-        Assert.True(OrlaNotificationPermissions.ChannelRegistered);
+        Assert.True(channel.ChannelRegistered);
     }
 
     [Fact]

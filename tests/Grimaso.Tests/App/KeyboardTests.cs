@@ -76,15 +76,8 @@ public sealed class KeyboardTests
         using var host = Reach("start");
         AddConsentManager(host);
         LocalizationManager.deviceLanguageLocalization = LocalizationManager.LaguageEnums.en;
-        try
-        {
-            Spisak_Tekstova.DebugKeys = true;
-            host.Key(key);
-        }
-        finally
-        {
-            Spisak_Tekstova.DebugKeys = false;
-        }
+        TextTableOptions.Of(host.Engine).DebugKeys = true;
+        host.Key(key);
 
         Assert.Equal(language, host.Engine.Prefs.GetString(Spisak_Tekstova.KljucJezik));
         Assert.Equal(cameraButton, host.Object("tekst_camera").GetComponent<TextMesh>()!.Text);

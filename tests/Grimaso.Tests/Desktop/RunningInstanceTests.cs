@@ -30,7 +30,7 @@ public sealed class RunningInstanceTests : IDisposable
 
         first.Dispose();
         Assert.False(File.Exists(RunningInstance.PathIn(dir.Path)));
-        using var next = RunningInstance.Claim(dir.Path);
+        using var next = ClaimAfterLettingGo();
         Assert.NotNull(next);
     }
 
@@ -94,6 +94,22 @@ public sealed class RunningInstanceTests : IDisposable
     {
         Assert.Equal("it is not well-formed text", InstanceChannel.Parse([.. "grimaso open\n/tmp/"u8, 0xC3, 0x28], out var request));
         Assert.Null(request);
+    }
+
+    /// <summary>
+    /// A claim once the holder has let go. A program that another test starts at that moment holds
+    /// the holder's lock as well until it has started, so the claim may wait out that moment.
+    /// </summary>
+    private RunningInstance? ClaimAfterLettingGo()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        RunningInstance? claim;
+        while ((claim = RunningInstance.Claim(dir.Path)) == null && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Thread.Sleep(5);
+        }
+
+        return claim;
     }
 
     private RunningInstance Held()

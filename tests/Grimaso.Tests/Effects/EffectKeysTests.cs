@@ -26,7 +26,7 @@ public sealed class EffectKeysTests
         },
         ["share menu"] = host => host.Object("ShareSheet").SetActive(true),
         ["rate dialog"] = host => host.Object("RateDijalog2").SetActive(true),
-        ["privacy panel"] = _ => AppServices.Kit.ShowPrivacyPolicy(),
+        ["privacy panel"] = host => AppServices.Of(host.Engine).Kit.ShowPrivacyPolicy(),
         ["permission question"] = host => host.Object("PermissionDialog").SetActive(true),
         ["self-timer countdown"] = host => host.Run("tap dugme_timer", "wait 0.1", "tap screenshot_dugme", "wait 0.2"),
     };

@@ -51,7 +51,7 @@ public sealed class EffectsFixture : IDisposable
         Zvuci.ResetClassState();
         Podesavanja.myAspectRatio = Podesavanja.ClassifyAspect(width, height);
         Kit = new OrlaKit(data.Path, bridge, Log);
-        AppServices.Install(Kit, new NativeBridge(Engine, bridge, Kit.Permissions));
+        AppServices.Install(Engine, Kit, new NativeBridge(Engine, bridge, Kit.Permissions));
 
         Scene = Engine.AddScene(new Scene("Test"));
         Sounds();

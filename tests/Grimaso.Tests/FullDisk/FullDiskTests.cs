@@ -161,7 +161,7 @@ public sealed class FullDiskTests : IDisposable
         }
         else
         {
-            File.Delete(disk.Combine("filler"));
+            disk.Empty();
         }
     }
 

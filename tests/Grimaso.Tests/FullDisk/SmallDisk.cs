@@ -10,6 +10,9 @@ public sealed class SmallDisk : IDisposable
 {
     public const long Size = 1 << 20;
 
+    /// <summary>The unit the disk gives room in.</summary>
+    private const long Block = 4096;
+
     private static readonly Lazy<string?> Unavailable = new(Probe);
 
     private SmallDisk(string path) => Path = path;
@@ -60,10 +63,28 @@ public sealed class SmallDisk : IDisposable
         }
     }
 
+    /// <summary>
+    /// Deletes the filler and waits until the disk has its room back: a program that another test
+    /// starts while the filler is open holds the file until that program has started, and only then
+    /// does the disk free it.
+    /// </summary>
+    public void Empty()
+    {
+        string filler = Combine("filler");
+        long size = new FileInfo(filler).Length;
+        long before = FreeBytes();
+        File.Delete(filler);
+        if (!Eventually(() => FreeBytes() - before >= size - Block))
+        {
+            throw new InvalidOperationException($"The {size} bytes of {filler} did not come back to {Path} after it was deleted.");
+        }
+    }
+
+    /// <summary>Makes the disk read-only; a file that a program started meanwhile still holds open for writing keeps it busy for that moment only.</summary>
     public void MakeReadOnly()
     {
-        string? failure = Run("mount", "-o", "remount,ro", Path);
-        if (failure != null)
+        string? failure = null;
+        if (!Eventually(() => (failure = Run("mount", "-o", "remount,ro", Path)) == null))
         {
             throw new InvalidOperationException($"{Path} could not be made read-only: {failure}");
         }
@@ -93,6 +114,25 @@ public sealed class SmallDisk : IDisposable
         {
             // Still mounted by a straggler; the lazy unmount lets it go once it closes.
         }
+    }
+
+    private long FreeBytes() => new DriveInfo(Path).AvailableFreeSpace;
+
+    /// <summary>True as soon as <paramref name="done"/> is, false when it is not within ten seconds.</summary>
+    private static bool Eventually(Func<bool> done)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(10))
+            {
+                return false;
+            }
+
+            Thread.Sleep(5);
+        }
+
+        return true;
     }
 
     /// <summary>Mounts and unmounts one disk to see whether this machine lets us (root, and a kernel that allows it).</summary>

@@ -26,7 +26,7 @@ public sealed class LinkNoteTests
 
     private static string NoteText(GalleryHost host) => host.Object(Komunikacija.PorukaLink).Find("tekst")!.GetComponent<TextMesh>()!.Text;
 
-    private static void Open(string way)
+    private static void Open(GalleryHost host, string way)
     {
         var hub = LiveHub.Instance;
         switch (way)
@@ -38,7 +38,7 @@ public sealed class LinkNoteTests
                 hub.OpenGamePage();
                 break;
             case "support mail":
-                AppServices.Kit.ShowSupportForm("1.0");
+                AppServices.Of(host.Engine).Kit.ShowSupportForm("1.0");
                 break;
             default:
                 throw new ArgumentException(way);
@@ -50,13 +50,13 @@ public sealed class LinkNoteTests
     public void A_link_that_fails_shows_the_note_with_its_address_and_one_that_opens_does_not(string way, string link, string address)
     {
         using var host = new GalleryHost();
-        Open(way);
+        Open(host, way);
         host.Frames(2);
         Assert.False(Shown(host), "a link that opened is noted");
 
         string failing = Assert.Single(host.Headless!.OpenedLinks, l => l.StartsWith(link, StringComparison.Ordinal));
         host.Headless.FailingLinks.Add(failing);
-        Open(way);
+        Open(host, way);
         host.Frames(2);
 
         Assert.True(Shown(host));
@@ -89,7 +89,7 @@ public sealed class LinkNoteTests
         string address = "https://example.com/" + new string('a', 120);
         host.Headless!.FailingLinks.Add(address);
 
-        AppServices.Bridge.OpenLink(address);
+        AppServices.Of(host.Engine).Bridge.OpenLink(address);
         host.Frames(2);
 
         Assert.Equal("Der Link lässt sich nicht öffnen:\n" + address, NoteText(host));
@@ -119,7 +119,7 @@ public sealed class LinkNoteTests
         using var host = new GalleryHost(bridge: pictures =>
             new DesktopBridge(pictures, new Log { WriteToConsole = false }, new ExecutableLocator(installed ? programs.Programs("xdg-open") : programs.Programs()), launcher, X11));
 
-        AppServices.Kit.ShowSupportForm("1.0");
+        AppServices.Of(host.Engine).Kit.ShowSupportForm("1.0");
         host.Frames(2);
         if (exitCode is { } code)
         {

@@ -27,7 +27,7 @@ public sealed class LaterStartPictureTests
                 break;
         }
 
-        GrimasoApp.OpenPicture(picture);
+        GrimasoApp.OpenPicture(host.Engine, picture);
         host.Wait(1);
 
         Assert.Equal(atOnce, host.IsActive("CropEkran"));

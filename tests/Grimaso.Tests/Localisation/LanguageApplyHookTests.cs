@@ -1,11 +1,12 @@
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
+using Grimaso.Tests.Hosting;
 using static Grimaso.Foundation.Spisak_Tekstova;
 
 namespace Grimaso.Tests.Localisation;
 
-/// <summary>The class-wide call the fonts hang on: once per language about to be applied, before any label changes.</summary>
-[Collection(LocalisationStateCollection.Name)]
+/// <summary>The call the fonts hang on: once per language an engine's table is about to apply, before any label changes.</summary>
+[Collection(SerialCollection.Name)]
 public class LanguageApplyHookTests
 {
     [Fact]
@@ -15,7 +16,7 @@ public class LanguageApplyHookTests
         var label = host.Label("camera_label", text: "as built");
         var table = host.Table(Tekstovi.Za(label, TextIndex.StartCamera));
         var heard = new List<(string Language, string LabelText)>();
-        PrePrimeneJezika += language => heard.Add((language, label.GetComponent<TextMesh>()!.Text));
+        TextTableOptions.Of(host.Engine).PrePrimeneJezika += language => heard.Add((language, label.GetComponent<TextMesh>()!.Text));
 
         host.Frame();
         table.Promeni_Jezik("Francuski");
@@ -32,7 +33,7 @@ public class LanguageApplyHookTests
         host.Engine.Prefs.SetString(KljucJezik, "Francuski");
         var table = host.Table();
         var heard = new List<string>();
-        PrePrimeneJezika += heard.Add;
+        TextTableOptions.Of(host.Engine).PrePrimeneJezika += heard.Add;
 
         host.Frame();
         table.Promeni_Jezik("Klingonski");
@@ -41,14 +42,16 @@ public class LanguageApplyHookTests
     }
 
     [Fact]
-    public void Resetting_the_class_state_lets_go_of_every_listener()
+    public void A_listener_belongs_to_its_engine_and_the_next_program_starts_without_it()
     {
+        int calls = 0;
+        using (var earlier = new LocalisationHost())
+        {
+            TextTableOptions.Of(earlier.Engine).PrePrimeneJezika += _ => calls++;
+        }
+
         using var host = new LocalisationHost();
         var table = host.Table();
-        int calls = 0;
-        PrePrimeneJezika += _ => calls++;
-
-        ResetClassState();
         host.Frame();
         table.Promeni_Jezik("Poljski");
 

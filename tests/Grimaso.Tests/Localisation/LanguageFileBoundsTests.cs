@@ -1,11 +1,12 @@
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
+using Grimaso.Tests.Hosting;
 using static Grimaso.Foundation.Spisak_Tekstova;
 
 namespace Grimaso.Tests.Localisation;
 
 /// <summary>Language files past their bounds are refused as damaged ones are, before they cost memory.</summary>
-[Collection(LocalisationStateCollection.Name)]
+[Collection(SerialCollection.Name)]
 public class LanguageFileBoundsTests
 {
     private static string File(int texts, string big) =>

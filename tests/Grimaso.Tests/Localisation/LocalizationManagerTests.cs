@@ -3,12 +3,13 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Logging;
 using Grimaso.Foundation;
 using Grimaso.Foundation.Arabic;
+using Grimaso.Tests.Hosting;
 using static Grimaso.Foundation.LocalizationManager;
 
 namespace Grimaso.Tests.Localisation;
 
 /// <summary>The consent-text manager: device language, consent files, fonts and the Z/X stepping.</summary>
-[Collection(LocalisationStateCollection.Name)]
+[Collection(SerialCollection.Name)]
 public class LocalizationManagerTests
 {
     private static string ConsentText(string code, int index) =>
@@ -157,7 +158,7 @@ public class LocalizationManagerTests
         using var host = new LocalisationHost();
 
         // The translators' keys act only when the program was started with --debug-keys.
-        Spisak_Tekstova.DebugKeys = true;
+        TextTableOptions.Of(host.Engine).DebugKeys = true;
         var manager = host.Scene.CreateRoot("consent").AddComponent<LocalizationManager>();
         host.Frame();
         var heard = new List<LaguageEnums>();

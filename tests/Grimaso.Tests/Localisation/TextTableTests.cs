@@ -4,12 +4,13 @@ using Grimaso.Engine.Input;
 using Grimaso.Engine.Rendering;
 using Grimaso.Foundation;
 using Grimaso.Foundation.Arabic;
+using Grimaso.Tests.Hosting;
 using static Grimaso.Foundation.Spisak_Tekstova;
 
 namespace Grimaso.Tests.Localisation;
 
 /// <summary>The text table on a headless engine: restoring, switching, fonts, layout numbers, reminders and bad files.</summary>
-[Collection(LocalisationStateCollection.Name)]
+[Collection(SerialCollection.Name)]
 public class TextTableTests
 {
     private static LanguageFile Shipped(string language) => LanguageFile.Parse(File.ReadAllText(TestAssets.PathOf($"Lokalizacija/{language}.xml")));
@@ -381,7 +382,7 @@ public class TextTableTests
         using var host = new LocalisationHost();
 
         // The translators' keys act only when the program was started with --debug-keys.
-        Spisak_Tekstova.DebugKeys = true;
+        TextTableOptions.Of(host.Engine).DebugKeys = true;
         var label = host.Label("camera_label");
         var table = host.Table(Tekstovi.Za(label, TextIndex.StartCamera));
         host.Frame();

@@ -185,7 +185,7 @@ public sealed class PromptDialogsTests
             host.Boot();
         }
 
-        Spisak_Tekstova.DebugKeys = debugKeys;
+        TextTableOptions.Of(host.Engine).DebugKeys = debugKeys;
         var before = deviceLanguageLocalization;
         host.Key(Key.Z);
         Assert.Equal(debugKeys && !onCrop, deviceLanguageLocalization != before);

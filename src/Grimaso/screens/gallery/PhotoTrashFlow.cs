@@ -47,7 +47,7 @@ public sealed class PhotoTrashFlow : Component
     public bool Move(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var outcome = AppServices.Bridge.Desktop.MoveToTrash(path);
+        var outcome = AppServices.Of(Engine).Bridge.Desktop.MoveToTrash(path);
         if (!outcome.Moved)
         {
             Engine.Log.Warning($"Trash: {path} stays where it is: {outcome.Failure}");

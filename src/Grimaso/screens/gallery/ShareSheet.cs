@@ -79,7 +79,7 @@ public sealed class ShareSheet : Component, IShareTarget
     /// <summary>The actions shown the last time the sheet opened, top to bottom (cancel last).</summary>
     public List<TouchButton> Prikazane { get; } = [];
 
-    private static INativeBridge Desktop => AppServices.Bridge.Desktop;
+    private INativeBridge Desktop => AppServices.Of(Engine).Bridge.Desktop;
 
     protected override void Awake()
     {

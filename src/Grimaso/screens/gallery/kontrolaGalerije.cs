@@ -129,7 +129,7 @@ public sealed class kontrolaGalerije : Component
     protected override void OnEnable()
     {
         Engine.Log.Debug("OnEnableKontrolaGalerije");
-        AppServices.Kit.Analytics.LogEvent("gallery_viewed");
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("gallery_viewed");
         Engine.ReleaseUnusedAssets();
         OslobodiNekorisceneSlike();
 
@@ -416,7 +416,7 @@ public sealed class kontrolaGalerije : Component
             materijal.Enabled = true;
         }
 
-        AppServices.Kit.HappyMoment("joy", 0);
+        AppServices.Of(Engine).Kit.HappyMoment("joy", 0);
         return true;
     }
 
@@ -502,11 +502,11 @@ public sealed class kontrolaGalerije : Component
             return;
         }
 
-        AppServices.Kit.Analytics.LogEvent("image_saved");
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("image_saved");
         bool exported;
         try
         {
-            exported = AppServices.Bridge.OsveziGaleriju(path, Podesavanja.za_galeriju);
+            exported = AppServices.Of(Engine).Bridge.OsveziGaleriju(path, Podesavanja.za_galeriju);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
@@ -527,8 +527,8 @@ public sealed class kontrolaGalerije : Component
             return;
         }
 
-        AppServices.Kit.Analytics.LogEvent("image_shared");
-        AppServices.Bridge.Share(path, paket);
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("image_shared");
+        AppServices.Of(Engine).Bridge.Share(path, paket);
     }
 
     /// <summary>Leaves towards the screen the gallery was opened from and tells it so.</summary>

@@ -256,7 +256,7 @@ public sealed class kontrolaCropEkran : Component
         }
 
         Podesavanja.skala_slike_koef = CropGeometry.Coefficients(Scale);
-        AppServices.Kit.Analytics.LogEvent("crop_rotate_used");
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("crop_rotate_used");
         StartScreen?.CropovanaSlika();
         grid?.SetActive(false);
         SceneObject.SetActive(false);

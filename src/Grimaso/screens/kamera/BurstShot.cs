@@ -41,7 +41,7 @@ public sealed class BurstShot(kontrolaKamere camera)
     public IEnumerator Run()
     {
         camera.CaptureBegins();
-        var bridge = AppServices.Bridge;
+        var bridge = AppServices.Of(camera.Engine).Bridge;
         string album = Podesavanja.za_galeriju;
         for (int shot = 1; shot <= BurstSheet.Shots; shot++)
         {
@@ -49,7 +49,7 @@ public sealed class BurstShot(kontrolaKamere camera)
             ShowCount(shot);
             if (shot > 1)
             {
-                AppServices.Kit.Analytics.LogEvent("image_captured");
+                AppServices.Of(camera.Engine).Kit.Analytics.LogEvent("image_captured");
             }
 
             var (photo, stamp) = camera.BeginPhoto();

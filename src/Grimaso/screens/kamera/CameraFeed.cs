@@ -259,7 +259,7 @@ internal sealed class CameraFeed(kontrolaKamere screen)
         }
 
         FitPlane(stream);
-        AppServices.Bridge.GetZadnjiFajlSrediIPosaljiPoruku();
+        AppServices.Of(Engine).Bridge.GetZadnjiFajlSrediIPosaljiPoruku();
 
         // The gallery button's thumbnail came on before the desktop was asked; it follows the answer.
         screen.zadnja_slika?.Osvezi();

@@ -10,6 +10,7 @@ using Grimaso.Engine.Platform;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
+using Grimaso.Platform;
 using Grimaso.Services;
 using Grimaso.Ui;
 
@@ -178,9 +179,10 @@ public sealed class EffectSheet : Component
 
         var codec = Engine.Codec;
         var log = Engine.Log;
+        var bridge = AppServices.Of(Engine).Bridge;
         string folder = PhotoFolder;
         string stamp = PhotoStore.Stamp((kamera?.Clock ?? TimeProvider.System).GetUtcNow());
-        var save = Task.Run(() => Save(codec, log, sheet, folder, stamp));
+        var save = Task.Run(() => Save(codec, log, bridge, sheet, folder, stamp));
         yield return save;
 
 #pragma warning disable RS0030 // finished: the routine waited for the task above
@@ -227,7 +229,7 @@ public sealed class EffectSheet : Component
     }
 
     /// <summary>Encodes and writes the sheet and exports it to Pictures: the sheet's path (null when it could not be written) and whether the export worked.</summary>
-    private static (string? Path, bool Exported) Save(IImageCodec codec, Log log, CapturedImage sheet, string folder, string stamp)
+    private static (string? Path, bool Exported) Save(IImageCodec codec, Log log, NativeBridge bridge, CapturedImage sheet, string folder, string stamp)
     {
         string path;
         try
@@ -242,7 +244,7 @@ public sealed class EffectSheet : Component
 
         try
         {
-            return (path, AppServices.Bridge.OsveziGaleriju(path, Podesavanja.za_galeriju));
+            return (path, bridge.OsveziGaleriju(path, Podesavanja.za_galeriju));
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {

@@ -29,7 +29,7 @@ internal sealed class SelfTimer(kontrolaKamere screen)
         (Podesavanja.timerONOFF, Podesavanja.timer) = Next(Podesavanja.timerONOFF, Podesavanja.timer);
         if (Podesavanja.timerONOFF)
         {
-            AppServices.Kit.Analytics.LogEvent("timer_set");
+            AppServices.Of(screen.Engine).Kit.Analytics.LogEvent("timer_set");
         }
 
         ShowButton();

@@ -135,7 +135,7 @@ public sealed class kontrolaKamere : Component, ILivePicture
 
     protected override void OnEnable()
     {
-        AppServices.Kit.Analytics.LogEvent("camera_opened");
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("camera_opened");
         Engine.ReleaseUnusedAssets();
         if (Podesavanja.pocetak_kamere)
         {
@@ -240,7 +240,7 @@ public sealed class kontrolaKamere : Component, ILivePicture
 
     public void SwitchKamera()
     {
-        AppServices.Kit.Analytics.LogEvent("camera_switched");
+        AppServices.Of(Engine).Kit.Analytics.LogEvent("camera_switched");
         feed.Switch();
     }
 
@@ -460,7 +460,7 @@ public sealed class kontrolaKamere : Component, ILivePicture
             photosTakenCounter++;
             if (photosTakenCounter % 2 == 0)
             {
-                AppServices.Kit.HappyMoment("joy", 1000);
+                AppServices.Of(Engine).Kit.HappyMoment("joy", 1000);
             }
 
             Podesavanja.trenutni_prelaz = Prelazi_Iz_Ekrana_U_Ekran.iz_kamere_u_share;

@@ -18,7 +18,7 @@ public sealed class DialogPreviewKeys : Component
 
     protected override void Update()
     {
-        if (!Spisak_Tekstova.DebugKeys || ModalLayer.IsAnyOpen(Engine))
+        if (!TextTableOptions.Of(Engine).DebugKeys || ModalLayer.IsAnyOpen(Engine))
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Grimaso.Engine.Hosting;
 using Grimaso.Engine.Rendering;
 using Grimaso.Engine.Scene;
 using Grimaso.Foundation;
@@ -14,14 +15,14 @@ namespace Grimaso.Screens.Prompts;
 public static class PromptsBuilder
 {
     /// <summary>Builds the prompts and gives back the first rate dialog, which the hub keeps.</summary>
-    public static SceneObject Build(Scene scene, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, IRestingScreen startScreen, Func<bool> reviewPromptBlocked)
+    public static SceneObject Build(Scene scene, GameEngine engine, UiMetrics m, Camera interfaceCamera, Spisak_Tekstova tabla, IRestingScreen startScreen, Func<bool> reviewPromptBlocked)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var review = ReviewPromptBuilder.Build(scene, m, interfaceCamera, tabla);
         var rate = RateDialogBuilder.Build(scene, m, interfaceCamera, tabla, review.SceneObject);
         var notice = NoInternetDialogBuilder.Build(scene, m, interfaceCamera, tabla);
         var consent = ConsentDialogsBuilder.Build(scene, m, interfaceCamera);
-        var kit = AppServices.Kit;
+        var kit = AppServices.Of(engine).Kit;
         kit.ReviewPrompt = review.Prikazi;
         kit.ReviewPromptBlocked = reviewPromptBlocked;
 

@@ -66,17 +66,17 @@ public sealed class kontrolaNoInternetDijalogGDPR : Component
     public void GoOnlineButtonClicked()
     {
         Engine.Log.Debug("GoOnlineButtonClicked");
-        AppServices.Bridge.OpenWiFiSettings(ExitReason);
+        AppServices.Of(Engine).Bridge.OpenWiFiSettings(ExitReason);
     }
 
     public void ExitButtonClicked()
     {
         Engine.Log.Debug("ExitButtonClicked");
-        AppServices.Bridge.MoveAppToBackground(ExitReason);
+        AppServices.Of(Engine).Bridge.MoveAppToBackground(ExitReason);
     }
 
     /// <summary>The network settings straight from the desktop, bound to no button.</summary>
-    public void GoToSettings() => AppServices.Bridge.Desktop.OpenNetworkSettings();
+    public void GoToSettings() => AppServices.Of(Engine).Bridge.Desktop.OpenNetworkSettings();
 
     protected override void Update()
     {

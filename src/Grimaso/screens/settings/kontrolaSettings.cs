@@ -236,7 +236,7 @@ public sealed class kontrolaSettings : Component
     private void Act(SceneObject button)
     {
         var log = Engine.Log;
-        var kit = AppServices.Kit;
+        var kit = AppServices.Of(Engine).Kit;
         if (button == ManageConsentButton)
         {
             kit.ShowSupportForm(VersionController.GetCurrentVersionName());

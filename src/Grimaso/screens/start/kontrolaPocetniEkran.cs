@@ -45,7 +45,7 @@ public sealed class kontrolaPocetniEkran : Component, IRestingScreen
         SceneObject.ActiveInHierarchy
         && galleryOpening is not { IsDone: false }
         && Hub is not { IsTakingUserAway: true }
-        && !AppServices.Kit.Permissions.IsAsking;
+        && !AppServices.Of(Engine).Kit.Permissions.IsAsking;
 
     protected override void OnEnable()
     {
