@@ -60,4 +60,4 @@ if [ -n "${GRIMASO_TEST_DISPLAY:-}" ]; then
 else
     display=(-a)
 fi
-xvfb-run "${display[@]}" -s "-screen 0 1920x1080x24" dotnet test Grimaso.sln --no-restore "$@"
+xvfb-run "${display[@]}" -s "-screen 0 1920x1080x24" bash scripts/test-runs.sh "$@"
