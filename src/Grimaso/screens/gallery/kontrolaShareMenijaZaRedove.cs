@@ -53,7 +53,7 @@ public sealed class kontrolaShareMenijaZaRedove : Component
     }
 
     /// <summary>Starts the share routine; the button's index does not change what it does.</summary>
-    public void Kliknuto_Dugme(int indeks) => StartRoutine("dugme", dugme());
+    public void Kliknuto_Dugme(int indeks) => StartRoutine(nameof(dugme), dugme());
 
     /// <summary>Sets one colour on every renderer directly inside the button's look (its first child).</summary>
     public void ObojiDugme(int indeks, Color boja)
@@ -94,7 +94,7 @@ public sealed class kontrolaShareMenijaZaRedove : Component
         if (tap.Release(ButtonUnderPointer) != null)
         {
             Zvuci.mZvuci?.Pusti_Zvuk_0();
-            StartRoutine("dugme", dugme());
+            StartRoutine(nameof(dugme), dugme());
         }
     }
 

@@ -77,8 +77,8 @@ internal sealed class CameraFeed(kontrolaKamere screen)
     /// <summary>(Re)starts the camera-start routine.</summary>
     public void Start()
     {
-        screen.StopRoutine("PokreniKameru");
-        screen.StartRoutine("PokreniKameru", PokreniKameru());
+        screen.StopRoutine(nameof(PokreniKameru));
+        screen.StartRoutine(nameof(PokreniKameru), PokreniKameru());
     }
 
     /// <summary>Starts the stream again if it is not playing; the text only says who asked.</summary>
@@ -120,7 +120,7 @@ internal sealed class CameraFeed(kontrolaKamere screen)
     /// <summary>Every change of the foreground cancels a pending restart; coming back starts one.</summary>
     public void Pause(bool paused)
     {
-        screen.StopRoutine("Restart");
+        screen.StopRoutine(nameof(Restart));
         if (paused)
         {
             // As a phone's system does, the camera rests while the program is in the background.
@@ -132,7 +132,7 @@ internal sealed class CameraFeed(kontrolaKamere screen)
             return;
         }
 
-        screen.StartRoutine("Restart", Restart());
+        screen.StartRoutine(nameof(Restart), Restart());
     }
 
     /// <summary>Reports a camera that failed or went silent, once each; the screen carries on without it.</summary>

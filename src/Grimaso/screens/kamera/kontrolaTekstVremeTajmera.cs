@@ -15,10 +15,10 @@ public sealed class kontrolaTekstVremeTajmera : Component
     /// <summary>(Re)starts the label routine.</summary>
     public void PodesiTekstZaVremeTajmera()
     {
-        StopRoutine("Cek");
+        StopRoutine(nameof(Cek));
         if (SceneObject.ActiveInHierarchy)
         {
-            StartRoutine("Cek", Cek());
+            StartRoutine(nameof(Cek), Cek());
         }
     }
 

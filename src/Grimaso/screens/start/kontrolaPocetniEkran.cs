@@ -145,8 +145,8 @@ public sealed class kontrolaPocetniEkran : Component, IRestingScreen
 
     public void UkljuciGaleriju(string text)
     {
-        StopRoutine("Galerija");
-        galleryOpening = StartRoutine("Galerija", Galerija());
+        StopRoutine(nameof(Galerija));
+        galleryOpening = StartRoutine(nameof(Galerija), Galerija());
     }
 
     private IEnumerator Galerija()
