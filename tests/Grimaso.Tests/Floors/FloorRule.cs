@@ -153,13 +153,26 @@ public static partial class FloorRule
             string before = i > 0 ? tokens[i - 1] : string.Empty;
             string after = i + 1 < tokens.Count ? tokens[i + 1] : string.Empty;
             bool listedValue = before is "[" or "," && after is "," or "]";
-            if (before == "." || (after == "(" && before != "new") || IsDeclaredName(before, after) || listedValue)
+            bool member = before == "." && !IsQualified(tokens, i);
+            if (member || (after == "(" && before != "new") || IsDeclaredName(before, after) || listedValue)
             {
                 continue;
             }
 
             yield return t;
         }
+    }
+
+    /// <summary>A name reached through the program's namespaces (Grimaso.Screens.Gallery.X), which is a type, not a member.</summary>
+    private static bool IsQualified(List<string> tokens, int i)
+    {
+        int j = i;
+        while (j >= 2 && tokens[j - 1] == "." && tokens[j - 2] is { Length: > 0 } part && (char.IsLetter(part[0]) || part[0] == '_'))
+        {
+            j -= 2;
+        }
+
+        return tokens[j] is "Grimaso" or "global";
     }
 
     /// <summary>A name right after a type (an identifier that is no keyword, or the end of a generic, array or nullable type), followed by what ends a declaration.</summary>

@@ -25,6 +25,7 @@ public class FloorRuleTests
     {
         { "foundation/Prefs.cs", "namespace N;\npublic static class Prefs { public static kontrolaGalerije? Open; }", "foundation/Prefs.cs names kontrolaGalerije of screens/gallery: a floor above" },
         { "screens/import/Crop.cs", "namespace N;\npublic sealed class Crop { void Back() => new kontrolaGalerije().Zatvori(); }", "screens/import/Crop.cs names kontrolaGalerije of screens/gallery: another screen's own type, not its handle" },
+        { "foundation/Prefs.cs", "namespace N;\npublic static class Prefs { public static Grimaso.Screens.Gallery.kontrolaGalerije? Open; }", "foundation/Prefs.cs names kontrolaGalerije of screens/gallery: a floor above" },
         { "ui/Note.cs", "namespace N;\npublic sealed class Note { void Show() => Hub.Everything(); }", "ui/Note.cs reaches Hub.Everything, which only the top declares" },
     };
 
