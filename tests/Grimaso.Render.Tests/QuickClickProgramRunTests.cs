@@ -120,13 +120,15 @@ public sealed class QuickClickProgramRunTests : IDisposable
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < TimeSpan.FromMinutes(1))
         {
-            Assert.False(program.HasExited, "grimaso ended before the camera screen");
+            // Read after asking: a script that quits right after its dump may end between two looks.
+            bool ended = program.HasExited;
             try
             {
                 return JsonNode.Parse(File.ReadAllText(path))!;
             }
             catch (Exception e) when (e is IOException or System.Text.Json.JsonException)
             {
+                Assert.False(ended, "grimaso ended before the camera screen");
                 Thread.Sleep(100);
             }
         }

@@ -1,4 +1,3 @@
-using Grimaso.App;
 using Grimaso.Engine.Hosting;
 using Grimaso.Platform;
 
@@ -6,7 +5,7 @@ namespace Grimaso.Services;
 
 /// <summary>
 /// The services every screen reaches: the services layer and the native bridge of one started
-/// program. Put on its engine by the composition (<see cref="GrimasoApp"/>) before any scene is built;
+/// program. Put on its engine by the program's start (app/GrimasoApp) before any scene is built;
 /// a part reaches them through its engine.
 /// </summary>
 public sealed class AppServices
