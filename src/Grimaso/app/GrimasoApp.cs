@@ -27,7 +27,7 @@ public static class GrimasoApp
 
         // Before any screen lists photos: what a program ended mid-photo left is removed, and what it
         // left undone is finished after the first frame.
-        PhotoFolderRecovery.AtStart(engine, engine.DataDirectory + Podesavanja.ime_foldera, Podesavanja.za_galeriju, bridge);
+        PhotoFolderRecovery.AtStart(engine, PhotoStore.FolderIn(engine.DataDirectory), Podesavanja.za_galeriju, bridge);
 
         var (splashScene, splash) = SplashSceneBuilder.Build(new UiMetrics(engine.Screen.Width, engine.Screen.Height));
         splash.Services = kit;

@@ -35,7 +35,7 @@ public sealed partial class Komunikacija
     public static void ResetClassState() => Sistem = null;
 
     /// <summary>The photo folder: the data directory followed by <see cref="Podesavanja.ime_foldera"/>.</summary>
-    public string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
+    public string PhotoFolder => PhotoStore.FolderIn(Engine.DataDirectory);
 
     private kontrolaPocetniEkran? StartScreen => kontrolaPocetniEkran?.GetComponent<kontrolaPocetniEkran>();
 

@@ -34,7 +34,7 @@ public sealed class Shutter(Component screen, Func<ShutterScene> scene, ShutterR
 
     private GameEngine Engine => screen.Engine;
 
-    private string Folder => Engine.DataDirectory + Podesavanja.ime_foldera;
+    private string Folder => PhotoStore.FolderIn(Engine.DataDirectory);
 
     private double Now => Engine.Time.RealTimeSinceStart;
 

@@ -19,6 +19,9 @@ public static class PhotoStore
     /// <summary>The prefix of photos still being written; it holds no "Photo0", so no list sees them.</summary>
     public const string PartialPrefix = "~pisanje-";
 
+    /// <summary>The photo folder in a data folder: its path followed by <see cref="Podesavanja.ime_foldera"/>.</summary>
+    public static string FolderIn(string dataDirectory) => dataDirectory + Podesavanja.ime_foldera;
+
     /// <summary>
     /// A fresh path for a file of the photo folder (a photo, a sheet, a burst's keepsake or its record)
     /// while it is written: the prefix of partial files, a label, 32 hex digits, ".part".

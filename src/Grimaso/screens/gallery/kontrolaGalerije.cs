@@ -75,7 +75,7 @@ public sealed class kontrolaGalerije : Component
     private readonly List<Texture> photoTextures = [];
 
     /// <summary>The photo folder: the data directory followed by <see cref="Podesavanja.ime_foldera"/>.</summary>
-    public string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
+    public string PhotoFolder => PhotoStore.FolderIn(Engine.DataDirectory);
 
     /// <summary>The path of the photo that share and export act on, or null when there is none.</summary>
     public string? TrenutnaSlika => trenutni_r_b_slike >= 0 && trenutni_r_b_slike < fajlovi.Count ? fajlovi[trenutni_r_b_slike] : null;

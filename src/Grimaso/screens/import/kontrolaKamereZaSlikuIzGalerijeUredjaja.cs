@@ -72,7 +72,7 @@ public sealed class kontrolaKamereZaSlikuIzGalerijeUredjaja : Component
 
     private StartScreen? StartScreen => StartScreen.Of(skripta_pocetni_ekran);
 
-    private string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
+    private string PhotoFolder => PhotoStore.FolderIn(Engine.DataDirectory);
 
     protected override void OnEnable()
     {

@@ -89,7 +89,7 @@ public sealed class EffectSheet : Component
     /// <summary>Frames the last sheet took to draw, for the log and the tests.</summary>
     public int Frejmova { get; private set; }
 
-    private string PhotoFolder => Engine.DataDirectory + Podesavanja.ime_foldera;
+    private string PhotoFolder => PhotoStore.FolderIn(Engine.DataDirectory);
 
     /// <summary>Starts a sheet now; false (nothing happens) while one is made or shown, or the screen is busy.</summary>
     public bool Napravi()

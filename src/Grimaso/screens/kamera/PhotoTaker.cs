@@ -27,7 +27,7 @@ internal sealed class PhotoTaker
 
     private GameEngine Engine => screen.Engine;
 
-    private string Folder => Engine.DataDirectory + Podesavanja.ime_foldera;
+    private string Folder => PhotoStore.FolderIn(Engine.DataDirectory);
 
     public void EnsureFolder()
     {
